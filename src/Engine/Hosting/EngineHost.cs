@@ -1,0 +1,149 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>Runs the engine's frames: one call to <see cref="Step(float)"/> is one frame, in a fixed order.</summary>
+/// <remarks>
+/// Creating a host resets every piece of engine state, so each test starts from an empty world. The
+/// program steps it from the real clock; tests step it with a fixed delta on the manual clock.
+/// </remarks>
+public sealed class EngineHost : IDisposable
+{
+    /// <summary>The longest game step one frame may take, so a stall does not fling everything forward.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    /// <summary>The most physics steps one frame runs; time beyond them is dropped.</summary>
+    public const int MaximumFixedSteps = 5;
+
+    private readonly EngineHostOptions _options;
+    private readonly IClock _clock;
+    private double _lastClock;
+    private float _fixedAccumulator;
+
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        _options = options ?? new EngineHostOptions();
+        _clock = _options.Clock ?? new ManualClock();
+        _lastClock = _clock.Now;
+        ResetEngineState();
+        Application.PersistentDataPath = _options.DataPath;
+        Application.IsHeadless = _options.Headless;
+        Current = this;
+    }
+
+    /// <summary>The host that owns the engine state now.</summary>
+    public static EngineHost? Current { get; private set; }
+
+    /// <summary>The input device, if any.</summary>
+    public IInputDevice? InputDevice => _options.Input;
+
+    /// <summary>The renderer, if any.</summary>
+    public IRenderer? Renderer => _options.Renderer;
+
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Runs one frame with the time that passed on the host's clock since the last frame.</summary>
+    public void Step()
+    {
+        var now = _clock.Now;
+        var delta = (float)(now - _lastClock);
+        _lastClock = now;
+        Step(delta);
+    }
+
+    /// <summary>Runs one frame in which <paramref name="realDeltaSeconds"/> of real time passed.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (HasQuit) return;
+        AdvanceTime(realDeltaSeconds);
+
+        Input.BeginFrame(_options.Input);
+        SceneLoader.ProcessPending();
+        World.RunStarts();
+        RunFixedSteps();
+        World.RunUpdates();
+        CoroutineScheduler.RunFrame();
+        World.RunLateUpdates();
+        _options.Renderer?.Render();
+        CoroutineScheduler.RunEndOfFrame();
+        World.EndOfFrame();
+
+        if (Application.QuitRequested) Quit();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames && !HasQuit; i++) Step(deltaSeconds);
+    }
+
+    /// <summary>Runs frames of <paramref name="deltaSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float deltaSeconds = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / deltaSeconds - 1e-4f);
+        StepFrames(frames, deltaSeconds);
+    }
+
+    /// <summary>Begins quitting: OnApplicationQuit on every live behaviour, then every object is destroyed.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        Application.IsQuitting = true;
+        World.ForEachLiveBehaviour(World.InvokeQuit);
+        foreach (var scene in SceneLoader.AllScenesForSearch().ToArray())
+        {
+            foreach (var root in scene.GetRootGameObjects()) World.DestroyNow(root);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Current == this) Current = null;
+    }
+
+    private void AdvanceTime(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = realDelta;
+        Time.RealtimeDouble += realDelta;
+        Time.UnscaledTime += realDelta;
+        var gameDelta = MathF.Min(realDelta, MaximumDeltaTime) * Time.TimeScale;
+        Time.DeltaTime = gameDelta;
+        Time.GameTime += gameDelta;
+        // Smoothed like conventional engines: an exponential average that settles within a few frames.
+        Time.SmoothDeltaTime = Time.FrameCount == 1 ? gameDelta : Time.SmoothDeltaTime + (gameDelta - Time.SmoothDeltaTime) * 0.2f;
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        var frameDelta = Time.DeltaTime;
+        while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-6f && steps < MaximumFixedSteps)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            Time.InFixedTimeStep = true;
+            Time.DeltaTime = Time.FixedDeltaTime;
+            World.RunFixedUpdates();
+            Time.InFixedTimeStep = false;
+        }
+        if (steps == MaximumFixedSteps && _fixedAccumulator > Time.FixedDeltaTime) _fixedAccumulator = 0f;
+        Time.DeltaTime = frameDelta;
+    }
+
+    private static void ResetEngineState()
+    {
+        World.Reset();
+        CoroutineScheduler.Reset();
+        SceneLoader.Reset();
+        SceneRegistry.Reset();
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        Screen.Reset();
+    }
+}

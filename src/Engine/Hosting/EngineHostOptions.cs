@@ -1,0 +1,22 @@
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>The devices and folders a host runs with; anything left unset runs without a device.</summary>
+public sealed class EngineHostOptions
+{
+    /// <summary>Where pointer and key input comes from.</summary>
+    public IInputDevice? Input { get; init; }
+
+    /// <summary>What draws the frame (none: nothing is drawn).</summary>
+    public IRenderer? Renderer { get; init; }
+
+    /// <summary>The clock read by <see cref="EngineHost.Step()"/>; a manual clock unless set.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>The persistent data folder; empty keeps nothing on disk.</summary>
+    public string DataPath { get; init; } = "";
+
+    /// <summary>True when no window or sound device exists.</summary>
+    public bool Headless { get; init; } = true;
+}

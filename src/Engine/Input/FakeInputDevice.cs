@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Synthetic input for tests and self-play: set the pointer and keys, then step frames.</summary>
+public sealed class FakeInputDevice : IInputDevice
+{
+    private readonly InputFrame _state = new();
+    private readonly HashSet<Key> _tapped = new();
+    private bool _cancelNext;
+
+    /// <summary>Moves the pointer and presses it.</summary>
+    public void PressAt(float x, float y)
+    {
+        _state.PointerPosition = new Vector2(x, y);
+        _state.PointerDown = true;
+    }
+
+    /// <summary>Moves the pointer and presses it.</summary>
+    public void PressAt(Vector2 position) => PressAt(position.X, position.Y);
+
+    /// <summary>Moves the pointer, pressed or not.</summary>
+    public void MoveTo(float x, float y) => _state.PointerPosition = new Vector2(x, y);
+
+    /// <summary>Moves the pointer, pressed or not.</summary>
+    public void MoveTo(Vector2 position) => MoveTo(position.X, position.Y);
+
+    /// <summary>Releases the pointer where it is.</summary>
+    public void Release() => _state.PointerDown = false;
+
+    /// <summary>Releases the pointer as a cancelled touch.</summary>
+    public void Cancel()
+    {
+        _state.PointerDown = false;
+        _cancelNext = true;
+    }
+
+    /// <summary>Holds or releases a key.</summary>
+    public void SetKey(Key key, bool down) => _state.SetKey(key, down);
+
+    /// <summary>Presses a key for exactly one frame.</summary>
+    public void TapKey(Key key)
+    {
+        _state.SetKey(key, true);
+        _tapped.Add(key);
+    }
+
+    /// <summary>Scrolls by some notches in the next frame.</summary>
+    public void Scroll(float notches) => _state.Scroll += notches;
+
+    public void Poll(InputFrame frame)
+    {
+        frame.CopyFrom(_state);
+        frame.PointerCanceled = _cancelNext;
+        _cancelNext = false;
+        _state.Scroll = 0f;
+        foreach (var key in _tapped) _state.SetKey(key, false);
+        _tapped.Clear();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>This frame's input, as game code reads it.</summary>
+public static class Input
+{
+    private static readonly InputFrame Current = new();
+    private static readonly InputFrame Previous = new();
+    private static Vector2 _pressOrigin;
+    private static bool _touchActive;
+    private static Touch _touch;
+
+    /// <summary>Number of touches this frame: 1 while the pointer is pressed and in the frame it is released, else 0.</summary>
+    public static int TouchCount => _touchActive ? 1 : 0;
+
+    /// <summary>A touch of this frame.</summary>
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || !_touchActive) throw new ArgumentOutOfRangeException(nameof(index), "No touch " + index + " this frame");
+        return _touch;
+    }
+
+    /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
+    public static Vector2 MousePosition => Current.PointerPosition;
+
+    /// <summary>Where the current (or last) press began.</summary>
+    public static Vector2 PressOrigin => _pressOrigin;
+
+    /// <summary>Vertical scroll this frame.</summary>
+    public static float MouseScroll => Current.Scroll;
+
+    /// <summary>True in the frame the primary button went down.</summary>
+    public static bool GetMouseButtonDown(int button) => button == 0 && Current.PointerDown && !Previous.PointerDown;
+
+    /// <summary>True while the primary button is held.</summary>
+    public static bool GetMouseButton(int button) => button == 0 && Current.PointerDown;
+
+    /// <summary>True in the frame the primary button went up.</summary>
+    public static bool GetMouseButtonUp(int button) => button == 0 && !Current.PointerDown && Previous.PointerDown;
+
+    /// <summary>True in the frame the key went down.</summary>
+    public static bool GetKeyDown(Key key) => Current.GetKey(key) && !Previous.GetKey(key);
+
+    /// <summary>True while the key is held.</summary>
+    public static bool GetKey(Key key) => Current.GetKey(key);
+
+    /// <summary>True in the frame the key went up.</summary>
+    public static bool GetKeyUp(Key key) => !Current.GetKey(key) && Previous.GetKey(key);
+
+    /// <summary>True in the frame any key went down.</summary>
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            for (var k = Key.None + 1; k < Key.Count; k++)
+            {
+                if (GetKeyDown(k)) return true;
+            }
+            return GetMouseButtonDown(0);
+        }
+    }
+
+    /// <summary>Frame step 1: takes a snapshot from the device.</summary>
+    internal static void BeginFrame(IInputDevice? device)
+    {
+        Previous.CopyFrom(Current);
+        Current.Scroll = 0f;
+        Current.PointerCanceled = false;
+        device?.Poll(Current);
+
+        var down = Current.PointerDown;
+        var wasDown = Previous.PointerDown;
+        var delta = Current.PointerPosition - Previous.PointerPosition;
+        if (down && !wasDown)
+        {
+            _pressOrigin = Current.PointerPosition;
+            _touch = new Touch(0, Current.PointerPosition, Vector2.Zero, TouchPhase.Began);
+            _touchActive = true;
+        }
+        else if (down)
+        {
+            var phase = delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+            _touch = new Touch(0, Current.PointerPosition, delta, phase);
+            _touchActive = true;
+        }
+        else if (wasDown)
+        {
+            var phase = Current.PointerCanceled ? TouchPhase.Canceled : TouchPhase.Ended;
+            _touch = new Touch(0, Current.PointerPosition, delta, phase);
+            _touchActive = true;
+        }
+        else
+        {
+            _touchActive = false;
+        }
+    }
+
+    internal static void Reset()
+    {
+        Current.Clear();
+        Previous.Clear();
+        Current.PointerPosition = Previous.PointerPosition = Vector2.Zero;
+        _touchActive = false;
+        _pressOrigin = Vector2.Zero;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>The raw state an input device reports for one frame.</summary>
+public sealed class InputFrame
+{
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+
+    /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>True while the primary button (or finger) is down.</summary>
+    public bool PointerDown { get; set; }
+
+    /// <summary>True when the device lost the pointer mid-press (the touch is cancelled).</summary>
+    public bool PointerCanceled { get; set; }
+
+    /// <summary>Vertical scroll this frame, in notches.</summary>
+    public float Scroll { get; set; }
+
+    /// <summary>Whether a key is held.</summary>
+    public bool GetKey(Key key) => _keys[(int)key];
+
+    /// <summary>Sets whether a key is held.</summary>
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+
+    /// <summary>Copies another frame's state.</summary>
+    public void CopyFrom(InputFrame other)
+    {
+        PointerPosition = other.PointerPosition;
+        PointerDown = other.PointerDown;
+        PointerCanceled = other.PointerCanceled;
+        Scroll = other.Scroll;
+        Array.Copy(other._keys, _keys, _keys.Length);
+    }
+
+    /// <summary>Releases everything.</summary>
+    public void Clear()
+    {
+        PointerDown = false;
+        PointerCanceled = false;
+        Scroll = 0f;
+        Array.Clear(_keys);
+    }
+}
+
+/// <summary>A source of input: the desktop's mouse and keyboard, or a script in tests.</summary>
+public interface IInputDevice
+{
+    /// <summary>Writes the device's current state into <paramref name="frame"/>.</summary>
+    void Poll(InputFrame frame);
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>The scenes the game can load, each a builder that creates the scene's objects.</summary>
+public static class SceneRegistry
+{
+    private static readonly Dictionary<string, Action<LoadedScene>> Builders = new(StringComparer.Ordinal);
+
+    /// <summary>Registers (or replaces) the builder of a scene.</summary>
+    public static void Register(string name, Action<LoadedScene> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(builder);
+        Builders[name] = builder;
+    }
+
+    /// <summary>True when a scene of that name can be loaded.</summary>
+    public static bool IsRegistered(string name) => Builders.ContainsKey(name);
+
+    /// <summary>Removes a scene from the registry.</summary>
+    public static bool Unregister(string name) => Builders.Remove(name);
+
+    /// <summary>The registered scene names.</summary>
+    public static IReadOnlyCollection<string> Names => Builders.Keys;
+
+    internal static Action<LoadedScene> Get(string name)
+        => Builders.TryGetValue(name, out var builder)
+            ? builder
+            : throw new ArgumentException("Scene '" + name + "' is not registered", nameof(name));
+
+    internal static void Reset() => Builders.Clear();
+}
