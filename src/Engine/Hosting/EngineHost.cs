@@ -65,7 +65,7 @@ public sealed class EngineHost : IDisposable
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
         World.RunLateUpdates();
-        _options.Renderer?.Render();
+        if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
         CoroutineScheduler.RunEndOfFrame();
         World.EndOfFrame();
 
@@ -145,5 +145,6 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Screen.Reset();
+        RenderRegistry.Reset();
     }
 }
