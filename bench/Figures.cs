@@ -1,0 +1,10 @@
+namespace Bench;
+
+/// <summary>The benchmark groups; each yields its figures as printed lines.</summary>
+internal static class Figures
+{
+    public static readonly (string Name, Func<IEnumerable<string>> Run)[] All =
+    {
+        ("engine_frame", EngineFrameScenario.Run),
+    };
+}
