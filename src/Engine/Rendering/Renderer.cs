@@ -5,6 +5,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// A component that puts something on screen with a material. While enabled on an active object it is
 /// on the list the frame is gathered from, so gathering walks no hierarchy and allocates nothing.
+/// A subclass that overrides OnEnable or OnDisable must call the base method.
 /// </summary>
 public abstract class Renderer : Behaviour
 {

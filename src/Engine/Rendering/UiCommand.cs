@@ -42,7 +42,7 @@ public struct UiCommand
     /// <summary>For sprites: the part of the picture in 0..1 texture coordinates, (0, 0) at its bottom-left.</summary>
     public Rect Uv;
 
-    /// <summary>For sprites: how much shows, filling from the left (0..1).</summary>
+    /// <summary>For plain sprites: how much shows, filling from the left (0..1); sliced sprites always show whole.</summary>
     public float FillAmount;
 
     /// <summary>For sliced sprites: the picture's fixed borders in its own pixels (left, bottom, right, top); zero for plain stretching.</summary>
