@@ -65,6 +65,7 @@ public sealed class EngineHost : IDisposable
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
         World.RunLateUpdates();
+        Cameras.CameraRegistry.Update();
         if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
         CoroutineScheduler.RunEndOfFrame();
         World.EndOfFrame();
@@ -146,5 +147,6 @@ public sealed class EngineHost : IDisposable
         Application.Reset();
         Screen.Reset();
         RenderRegistry.Reset();
+        Cameras.CameraRegistry.Reset();
     }
 }
