@@ -109,7 +109,8 @@ public sealed class CameraBrain : Behaviour
     {
         var delta = IgnoreTimeScale ? MathF.Min(Time.UnscaledDeltaTime, EngineHost.MaximumDeltaTime) : Time.DeltaTime;
         var chosen = ChooseCamera();
-        if (!ReferenceEquals(chosen, ActiveVirtualCamera)) Switch(chosen);
+        var switched = !ReferenceEquals(chosen, ActiveVirtualCamera);
+        if (switched) Switch(chosen);
 
         if (chosen is not null)
         {
@@ -117,7 +118,8 @@ public sealed class CameraBrain : Behaviour
             if (IsBlending)
             {
                 if (_blendFrom is { IsActiveAndEnabled: true } from) _fromPose = from.State;
-                _blendElapsed += delta;
+                // The blend starts from where the view stands in the frame of the switch.
+                if (!switched) _blendElapsed += delta;
                 var t = Math.Clamp(_blendElapsed / _blendDuration, 0f, 1f);
                 _output = CameraPose.Lerp(_fromPose, target, t * t * (3f - 2f * t));
                 if (t >= 1f) EndBlend();

@@ -49,6 +49,8 @@ public sealed class TrailRenderer : Behaviour, IEffectDrawSource
     [NonSerialized] private float[] _birthTimes = [];
     [NonSerialized] private int _newest = -1;
     [NonSerialized] private int _count;
+    [NonSerialized] private Vector3 _lastLaid;
+    [NonSerialized] private bool _hasLaid;
 
     /// <summary>Points laid and not yet expired (the moving end at the object is not counted).</summary>
     public int PointCount => _count;
@@ -58,6 +60,7 @@ public sealed class TrailRenderer : Behaviour, IEffectDrawSource
     {
         _count = 0;
         _newest = -1;
+        _hasLaid = false;
     }
 
     /// <summary>The laid point <paramref name="index"/>, counting from the newest (0).</summary>
@@ -88,8 +91,11 @@ public sealed class TrailRenderer : Behaviour, IEffectDrawSource
         if (_count == 0) _newest = -1;
         if (!Emitting) return;
 
+        // Measured from the last point laid even once it has expired, so a trail at rest stays empty.
         var position = Transform.Position;
-        if (_count > 0 && Vector3.DistanceSquared(position, _positions[_newest]) < MinVertexDistance * MinVertexDistance) return;
+        if (_hasLaid && Vector3.DistanceSquared(position, _lastLaid) < MinVertexDistance * MinVertexDistance) return;
+        _lastLaid = position;
+        _hasLaid = true;
         _newest = (_newest + 1) % _positions.Length;
         _positions[_newest] = position;
         _birthTimes[_newest] = now;
