@@ -24,7 +24,7 @@ public sealed class ShowcaseCaption : Behaviour, IUiDrawSource
         list.AddText(shadow, "SCRAPYARD SPRINT", 96f * scale, Shadow);
         list.AddText(title, "SCRAPYARD SPRINT", 96f * scale, Color.White);
         var subtitle = new Rect(panel.X, panel.Y + 30f * scale, panel.Width, 80f * scale);
-        list.AddText(subtitle, "Engine showcase · lit primitives, fog and sky", 44f * scale, new Color(1f, 0.85f, 0.3f));
+        list.AddText(subtitle, "Engine showcase · light, fog, particles, trails", 44f * scale, new Color(1f, 0.85f, 0.3f));
     }
 
     /// <inheritdoc/>
