@@ -64,6 +64,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
+        Animation.AnimationSystem.RunFrame();
         World.RunLateUpdates();
         _options.Renderer?.Render();
         CoroutineScheduler.RunEndOfFrame();
@@ -139,6 +140,7 @@ public sealed class EngineHost : IDisposable
     {
         World.Reset();
         CoroutineScheduler.Reset();
+        Animation.AnimationSystem.Reset();
         SceneLoader.Reset();
         SceneRegistry.Reset();
         Time.Reset();
