@@ -15,6 +15,7 @@ public sealed class AnimationClip
     private readonly List<ClipTrack> _tracks = new();
     private readonly List<AnimationEvent> _events = new();
     private float? _length;
+    private float _keyedLength;
     private WrapMode _wrap;
 
     /// <summary>Creates an empty clip.</summary>
@@ -44,14 +45,7 @@ public sealed class AnimationClip
     /// <summary>Seconds of one pass; unless set, the time of the last key or event.</summary>
     public float Length
     {
-        get
-        {
-            if (_length is { } set) return set;
-            var length = 0f;
-            foreach (var track in _tracks) length = MathF.Max(length, track.LastKeyTime);
-            foreach (var e in _events) length = MathF.Max(length, e.Time);
-            return length;
-        }
+        get => _length ?? _keyedLength;
         set
         {
             _length = MathF.Max(0f, value);
@@ -175,6 +169,9 @@ public sealed class AnimationClip
     private void Changed()
     {
         Version++;
+        _keyedLength = 0f;
+        foreach (var track in _tracks) _keyedLength = MathF.Max(_keyedLength, track.LastKeyTime);
+        foreach (var e in _events) _keyedLength = MathF.Max(_keyedLength, e.Time);
         // Loops get seam-matching slopes; the slopes depend on the length and the wrap, so refresh them here.
         var loopLength = IsLooping ? Length : float.NaN;
         foreach (var track in _tracks) track.Vector?.ComputeTangents(loopLength);
