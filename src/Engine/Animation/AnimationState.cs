@@ -32,6 +32,7 @@ public sealed class AnimationState : CustomYieldInstruction
             // Events exactly at the new time still fire, so "Time = 0" replays an event keyed at the start.
             IncludeEventsAtStart = _time >= 0f && _time <= Length;
             EventsPending = false;
+            TimeVersion++;
         }
     }
 
@@ -76,6 +77,7 @@ public sealed class AnimationState : CustomYieldInstruction
     internal float TargetWeight;
     internal float FadeSpeed;
     internal int Generation;
+    internal int TimeVersion;
     internal bool IncludeEventsAtStart;
     internal bool EventsPending;
     internal float EventFrom;

@@ -348,12 +348,16 @@ internal sealed class PoseMixer
     {
         var events = s.Clip.Events;
         var generation = s.Generation;
+        var timeVersion = s.TimeVersion;
         var forward = to >= from;
         var length = s.Length;
         if (!s.IsLoopingWrap)
         {
-            if (forward) { for (var e = 0; e < events.Count; e++) if (!Fire(s, generation, events[e], events[e].Time, from, to, includeStart)) return; }
-            else { for (var e = events.Count - 1; e >= 0; e--) if (!Fire(s, generation, events[e], events[e].Time, from, to, includeStart)) return; }
+            for (var k = 0; k < events.Count; k++)
+            {
+                var e = events[forward ? k : events.Count - 1 - k];
+                if (!Fire(s, generation, timeVersion, e, e.Time, from, to, includeStart)) return;
+            }
             return;
         }
 
@@ -375,13 +379,13 @@ internal sealed class PoseMixer
             {
                 var e = events[ascending ? k : events.Count - 1 - k];
                 var offset = backwardsInPass ? length - e.Time : e.Time;
-                if (!Fire(s, generation, e, pass * length + offset, from, to, includeStart)) return;
+                if (!Fire(s, generation, timeVersion, e, pass * length + offset, from, to, includeStart)) return;
             }
         }
     }
 
-    /// <summary>Fires one event if the playhead passed it; false once the state was replaced or the object destroyed.</summary>
-    private bool Fire(AnimationState s, int generation, AnimationEvent e, float at, float from, float to, bool includeStart)
+    /// <summary>Fires one event if the playhead passed it; false once a handler replaced the state, moved its time or destroyed the object.</summary>
+    private bool Fire(AnimationState s, int generation, int timeVersion, AnimationEvent e, float at, float from, float to, bool includeStart)
     {
         var passed = to >= from
             ? (at > from || (includeStart && at == from)) && at <= to
@@ -390,6 +394,6 @@ internal sealed class PoseMixer
         var go = _owner.Owner;
         if (go is null || go.IsDestroyed) return false;
         AnimationEventDispatcher.Send(go, e, s.Clip);
-        return s.Generation == generation && !_owner.IsDestroyed;
+        return s.Generation == generation && s.TimeVersion == timeVersion && !_owner.IsDestroyed;
     }
 }
