@@ -56,5 +56,10 @@ internal sealed class ProfileFixture : IDisposable
         }
     }
 
-    private static EngineHost NewHost(string dataPath) => new(new EngineHostOptions { DataPath = dataPath });
+    private static EngineHost NewHost(string dataPath)
+    {
+        var host = new EngineHost(new EngineHostOptions { DataPath = dataPath });
+        SingletonRegistry.ResetAll();
+        return host;
+    }
 }

@@ -37,6 +37,38 @@ public sealed class ProfileOperationTests : IDisposable
     }
 
     [Fact]
+    public void Setting_coins_announces_on_the_bus_before_calling_the_coin_callback()
+    {
+        var bus = EventManager.Instance!;
+        var delivered = new List<string>();
+        Action<object?> onBus = _ => delivered.Add("bus");
+        bus.Subscribe(EventType.CoinAmountChanged, onBus);
+        var pendingAtCallback = -1;
+        var amountAtCallback = -1;
+        Action<int> onCoins = amount =>
+        {
+            pendingAtCallback = bus.PendingCount;
+            amountAtCallback = amount;
+        };
+        Profile.OnCoinChanged += onCoins;
+        try
+        {
+            _game.Profile.CoinAmount = 25;
+        }
+        finally
+        {
+            Profile.OnCoinChanged -= onCoins;
+        }
+
+        Assert.Equal(1, pendingAtCallback);
+        Assert.Equal(25, amountAtCallback);
+        Assert.Empty(delivered);
+        _game.Step();
+        Assert.Equal(new[] { "bus" }, delivered);
+        Assert.Contains("\"nCoins\":25,", _game.SavedJson());
+    }
+
+    [Fact]
     public void Setting_the_owned_parts_replaces_them_only_while_the_list_is_not_empty()
     {
         var profile = _game.Profile;

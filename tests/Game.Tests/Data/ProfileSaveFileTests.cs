@@ -229,6 +229,7 @@ public sealed class ProfileSaveFileTests : IDisposable
     public void Without_a_data_folder_the_profile_lives_in_memory_and_reports_no_trouble()
     {
         using var host = new EngineHost();
+        SingletonRegistry.ResetAll();
         var profile = Profile.Instance!;
         profile.Level = 4;
         host.StepFrames(3);
