@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Rendering;
 
 namespace Engine;
@@ -26,6 +27,7 @@ public sealed class EngineHost : IDisposable
         _clock = _options.Clock ?? new ManualClock();
         _lastClock = _clock.Now;
         ResetEngineState();
+        AudioSystem.Reset(_options.Audio);
         Application.PersistentDataPath = _options.DataPath;
         Application.IsHeadless = _options.Headless;
         Current = this;
@@ -65,9 +67,11 @@ public sealed class EngineHost : IDisposable
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
         World.RunLateUpdates();
+        AudioSystem.Update(Time.UnscaledDeltaTime);
         _options.Renderer?.Render();
         CoroutineScheduler.RunEndOfFrame();
         World.EndOfFrame();
+        PlayerPrefs.FlushIfDirty();
 
         if (Application.QuitRequested) Quit();
     }
@@ -96,6 +100,7 @@ public sealed class EngineHost : IDisposable
         {
             foreach (var root in scene.GetRootGameObjects()) World.DestroyNow(root);
         }
+        PlayerPrefs.FlushIfDirty();
     }
 
     public void Dispose()
@@ -145,5 +150,7 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Screen.Reset();
+        PlayerPrefs.Reset();
+        Resources.Clear();
     }
 }
