@@ -34,6 +34,8 @@ public static class Resources
     private static readonly Dictionary<Type, List<Loader>> Loaders = new();
     private static readonly Dictionary<(Type Type, string Path), object> Cache = new();
     private static readonly Dictionary<string, GameObject> BuiltTemplates = new(StringComparer.Ordinal);
+    // Stands in the cache for a file that exists but could not be used, so it is reported once, not on every request.
+    private static readonly object Unusable = new();
     private static string? _root;
     private static bool _missingRootReported;
 
@@ -62,12 +64,14 @@ public static class Resources
         var key = (typeof(T), path);
         if (Cache.TryGetValue(key, out var cached))
         {
+            if (ReferenceEquals(cached, Unusable)) return null;
             if (cached is not EngineObject { IsDestroyed: true }) return (T)cached;
             Cache.Remove(key);
         }
 
-        var found = Find<T>(path);
+        var found = Find<T>(path, out var unusable);
         if (found is not null) Cache[key] = found;
+        else if (unusable) Cache[key] = Unusable;
         return found;
     }
 
@@ -113,43 +117,57 @@ public static class Resources
         _missingRootReported = false;
     }
 
-    private static T? Find<T>(string path) where T : class
+    /// <param name="path">The checked resource path.</param>
+    /// <param name="unusable">Set when a file was found but gave nothing (already logged).</param>
+    private static T? Find<T>(string path, out bool unusable) where T : class
     {
+        unusable = false;
         var type = typeof(T);
         if (Loaders.TryGetValue(type, out var loaders))
         {
             foreach (var loader in loaders)
             {
                 var file = ExistingFile(path, loader.Extension);
-                if (file is not null) return (T?)Build(() => loader.Load(file), "resource " + path + loader.Extension);
+                if (file is null) continue;
+                var built = (T?)Build(() => loader.Load(file), "resource " + path + loader.Extension);
+                unusable = built is null;
+                return built;
             }
         }
 
         if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type))
         {
-            var template = TemplateAt(path);
+            var template = TemplateAt(path, out unusable);
             if (template is null) return null;
             return template as T ?? template.GetComponent<T>();
         }
         if (type == typeof(TextAsset))
         {
             var file = FirstExisting(path, TextExtensions);
-            var text = file is null ? null : ReadText(file);
-            return text is null ? null : (T)(object)new TextAsset(Path.GetFileNameWithoutExtension(file!), text);
+            if (file is null) return null;
+            var text = ReadText(file);
+            unusable = text is null;
+            return text is null ? null : (T)(object)new TextAsset(Path.GetFileNameWithoutExtension(file), text);
         }
         if (type == typeof(AudioClip))
         {
             var file = FirstExisting(path, AudioExtensions);
-            return file is null ? null : (T?)(object?)AudioClip.FromFile(file);
+            if (file is null) return null;
+            var clip = AudioClip.FromFile(file);
+            unusable = clip is null;
+            return (T?)(object?)clip;
         }
         if (typeof(EngineObject).IsAssignableFrom(type)) return null;
-        return BindData<T>(path);
+        var json = ExistingFile(path, ".json");
+        if (json is null) return null;
+        var data = BindData<T>(json);
+        unusable = data is null;
+        return data;
     }
 
-    private static T? BindData<T>(string path) where T : class
+    private static T? BindData<T>(string file) where T : class
     {
-        var file = ExistingFile(path, ".json");
-        var text = file is null ? null : ReadText(file);
+        var text = ReadText(file);
         if (text is null) return null;
         try
         {
@@ -164,8 +182,9 @@ public static class Resources
         }
     }
 
-    private static GameObject? TemplateAt(string path)
+    private static GameObject? TemplateAt(string path, out bool failed)
     {
+        failed = false;
         if (BuiltTemplates.TryGetValue(path, out var built))
         {
             if (!built.IsDestroyed) return built;
@@ -173,6 +192,7 @@ public static class Resources
         }
         if (!Templates.TryGetValue(path, out var build)) return null;
         var root = Build(build, "template " + path) as GameObject;
+        failed = root is null;
         if (root is null) return null;
         BuiltTemplates[path] = root;
         return root;

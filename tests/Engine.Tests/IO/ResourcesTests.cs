@@ -89,7 +89,8 @@ public class ResourcesTests : IDisposable
         Assert.Equal(new[] { 3, 5, 8 }, asset.Levels);
         Assert.Equal(0.5f, asset.Weight);
         Assert.Null(Resources.Load<LevelRecord>("Broken"));
-        Assert.True(_log.Warned("does not fit LevelRecord"));
+        Assert.Null(Resources.Load<LevelRecord>("Broken"));
+        Assert.Equal(1, _log.Sink.Count("does not fit LevelRecord"));
     }
 
     [Fact]
@@ -169,6 +170,12 @@ public class ResourcesTests : IDisposable
         Assert.Equal(0.5f, wav.Length, 4);
         Assert.Equal(10f, ogg!.Length, 4);
         Assert.Equal(2, ogg.Channels);
+
+        // A damaged file is reported once, however often it is asked for.
+        _folder.Write("resources/Sounds/dead01.wav", "RIFF, but nothing after it"u8.ToArray());
+        Assert.Null(Resources.Load<AudioClip>("Sounds/dead01"));
+        Assert.Null(Resources.Load<AudioClip>("Sounds/dead01"));
+        Assert.Equal(1, _log.Warnings);
     }
 
     [Fact]
