@@ -68,7 +68,7 @@ public sealed class EngineHost : IDisposable
         CoroutineScheduler.RunFrame();
         World.RunLateUpdates();
         AudioSystem.Update(Time.UnscaledDeltaTime);
-        _options.Renderer?.Render();
+        if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
         CoroutineScheduler.RunEndOfFrame();
         World.EndOfFrame();
         PlayerPrefs.FlushIfDirty();
@@ -150,6 +150,7 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Screen.Reset();
+        RenderRegistry.Reset();
         PlayerPrefs.Reset();
         Resources.Clear();
     }
