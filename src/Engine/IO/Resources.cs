@@ -202,6 +202,7 @@ public static class Resources
     private static object? Build(Func<object?> build, string what)
     {
         using var scope = Lifecycle.DeferAwake();
+        using var templates = SceneLoader.BuildTemplates();
         object? result;
         try
         {
