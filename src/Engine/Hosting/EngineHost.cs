@@ -64,6 +64,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
+        Tweening.TweenRunner.Update();
         World.RunLateUpdates();
         _options.Renderer?.Render();
         CoroutineScheduler.RunEndOfFrame();
@@ -139,6 +140,7 @@ public sealed class EngineHost : IDisposable
     {
         World.Reset();
         CoroutineScheduler.Reset();
+        Tweening.TweenRunner.Reset();
         SceneLoader.Reset();
         SceneRegistry.Reset();
         Time.Reset();
