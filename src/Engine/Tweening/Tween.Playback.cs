@@ -132,8 +132,14 @@ public abstract partial class Tween
         {
             _delayLeft -= dt;
             if (_delayLeft > TimeTolerance) return;
-            dt = MathF.Max(0f, -_delayLeft);
+            dt = -_delayLeft;
             _delayLeft = 0f;
+            // A delay that ran out on the frame's edge starts the play (reads the start) without moving it yet.
+            if (dt < TimeTolerance && Duration > 0f)
+            {
+                EnsureStarted(_generation);
+                return;
+            }
         }
         Advance(dt);
     }
