@@ -22,7 +22,7 @@ internal sealed class RotationTween : Tween
         _local = local;
         _mode = mode;
         _angles = eulerDegrees;
-        SetLink(transform.GameObject);
+        SetLink(transform.Owner);
     }
 
     public RotationTween(Transform transform, bool local, Quaternion end, float duration)
@@ -32,7 +32,7 @@ internal sealed class RotationTween : Tween
         _local = local;
         _mode = RotateMode.Fast;
         _endRotation = end;
-        SetLink(transform.GameObject);
+        SetLink(transform.Owner);
     }
 
     // Adding about the world axes means turning the world rotation, whichever rotation the tween was made for.

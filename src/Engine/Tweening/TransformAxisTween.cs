@@ -14,7 +14,7 @@ internal sealed class TransformAxisTween : ValueTween<float, FloatMath>
         _transform = transform;
         _channel = channel;
         _axis = axis;
-        SetLink(transform.GameObject);
+        SetLink(transform.Owner);
     }
 
     protected override float Read()

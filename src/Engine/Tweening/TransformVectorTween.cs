@@ -12,7 +12,7 @@ internal sealed class TransformVectorTween : ValueTween<Vector3, Vector3Math>
     {
         _transform = transform;
         _channel = channel;
-        SetLink(transform.GameObject);
+        SetLink(transform.Owner);
     }
 
     protected override Vector3 Read() => TransformChannels.Get(_transform, _channel);

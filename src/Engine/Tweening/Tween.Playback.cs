@@ -163,14 +163,15 @@ public abstract partial class Tween
         var ended = 0;
         if (Duration <= 0f)
         {
-            ended = _loops < 0 ? 1 : _loops - _completedLoops;
+            ended = _loops < 0 ? 1 : Math.Max(0, _loops - _completedLoops);
             _position = 0f;
         }
         else if (_position >= Duration - TimeTolerance)
         {
             var plays = (_position + TimeTolerance) / Duration;
             ended = plays >= int.MaxValue ? int.MaxValue : (int)plays;
-            if (_loops >= 0) ended = Math.Min(ended, _loops - _completedLoops);
+            // Loops may have been cut below the plays already made; the tween then ends now.
+            if (_loops >= 0) ended = Math.Max(0, Math.Min(ended, _loops - _completedLoops));
             _position = MathF.Max(0f, _position - ended * Duration);
         }
         _completedLoops += ended;

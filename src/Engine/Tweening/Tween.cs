@@ -14,8 +14,10 @@ namespace Engine.Tweening;
 /// <para>Callbacks of one frame run in this order: OnUpdate, OnStepComplete (once per play that ended),
 /// OnComplete, OnKill. Jumps (<see cref="Goto"/>, <see cref="Complete"/>) run OnUpdate and, at the end,
 /// OnComplete, but no OnStepComplete. A callback that throws is logged and its tween killed.</para>
+/// <para>A component field holding a tween comes out empty in an instantiated copy: the running tween belongs to
+/// the original, and the copy must not pause or kill it.</para>
 /// </remarks>
-public abstract partial class Tween
+public abstract partial class Tween : IInstantiateCopy
 {
     // Frame deltas are floats: sixty frames of 1/60 s must count as one second.
     private const float TimeTolerance = 1e-5f;
@@ -158,6 +160,8 @@ public abstract partial class Tween
 
     /// <summary>Runs when the last play has ended, before OnComplete.</summary>
     private protected virtual Action? CompletionAction => null;
+
+    object IInstantiateCopy.CopyForInstance(Func<object?, object?> remap) => null!;
 
     private string Describe()
         => GetType().Name + (Target is EngineObject target ? " on '" + target.Name + "'" : "");

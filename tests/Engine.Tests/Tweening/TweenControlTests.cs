@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
@@ -149,6 +150,16 @@ public class TweenControlTests : TweenFixture
     }
 
     [Fact]
+    public void A_copied_component_does_not_share_the_originals_tween()
+    {
+        var original = new GameObject("spinner").AddComponent<Spinner>();
+        original.Spin = original.Transform.TweenLocalRotation(new Vector3(0f, 0f, 360f), 1f, RotateMode.LocalAxisAdd).SetLoops(-1);
+        var copy = EngineObject.Instantiate(original);
+        Assert.Null(copy.Spin);
+        Assert.Same(original.Transform, original.Spin.Target);
+    }
+
+    [Fact]
     public void A_new_host_forgets_every_tween_without_callbacks()
     {
         var calls = 0;
@@ -159,5 +170,10 @@ public class TweenControlTests : TweenFixture
         Assert.Equal(0, Tweens.ActiveCount);
         Assert.Equal(0, calls);
         Assert.Equal(0f, Value);
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        public Tween? Spin;
     }
 }
