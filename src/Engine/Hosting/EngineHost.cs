@@ -66,7 +66,7 @@ public sealed class EngineHost : IDisposable
         CoroutineScheduler.RunFrame();
         Tweening.TweenRunner.Update();
         World.RunLateUpdates();
-        _options.Renderer?.Render();
+        if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
         CoroutineScheduler.RunEndOfFrame();
         World.EndOfFrame();
 
@@ -147,5 +147,6 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Screen.Reset();
+        RenderRegistry.Reset();
     }
 }
