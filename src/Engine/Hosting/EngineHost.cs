@@ -66,6 +66,7 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
+        Tweening.TweenRunner.Update();
         World.RunLateUpdates();
         AudioSystem.Update(Time.UnscaledDeltaTime);
         if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
@@ -144,6 +145,7 @@ public sealed class EngineHost : IDisposable
     {
         World.Reset();
         CoroutineScheduler.Reset();
+        Tweening.TweenRunner.Reset();
         SceneLoader.Reset();
         SceneRegistry.Reset();
         Time.Reset();
