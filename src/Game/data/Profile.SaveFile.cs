@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.IO;
 
 namespace Oruk;
 
@@ -132,7 +133,6 @@ public partial class Profile
         if (record is null || path is null) return;
         try
         {
-            Directory.CreateDirectory(Application.PersistentDataPath);
             CopyUnreadableFile(path);
             AtomicFile.WriteAllText(path, Security.Encrypt(ToJson(record), PASSPHASE));
             if (_saveFailing) Log.Info("Profile saved to " + path + " again");

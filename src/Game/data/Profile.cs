@@ -21,8 +21,8 @@ public partial class Profile : Singleton<Profile>
     /// <summary>Called with the new coin amount after <see cref="EventType.CoinAmountChanged"/> has been announced.</summary>
     public static event Action<int>? OnCoinChanged;
 
-    /// <summary>The pass phrase of the save file, a build setting.</summary>
-    public static string PASSPHASE => ReadPassPhraseSetting();
+    /// <summary>The pass phrase of the save file: the build setting "PASSPHASE".</summary>
+    public static string PASSPHASE => BuildSettings.Get(nameof(PASSPHASE), DefaultPassPhrase);
 
     protected override void Awake()
     {
@@ -61,7 +61,6 @@ public partial class Profile : Singleton<Profile>
         }
     }
 
+    // What this build ships in its settings; only used when the setting is missing.
     private const string DefaultPassPhrase = "Tobu7395";
-
-    private static string ReadPassPhraseSetting() => DefaultPassPhrase;
 }

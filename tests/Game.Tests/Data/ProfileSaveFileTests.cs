@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.IO;
 using Oruk;
 
 namespace Game.Tests.Data;
@@ -54,6 +55,25 @@ public sealed class ProfileSaveFileTests : IDisposable
         new GameObject("late").AddComponent<SetLevelInLateUpdate>();
         _game.Step();
         Assert.Contains("\"level\":9,", _game.SavedJson());
+    }
+
+    [Fact]
+    public void The_pass_phrase_is_the_build_setting()
+    {
+        BuildSettings.Override("PASSPHASE", "Zq81Lm04");
+        try
+        {
+            Assert.Equal("Zq81Lm04", Profile.PASSPHASE);
+            _ = _game.Profile;
+            _game.Step();
+            Assert.Contains("\"level\":1,", Security.Decrypt(File.ReadAllText(_game.SavePath), "Zq81Lm04"));
+            Assert.Equal(1, _game.Restart().Level);
+            Assert.False(File.Exists(_game.BadCopyPath));
+        }
+        finally
+        {
+            BuildSettings.Override("PASSPHASE", null);
+        }
     }
 
     [Fact]
