@@ -144,8 +144,9 @@ public sealed partial class Sprite
             case IconShape.Video:
                 return Sdf.Union(Sdf.RoundedBox(p, new(-0.2f, 0f), new(0.46f, 0.34f), 0.1f), Sdf.Polygon(p, LensCorners) - 0.02f);
             case IconShape.Coin:
-                return Sdf.Subtract(Sdf.Subtract(Sdf.Circle(p, Vector2.Zero, 0.86f), Sdf.Ring(p, Vector2.Zero, 0.66f, 0.05f)),
-                    Sdf.RoundedBox(p, Vector2.Zero, new(0.08f, 0.32f), 0.04f));
+                // A disc with an engraved rim and a star stamped in the middle.
+                return Sdf.Subtract(Sdf.Subtract(Sdf.Circle(p, Vector2.Zero, 0.86f), Sdf.Ring(p, Vector2.Zero, 0.68f, 0.05f)),
+                    Sdf.Polygon(p / 0.45f, StarCorners) * 0.45f);
             case IconShape.Question:
                 return Sdf.Union(Sdf.Arc(p, new(0f, 0.3f), 0.3f, -70f, 180f, 0.11f),
                     Sdf.Union(Sdf.Segment(p, new(0.1f, 0.02f), new(0f, -0.2f), 0.11f), Sdf.Circle(p, new(0f, -0.58f), 0.12f)));

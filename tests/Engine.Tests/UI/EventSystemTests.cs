@@ -48,6 +48,19 @@ public class EventSystemTests : IDisposable
     }
 
     [Fact]
+    public void With_equal_sort_orders_a_later_loaded_scene_lies_on_top()
+    {
+        SceneRegistry.Register("home", _ => _ui.Panel(_ui.Canvas().Transform, "home panel"));
+        SceneRegistry.Register("reward", _ => _ui.Panel(_ui.Canvas().Transform, "reward panel"));
+        SceneLoader.LoadAdditiveAsync("reward");
+        _ui.Step();
+        SceneLoader.LoadAdditiveAsync("home");
+        _ui.Step();
+
+        Assert.Equal("home panel", HitAtCentre()!.Name);
+    }
+
+    [Fact]
     public void A_child_is_hit_before_its_parent_and_a_nested_canvas_can_sort_above_its_siblings()
     {
         var canvas = _ui.Canvas().Transform;
