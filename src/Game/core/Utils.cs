@@ -159,6 +159,12 @@ public class Utils : Singleton<Utils>
         var text = LoadText(LevelInfoPath);
         if (text is null) return null;
         Log.Info(text);
+        return LevelInfosFromText(text);
+    }
+
+    /// <summary>One flag per character of a text: "1" true, anything else (line breaks included) false.</summary>
+    internal static List<bool> LevelInfosFromText(string text)
+    {
         var infos = new List<bool>(text.Length);
         foreach (var c in text) infos.Add(c == '1');
         return infos;
