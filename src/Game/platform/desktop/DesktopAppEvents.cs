@@ -10,6 +10,7 @@ public sealed class DesktopAppEvents : IAppEvents
     /// <summary>True once <see cref="Initialize"/> has run.</summary>
     public bool Initialized => _initialized;
 
+    /// <inheritdoc />
     public void Initialize()
     {
         if (_initialized) return;

@@ -11,6 +11,7 @@ public sealed class DesktopAttribution : IAttributionSdk
     /// <summary>True once <see cref="Start"/> has run.</summary>
     public bool Started { get; private set; }
 
+    /// <inheritdoc />
     public void Start(AttributionConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);

@@ -24,12 +24,16 @@ public sealed class DesktopDevice : IDeviceBridge
     /// <summary>The desktop has no activity; the bridge stands for it.</summary>
     public object? CurrentActivity => this;
 
+    /// <inheritdoc />
     public int ApiLevel { get; }
 
+    /// <inheritdoc />
     public IUtilsPlugin CreateUtilsInstance(object? activity) => new DesktopUtilsPlugin();
 
+    /// <inheritdoc />
     public void Vibrate() => RequestShake(DefaultVibration);
 
+    /// <inheritdoc />
     public bool HasLaunchIntent(object? activity, string packageName) => _applications.HasEntry(packageName);
 
     internal static void RequestShake(Vibration vibration) => ShakeRequested?.Invoke(vibration);

@@ -14,6 +14,7 @@ public sealed class DesktopPrimaryAnalytics : IPrimaryAnalytics
     /// <summary>True once collection has been switched on.</summary>
     public bool CollectionEnabled => _collectionEnabled;
 
+    /// <inheritdoc />
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
         => Task.Run(async () =>
         {
@@ -21,6 +22,7 @@ public sealed class DesktopPrimaryAnalytics : IPrimaryAnalytics
             return DependencyStatus.Available;
         });
 
+    /// <inheritdoc />
     public void SetAnalyticsCollectionEnabled(bool enabled)
     {
         _collectionEnabled = enabled;

@@ -20,6 +20,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
     /// <summary>Creates the back end; <paramref name="url"/> is where fetches read from (empty: none).</summary>
     public DesktopRemoteConfig(string? url) => _url = url ?? "";
 
+    /// <inheritdoc />
     public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
     {
         ArgumentNullException.ThrowIfNull(defaults);
@@ -30,6 +31,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         return Task.CompletedTask;
     }
 
+    /// <inheritdoc />
     public Task FetchAndActivateAsync()
     {
         if (string.IsNullOrWhiteSpace(_url))
@@ -37,8 +39,10 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         return Task.Run(FetchAsync);
     }
 
+    /// <inheritdoc />
     public string GetString(string key) => Lookup(key) ?? "";
 
+    /// <inheritdoc />
     public long GetLong(string key)
     {
         var text = Lookup(key);
@@ -49,6 +53,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
             : 0;
     }
 
+    /// <inheritdoc />
     public bool GetBool(string key)
     {
         var text = Lookup(key);
