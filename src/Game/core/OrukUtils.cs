@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Oruk;
 
 /// <summary>Small helpers shared by the game: distances, random picks, emptiness tests, curve keys, angles.</summary>
 public static class OrukUtils
@@ -30,7 +29,7 @@ public static class OrukUtils
     {
         if (list is null) return default;
         var items = list as IList<T> ?? list.ToList();
-        return items.Count == 0 ? default : items[GameRandom.Shared.Next(items.Count)];
+        return items.Count == 0 ? default : items[RandomSource.Shared.Next(items.Count)];
     }
 
     /// <summary>A new list of min(max(count, 0), length) distinct elements in random order (a shuffle, then the first ones).</summary>
@@ -39,12 +38,12 @@ public static class OrukUtils
         var items = list is null ? new List<T>() : list.ToList();
         var take = Math.Min(Math.Max(elementsCount, 0), items.Count);
         // Ordering by a fresh random identifier per element is a fair shuffle; the identifiers come from the
-        // game's generator so a seeded run repeats itself.
+        // shared generator so a seeded run repeats itself.
         var keys = new Guid[items.Count];
         Span<byte> bytes = stackalloc byte[16];
         for (var i = 0; i < keys.Length; i++)
         {
-            GameRandom.Shared.NextBytes(bytes);
+            RandomSource.Shared.NextBytes(bytes);
             keys[i] = new Guid(bytes);
         }
         var shuffled = items.ToArray();
@@ -103,7 +102,7 @@ public static class OrukUtils
     }
 
     /// <summary>True when a uniform random number from 0 to 99.99 (both included) is below the percentage.</summary>
-    public static bool RandomPercentage(float percent) => GameRandom.Shared.Next(0, 10000) / 100f < percent;
+    public static bool RandomPercentage(float percent) => RandomSource.Shared.Next(0, 10000) / 100f < percent;
 
     /// <summary>Degrees to radians, by the single-precision factor.</summary>
     public static float ToRadians(float val) => val * Deg2Rad;

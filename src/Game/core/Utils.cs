@@ -150,7 +150,7 @@ public class Utils : Singleton<Utils>
         ArgumentNullException.ThrowIfNull(curve);
         var first = curve.FirstKeyTime;
         var last = curve.LastKeyTime;
-        return curve.Evaluate(first + (float)GameRandom.Shared.NextDouble() * (last - first));
+        return curve.Evaluate(first + (float)RandomSource.Shared.NextDouble() * (last - first));
     }
 
     /// <summary>One flag per character of the level-info text ("1" true, anything else false), or null when the text is missing.</summary>
@@ -202,18 +202,5 @@ public class Utils : Singleton<Utils>
     // No touch counts as over the UI until the UI toolkit answers for its elements.
     private static bool PointerOverUI() => false;
 
-    // Text resources sit under the game's resource folder, next to the program.
-    private static string? LoadText(string path)
-    {
-        var file = Path.Combine(AppContext.BaseDirectory, "resources", path + ".txt");
-        try
-        {
-            return File.Exists(file) ? File.ReadAllText(file) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(e, "Reading the text resource " + path);
-            return null;
-        }
-    }
+    private static string? LoadText(string path) => Resources.Load<TextAsset>(path)?.Text;
 }

@@ -14,8 +14,11 @@ public class Attribution : Singleton<Attribution>
     /// <summary>True once <see cref="Init"/> has started the back end.</summary>
     public bool Initialized { get; private set; }
 
-    /// <summary>The game's application token with the attribution service.</summary>
-    public static string appToken => ReadAppToken();
+    /// <summary>The build setting holding the game's application token.</summary>
+    public const string AppTokenSetting = "attribution_token";
+
+    /// <summary>The game's application token with the attribution service, a value of the build.</summary>
+    public static string appToken => BuildSettings.Get(AppTokenSetting);
 
     /// <summary>Starts the attribution back end; later calls do nothing.</summary>
     public void Init()
@@ -45,7 +48,4 @@ public class Attribution : Singleton<Attribution>
     public static void OnAttributionChanged(object? attribution)
     {
     }
-
-    // The token belongs to the game's account with the service, a value of the build; none is set by default.
-    private static string ReadAppToken() => "";
 }

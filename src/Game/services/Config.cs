@@ -16,6 +16,9 @@ public class Config : Singleton<Config>
     public const string GamesForRatingKey = "games_for_rating";
     public const string CheatEnabledKey = "cheat_enabled";
 
+    /// <summary>The build setting holding the advertising account's application identifier.</summary>
+    public const string AdNetworkAppIdSetting = "ad_app_key";
+
     private static readonly int[] ProgressThresholds = BuildThresholds();
 
     [NonSerialized] private int _state;
@@ -34,7 +37,7 @@ public class Config : Singleton<Config>
     public State state => (State)Volatile.Read(ref _state);
 
     /// <summary>The advertising account's application identifier.</summary>
-    public string AdNetworkAppId { get; private set; } = ReadDefaultAdNetworkAppId();
+    public string AdNetworkAppId { get; private set; } = BuildSettings.Get(AdNetworkAppIdSetting);
 
     /// <summary>Games between interstitials (kept, not used: interstitials are never shown).</summary>
     public int GamesForInterstitial { get; private set; } = 10;
@@ -153,7 +156,4 @@ public class Config : Singleton<Config>
         table[22] = 9999;
         return table;
     }
-
-    // The advertising account's identifier belongs to the build, not the code; none is set by default.
-    private static string ReadDefaultAdNetworkAppId() => "";
 }

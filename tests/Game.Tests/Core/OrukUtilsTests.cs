@@ -4,10 +4,8 @@ using Oruk;
 
 namespace Game.Tests.Core;
 
-public class OrukUtilsTests : IDisposable
+public class OrukUtilsTests
 {
-    public void Dispose() => GameRandom.Unseed();
-
     [Fact]
     public void LandDistance_ignores_height()
     {
@@ -48,9 +46,9 @@ public class OrukUtilsTests : IDisposable
     public void GetRandomElements_shuffles_and_a_seed_repeats_the_order()
     {
         var source = Enumerable.Range(0, 20).ToArray();
-        GameRandom.Seed(11);
+        RandomSource.Seed(11);
         var first = OrukUtils.GetRandomElements(source, 20);
-        GameRandom.Seed(11);
+        RandomSource.Seed(11);
         var again = OrukUtils.GetRandomElements(source, 20);
 
         Assert.Equal(first, again);
@@ -104,7 +102,7 @@ public class OrukUtilsTests : IDisposable
     [Fact]
     public void RandomPercentage_is_always_true_at_100_and_always_false_at_0()
     {
-        GameRandom.Seed(3);
+        RandomSource.Seed(3);
         for (var i = 0; i < 5000; i++)
         {
             Assert.True(OrukUtils.RandomPercentage(100f));

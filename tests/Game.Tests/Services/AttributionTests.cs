@@ -7,11 +7,16 @@ public class AttributionTests : IDisposable
 {
     private readonly GameTestHost _game = new(loadFirstScene: false);
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        Engine.BuildSettings.Reset();
+        _game.Dispose();
+    }
 
     [Fact]
     public void Init_starts_the_back_end_once_with_its_configuration()
     {
+        Engine.BuildSettings.Override(Attribution.AppTokenSetting, "abcdef123456");
         var attribution = Attribution.Instance!;
         Assert.False(attribution.Initialized);
         attribution.Init();
@@ -19,6 +24,7 @@ public class AttributionTests : IDisposable
 
         var config = Assert.Single(_game.Attribution.Starts);
         Assert.True(attribution.Initialized);
+        Assert.Equal("abcdef123456", config.AppToken);
         Assert.Equal(1, config.Environment);
         Assert.Equal(1, config.LogLevel);
         Assert.True(config.AllowSuppressLogLevel);

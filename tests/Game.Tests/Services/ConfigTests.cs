@@ -10,17 +10,22 @@ public class ConfigTests : IDisposable
 
     public ConfigTests() => EventManager.Instance!.Subscribe(EventType.ConfigsLoaded, _ => _loadedAnnouncements++);
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        Engine.BuildSettings.Reset();
+        _game.Dispose();
+    }
 
     [Fact]
-    public void Init_registers_the_defaults_once()
+    public void Init_registers_the_defaults_once_with_the_advertising_id_from_the_build()
     {
+        Engine.BuildSettings.Override(Config.AdNetworkAppIdSetting, "0a1b2c3d4");
         var config = Config.Instance!;
         config.Init();
         config.Init();
 
         Assert.Equal(1, _game.Calls.Count("config.defaults"));
-        Assert.Equal("", _game.RemoteConfig.Defaults!["ironsource_id"]);
+        Assert.Equal("0a1b2c3d4", _game.RemoteConfig.Defaults!["ironsource_id"]);
         Assert.Equal(10, _game.RemoteConfig.Defaults["games_for_interstitial"]);
         Assert.Equal(20, _game.RemoteConfig.Defaults["games_for_rating"]);
         Assert.Equal(true, _game.RemoteConfig.Defaults["cheat_enabled"]);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Oruk;
 
 /// <summary>The build settings the desktop services read.</summary>
@@ -11,4 +13,11 @@ public sealed record DesktopPlatformSettings
 
     /// <summary>How long the analytics dependency check takes to answer.</summary>
     public TimeSpan AnalyticsCheckDelay { get; init; } = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>The settings as the build names them ("api_level", "remote_config_url"), defaults where it names none.</summary>
+    public static DesktopPlatformSettings FromBuildSettings() => new()
+    {
+        ApiLevel = BuildSettings.GetInt("api_level", DesktopDevice.DefaultApiLevel),
+        RemoteConfigUrl = BuildSettings.Get("remote_config_url"),
+    };
 }
