@@ -1,8 +1,8 @@
 namespace Engine;
 
-/// <summary>Something with a colour that can be read and set, such as a UI graphic; colour tweens drive it.</summary>
+/// <summary>Anything drawn with one colour that code may read and change: images, texts, materials.</summary>
 public interface IColored
 {
-    /// <summary>The colour.</summary>
+    /// <summary>The colour the object is drawn with.</summary>
     Color Color { get; set; }
 }

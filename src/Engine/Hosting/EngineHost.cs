@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Rendering;
 
 namespace Engine;
@@ -26,6 +27,7 @@ public sealed class EngineHost : IDisposable
         _clock = _options.Clock ?? new ManualClock();
         _lastClock = _clock.Now;
         ResetEngineState();
+        AudioSystem.Reset(_options.Audio);
         Application.PersistentDataPath = _options.DataPath;
         Application.IsHeadless = _options.Headless;
         Current = this;
@@ -65,10 +67,13 @@ public sealed class EngineHost : IDisposable
         RunFixedSteps();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
+        Tweening.TweenRunner.Update();
         World.RunLateUpdates();
-        _options.Renderer?.Render();
+        AudioSystem.Update(Time.UnscaledDeltaTime);
+        if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
         CoroutineScheduler.RunEndOfFrame();
         World.EndOfFrame();
+        PlayerPrefs.FlushIfDirty();
 
         if (Application.QuitRequested) Quit();
     }
@@ -97,6 +102,7 @@ public sealed class EngineHost : IDisposable
         {
             foreach (var root in scene.GetRootGameObjects()) World.DestroyNow(root);
         }
+        PlayerPrefs.FlushIfDirty();
     }
 
     public void Dispose()
@@ -140,6 +146,7 @@ public sealed class EngineHost : IDisposable
     {
         World.Reset();
         CoroutineScheduler.Reset();
+        Tweening.TweenRunner.Reset();
         SceneLoader.Reset();
         SceneRegistry.Reset();
         Time.Reset();
@@ -147,5 +154,8 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Screen.Reset();
+        RenderRegistry.Reset();
+        PlayerPrefs.Reset();
+        Resources.Clear();
     }
 }
