@@ -11,9 +11,15 @@ internal static class CanvasRegistry
     internal static void Add(Canvas canvas)
     {
         if (!Enabled.Contains(canvas)) Enabled.Add(canvas);
+        // The renderer asks one source for the whole UI while there is any to draw.
+        Rendering.RenderFrame.AddUiSource(UiRenderSource.Instance);
     }
 
-    internal static void Remove(Canvas canvas) => Enabled.Remove(canvas);
+    internal static void Remove(Canvas canvas)
+    {
+        Enabled.Remove(canvas);
+        if (Enabled.Count == 0) Rendering.RenderFrame.RemoveUiSource(UiRenderSource.Instance);
+    }
 
     internal static void Reset()
     {
