@@ -37,7 +37,7 @@ public static class UiBuilder
         return image;
     }
 
-    /// <summary>A text filling its parent.</summary>
+    /// <summary>A text filling its parent; not a raycast target, so a label never takes presses from what it labels.</summary>
     public static Text CreateText(string name, Transform parent, string value, float fontSize = 48f, Color? color = null)
     {
         var rect = CreateRect(name, parent);
