@@ -61,6 +61,7 @@ public sealed class EngineHost : IDisposable
         AdvanceTime(realDeltaSeconds);
 
         Input.BeginFrame(_options.Input);
+        UI.EventSystem.Process();
         SceneLoader.ProcessPending();
         World.RunStarts();
         RunFixedSteps();
@@ -149,6 +150,7 @@ public sealed class EngineHost : IDisposable
         SceneLoader.Reset();
         SceneRegistry.Reset();
         Time.Reset();
+        UI.EventSystem.Reset();
         Input.Reset();
         Application.Reset();
         Screen.Reset();
