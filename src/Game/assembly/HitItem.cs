@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Engine.UI;
 
 /// <summary>A part button of the assembly row: a 3D button with a lock cover as child 0 and a near-open badge as child 2.</summary>
 public class HitItem : Behaviour
@@ -27,6 +28,13 @@ public class HitItem : Behaviour
     {
         var collider = LockCover?.GetComponent<BoxCollider>();
         if (collider is not null) collider.Enabled = catches;
+    }
+
+    /// <summary>Makes the button's own image catch pointer presses.</summary>
+    public void EnablePointerHits()
+    {
+        var image = GetComponent<Image>();
+        if (image is not null) image.RaycastTarget = true;
     }
 
     private GameObject? Child(int index)

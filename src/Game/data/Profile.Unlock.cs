@@ -62,7 +62,12 @@ public partial class Profile
         {
             if (isLegs) Log.Info("IsUnlockLegs");
             record.ownItems.Add(part);
-            AssemblyButton(slot)?.ShowLockCover(false);
+            var button = AssemblyButton(slot);
+            if (button is not null)
+            {
+                button.ShowLockCover(false);
+                button.EnablePointerHits();
+            }
             record.justUnlockedItem = true;
             modifed = true;
         }

@@ -1,26 +1,27 @@
 using Engine;
+using Game.Tests.Support;
 using Oruk;
 
 namespace Game.Tests.Data;
 
-/// <summary>A headless host on a temporary data folder of its own, with the log kept in memory.</summary>
+/// <summary>The game's test host on a temporary data folder of its own, which a restart keeps.</summary>
 internal sealed class ProfileFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    private GameTestHost _host;
 
     public ProfileFixture()
     {
         DataPath = Path.Combine(Path.GetTempPath(), "scrapyard-data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
-        Engine.Log.AddSink(Log);
-        Host = NewHost(DataPath);
+        _host = new GameTestHost(loadFirstScene: false, dataPath: DataPath);
     }
 
     public string DataPath { get; }
 
-    public MemoryLogSink Log { get; } = new();
+    /// <summary>The log of the current run.</summary>
+    public MemoryLogSink Log => _host.Log;
 
-    public EngineHost Host { get; private set; }
+    public EngineHost Host => _host.Host;
 
     public string SavePath => DataPath + "/save.dat";
 
@@ -31,12 +32,12 @@ internal sealed class ProfileFixture : IDisposable
     /// <summary>Starts the game again on the same data folder: a new host, a new world, a new profile.</summary>
     public Profile Restart()
     {
-        Host.Dispose();
-        Host = NewHost(DataPath);
+        _host.Dispose();
+        _host = new GameTestHost(loadFirstScene: false, dataPath: DataPath);
         return Profile;
     }
 
-    public void Step(int frames = 1) => Host.StepFrames(frames, Frame);
+    public void Step(int frames = 1) => _host.Step(frames);
 
     /// <summary>The save file's record as JSON text.</summary>
     public string SavedJson() => Security.Decrypt(File.ReadAllText(SavePath), Profile.PASSPHASE);
@@ -45,8 +46,7 @@ internal sealed class ProfileFixture : IDisposable
 
     public void Dispose()
     {
-        Engine.Log.RemoveSink(Log);
-        Host.Dispose();
+        _host.Dispose();
         try
         {
             Directory.Delete(DataPath, recursive: true);
@@ -54,12 +54,5 @@ internal sealed class ProfileFixture : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static EngineHost NewHost(string dataPath)
-    {
-        var host = new EngineHost(new EngineHostOptions { DataPath = dataPath });
-        SingletonRegistry.ResetAll();
-        return host;
     }
 }

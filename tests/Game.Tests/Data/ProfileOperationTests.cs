@@ -2,7 +2,6 @@ using Oruk;
 
 namespace Game.Tests.Data;
 
-[Collection("Game")]
 public sealed class ProfileOperationTests : IDisposable
 {
     private readonly ProfileFixture _game = new();

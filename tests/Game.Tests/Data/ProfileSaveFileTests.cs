@@ -1,11 +1,11 @@
 using System.Text.Json;
 using Engine;
 using Engine.IO;
+using Game.Tests.Support;
 using Oruk;
 
 namespace Game.Tests.Data;
 
-[Collection("Game")]
 public sealed class ProfileSaveFileTests : IDisposable
 {
     private static readonly string[] KeyOrder =
@@ -248,15 +248,14 @@ public sealed class ProfileSaveFileTests : IDisposable
     [Fact]
     public void Without_a_data_folder_the_profile_lives_in_memory_and_reports_no_trouble()
     {
-        using var host = new EngineHost();
-        SingletonRegistry.ResetAll();
+        using var host = new GameTestHost(loadFirstScene: false);
         var profile = Profile.Instance!;
         profile.Level = 4;
-        host.StepFrames(3);
+        host.Step(3);
 
         Assert.Equal(4, profile.Level);
-        Assert.False(_game.Log.Contains("", LogLevel.Error));
-        Assert.DoesNotContain(_game.Log.Lines, l => l.Level == LogLevel.Warning && !l.Message.EndsWith(" unlocked", StringComparison.Ordinal));
+        Assert.False(host.Log.Contains("", LogLevel.Error));
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Warning && !l.Message.EndsWith(" unlocked", StringComparison.Ordinal));
     }
 
     private sealed class SetLevelInLateUpdate : Behaviour

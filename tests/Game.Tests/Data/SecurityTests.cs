@@ -6,7 +6,6 @@ using Oruk;
 
 namespace Game.Tests.Data;
 
-[Collection("Game")]
 public class SecurityTests
 {
     private const string Pass = "Tobu7395";

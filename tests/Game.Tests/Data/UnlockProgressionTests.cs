@@ -1,10 +1,10 @@
 using Engine;
 using Engine.Physics;
+using Engine.UI;
 using Oruk;
 
 namespace Game.Tests.Data;
 
-[Collection("Game")]
 public sealed class UnlockProgressionTests : IDisposable
 {
     private static readonly ItemType[] Starting = { ItemType.ExtraHand, ItemType.Drill };
@@ -166,6 +166,7 @@ public sealed class UnlockProgressionTests : IDisposable
         var head = row[22];
         Assert.False(head.LockCover!.ActiveSelf);
         Assert.False(head.NearOpenBadge!.ActiveSelf);
+        Assert.True(head.GetComponent<Image>()!.RaycastTarget);
 
         var legs = row[23];
         Assert.True(legs.LockCover!.ActiveSelf);
@@ -177,6 +178,7 @@ public sealed class UnlockProgressionTests : IDisposable
             Assert.True(untouched.LockCover!.ActiveSelf);
             Assert.True(untouched.LockCover.GetComponent<BoxCollider>()!.Enabled);
             Assert.False(untouched.NearOpenBadge!.ActiveSelf);
+            Assert.False(untouched.GetComponent<Image>()!.RaycastTarget);
         }
     }
 
@@ -205,6 +207,7 @@ public sealed class UnlockProgressionTests : IDisposable
                 var button = new GameObject("button " + position);
                 button.Transform.SetParent(holders[1].Transform);
                 button.AddComponent<HitItem>().Type = ItemCatalogue.AssemblyRowItem(position);
+                button.AddComponent<Image>().RaycastTarget = false;
                 var cover = new GameObject("lock");
                 cover.AddComponent<BoxCollider>();
                 cover.Transform.SetParent(button.Transform);
