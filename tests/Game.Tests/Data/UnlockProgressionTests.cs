@@ -130,6 +130,18 @@ public sealed class UnlockProgressionTests : IDisposable
     }
 
     [Fact]
+    public void Frames_without_changes_allocate_nothing_in_the_profile()
+    {
+        Profile.IsUnlockBody = Profile.NearUnlockBody = true;
+        Profile.IsUnlockArms = true;
+        _game.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_piece_paid_for_with_its_video_stays_owned_and_is_not_made_near_open_again()
     {
         Profile.IsUnlockHead = Profile.NearUnlockHead = true;
