@@ -56,8 +56,8 @@ internal sealed class UiRenderSource : IUiDrawSource, IUiDrawSink
         // Fills are cut here, so every fill origin and direction works with the list's plain sprites.
         quad.GetFilledRect(out var rect, out var uv);
         if (rect.Width <= 0f || rect.Height <= 0f) return;
-        if (quad.Texture is { } texture) list.AddSprite(rect, texture, uv, quad.Color);
-        else list.AddRect(rect, quad.Color);
+        if (quad.Texture is { } texture) list.AddSprite(rect, texture, uv, quad.Color, 1f, quad.Rotation, quad.Pivot);
+        else list.AddRect(rect, quad.Color, quad.Rotation, quad.Pivot);
     }
 
     /// <inheritdoc/>
