@@ -7,5 +7,8 @@ internal static class Figures
     {
         ("engine_frame", EngineFrameScenario.Run),
         ("effects_frame", EffectsFrameScenario.Run),
+        ("ui_frame", UiFrameScenario.Run),
+        ("spline", SplineScenario.Run),
+        ("animation", AnimationScenario.Run),
     };
 }

@@ -47,6 +47,7 @@ public static class Program
             return 1;
         }
 
+        using var logFile = Engine.IO.FileLogSink.Attach(dataDir);
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
@@ -103,12 +104,14 @@ public static class Program
         Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
 
         var renderer = new RaylibRenderer();
+        Desktop.Audio.RaylibAudioDevice.TryCreate(out var audio);
         try
         {
             using var host = new EngineHost(new EngineHostOptions
             {
                 Input = new RaylibInputDevice(),
                 Renderer = renderer,
+                Audio = audio,
                 Clock = new RealClock(),
                 DataPath = dataDir,
                 Headless = false,
@@ -121,6 +124,7 @@ public static class Program
         finally
         {
             TextMetrics.Measurer = null;
+            (audio as IDisposable)?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

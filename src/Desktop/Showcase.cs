@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Desktop;
 
@@ -77,14 +78,41 @@ public static class Showcase
         BuildUi(primitives);
     }
 
-    /// <summary>
-    /// The showcase's 2D part: a button that recolours <paramref name="primitives"/> and a text, made with the
-    /// UI toolkit once it exists. Until then a plain caption drawn through the engine's 2D commands stands in.
-    /// </summary>
+    private static readonly Color[][] Palettes =
+    {
+        new[] { new Color(1f, 0.55f, 0.15f), new Color(0.9f, 0.15f, 0.2f), new Color(0.2f, 0.8f, 0.35f), new Color(1f, 0.9f, 0.2f), new Color(0.25f, 0.5f, 1f) },
+        new[] { new Color(0.55f, 0.3f, 0.9f), new Color(0.1f, 0.75f, 0.8f), new Color(0.95f, 0.4f, 0.7f), new Color(0.6f, 0.9f, 0.2f), new Color(1f, 0.6f, 0.3f) },
+        new[] { new Color(0.85f, 0.85f, 0.9f), new Color(0.35f, 0.35f, 0.4f), new Color(0.95f, 0.75f, 0.2f), new Color(0.55f, 0.7f, 0.85f), new Color(0.8f, 0.3f, 0.25f) },
+    };
+
+    // The 2D part: a title panel, and a button that recolours the primitives through the palettes.
     private static void BuildUi(MeshRenderer[] primitives)
     {
-        _ = primitives;
-        new GameObject("Caption").AddComponent<ShowcaseCaption>();
+        var canvas = UiBuilder.CreateCanvas("Showcase UI");
+        var panel = UiBuilder.CreateImage("Title panel", canvas.Transform, Sprite.RoundedRect(96, 96, 40), new Color(0.16f, 0.2f, 0.3f, 0.85f), new Vector2(960f, 250f));
+        panel.RectTransform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        panel.RectTransform.AnchoredPosition = new Vector2(0f, -185f);
+        var title = UiBuilder.CreateText("Title", panel.Transform, "SCRAPYARD SPRINT", 84f, Color.White);
+        title.Outline = new Color(0f, 0f, 0f, 0.6f);
+        title.OutlineWidth = 3f;
+        title.RectTransform.Stretch(0f, 70f, 0f, 0f);
+        var subtitle = UiBuilder.CreateText("Subtitle", panel.Transform, "Engine showcase", 40f, new Color(1f, 0.85f, 0.3f));
+        subtitle.RectTransform.Stretch(0f, 0f, 0f, 150f);
+
+        var button = UiBuilder.CreateButton("Recolour", canvas.Transform, new Vector2(560f, 150f), Sprite.RoundedRect(96, 96, 44), null, new Color(1f, 0.62f, 0.1f));
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        rect.AnchoredPosition = new Vector2(0f, 200f);
+        var label = UiBuilder.CreateText("Label", button.Transform, "RECOLOUR", 60f, Color.White);
+        label.Outline = new Color(0.45f, 0.2f, 0f, 0.8f);
+        label.OutlineWidth = 3f;
+
+        var palette = 0;
+        button.OnClick.AddListener(() =>
+        {
+            palette = (palette + 1) % Palettes.Length;
+            for (var i = 0; i < primitives.Length; i++) primitives[i].Material.Color = Palettes[palette][i % Palettes[palette].Length];
+        });
     }
 
     // A ring of grey blocks reaching into the fog, merged into one mesh as static scenery should be.

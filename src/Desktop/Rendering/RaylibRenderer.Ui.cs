@@ -19,6 +19,10 @@ public sealed partial class RaylibRenderer
         {
             switch (command.Kind)
             {
+                case UiCommandKind.Rect when command.Rotation != 0f:
+                    Turned(command, screenHeight, out var turnedRect, out var turnOrigin);
+                    Raylib.DrawRectanglePro(turnedRect, turnOrigin, -command.Rotation, ToRaylib(command.Color));
+                    break;
                 case UiCommandKind.Rect:
                     Raylib.DrawRectangleRec(ToScreen(command.Rect, screenHeight), ToRaylib(command.Color));
                     break;
@@ -67,7 +71,24 @@ public sealed partial class RaylibRenderer
         if (fill <= 0f) return;
         source.Width *= fill;
         dest.Width *= fill;
+        if (command.Rotation != 0f)
+        {
+            Turned(command, screenHeight, out var turned, out var origin);
+            turned.Width = dest.Width;
+            // Screen y runs down, so an anticlockwise turn is a negative angle for raylib.
+            Raylib.DrawTexturePro(texture, source, turned, origin, -command.Rotation, tint);
+            return;
+        }
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    // The rectangle placed at the pivot, with the pivot's offset inside it as the turning origin.
+    private static void Turned(in UiCommand command, int screenHeight, out Rectangle dest, out Vector2 origin)
+    {
+        var upright = ToScreen(command.Rect, screenHeight);
+        var pivot = new Vector2(command.Pivot.X, screenHeight - command.Pivot.Y);
+        origin = new Vector2(pivot.X - upright.X, pivot.Y - upright.Y);
+        dest = new Rectangle(pivot.X, pivot.Y, upright.Width, upright.Height);
     }
 
     // Nine pieces: fixed-size corners, edges stretched one way, the middle stretched both ways.

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>How a surface looks: a colour, an optional picture, a glow, and whether light and depth apply.</summary>
-public class Material
+public class Material : IColored
 {
     private static int s_nextId;
 

@@ -62,4 +62,10 @@ public struct UiCommand
 
     /// <summary>For text: break lines at spaces to fit the rectangle's width.</summary>
     public bool Wrap;
+
+    /// <summary>For rects and plain sprites: degrees anticlockwise about <see cref="Pivot"/> (spinning icons).</summary>
+    public float Rotation;
+
+    /// <summary>For turned rects and sprites: the turning point in window pixels.</summary>
+    public Vector2 Pivot;
 }

@@ -29,15 +29,15 @@ public sealed class UiDrawList
     }
 
     /// <summary>A rectangle of one colour.</summary>
-    public void AddRect(Rect rect, Color color)
-        => Add(new UiCommand { Kind = UiCommandKind.Rect, Rect = rect, Color = color });
+    public void AddRect(Rect rect, Color color, float rotation = 0f, Vector2 pivot = default)
+        => Add(new UiCommand { Kind = UiCommandKind.Rect, Rect = rect, Color = color, Rotation = rotation, Pivot = pivot });
 
     /// <summary>A picture, or the part <paramref name="uv"/> of it, stretched over a rectangle and filled from the left.</summary>
-    public void AddSprite(Rect rect, Texture2D texture, Rect uv, Color tint, float fillAmount = 1f)
+    public void AddSprite(Rect rect, Texture2D texture, Rect uv, Color tint, float fillAmount = 1f, float rotation = 0f, Vector2 pivot = default)
         => Add(new UiCommand
         {
             Kind = UiCommandKind.Sprite, Rect = rect, Texture = texture, Uv = uv, Color = tint,
-            FillAmount = Math.Clamp(fillAmount, 0f, 1f),
+            FillAmount = Math.Clamp(fillAmount, 0f, 1f), Rotation = rotation, Pivot = pivot,
         });
 
     /// <summary>A picture cut in nine: fixed corners of <paramref name="border"/> picture pixels (left, bottom, right, top), stretched edges and middle.</summary>
