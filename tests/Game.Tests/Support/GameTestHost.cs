@@ -18,11 +18,16 @@ internal sealed class GameTestHost : IDisposable
         Device = new FakeDevice();
         RemoteConfig = new FakeRemoteConfig(Calls);
         Attribution = new FakeAttributionSdk(Calls);
+        Secondary = new FakeSecondaryAnalytics();
+        Ads = new FakeAdMediation(Calls);
         Platform.Analytics = Analytics;
         Platform.AppEvents = AppEvents;
         Platform.Device = Device;
         Platform.RemoteConfig = RemoteConfig;
         Platform.Attribution = Attribution;
+        Platform.SecondaryAnalytics = Secondary;
+        Platform.Ads = Ads;
+        Platform.Web = Web;
         GameSetup.Register();
         if (analyticsAnswer is { } answer) Analytics.Answer(answer);
         if (!loadFirstScene) return;
@@ -39,6 +44,9 @@ internal sealed class GameTestHost : IDisposable
     public FakeDevice Device { get; }
     public FakeRemoteConfig RemoteConfig { get; }
     public FakeAttributionSdk Attribution { get; }
+    public FakeSecondaryAnalytics Secondary { get; }
+    public FakeAdMediation Ads { get; }
+    public FakeWebRequests Web { get; } = new();
 
     /// <summary>Runs frames of 1/60 s.</summary>
     public void Step(int frames = 1) => Host.StepFrames(frames, Frame);
