@@ -11,7 +11,7 @@ internal sealed class GameTestHost : IDisposable
     public GameTestHost(bool loadFirstScene = true, string dataPath = "", DependencyStatus? analyticsAnswer = null)
     {
         ConsoleLogSink.Instance.ShowInfo = false;
-        Host = new EngineHost(new EngineHostOptions { Input = Input, DataPath = dataPath });
+        Host = new EngineHost(new EngineHostOptions { Input = Input, DataPath = dataPath, Audio = Audio });
         Engine.Log.AddSink(Log);
         Analytics = new FakePrimaryAnalytics(Calls);
         AppEvents = new FakeAppEvents(Calls);
@@ -37,6 +37,7 @@ internal sealed class GameTestHost : IDisposable
 
     public EngineHost Host { get; }
     public FakeInputDevice Input { get; } = new();
+    public RecordingAudioDevice Audio { get; } = new();
     public MemoryLogSink Log { get; } = new();
     public CallLog Calls { get; } = new();
     public FakePrimaryAnalytics Analytics { get; }
@@ -54,6 +55,14 @@ internal sealed class GameTestHost : IDisposable
     /// <summary>Waits (in real time, without stepping frames) for something a worker thread does.</summary>
     public static void WaitFor(Func<bool> condition, string what)
         => Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)), "Timed out waiting for " + what);
+
+    /// <summary>Waits (in real time) for a worker thread, stepping a frame between looks.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+        => WaitFor(() =>
+        {
+            Step();
+            return condition();
+        }, what);
 
     /// <summary>Waits until the startup has settled the analytics question (ready or unavailable).</summary>
     public static void WaitForAnalyticsAnswer()
