@@ -7,5 +7,7 @@ internal static class Figures
     {
         ("engine_frame", EngineFrameScenario.Run),
         ("ui_frame", UiFrameScenario.Run),
+        ("spline", SplineScenario.Run),
+        ("animation", AnimationScenario.Run),
     };
 }

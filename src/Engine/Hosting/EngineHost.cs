@@ -68,6 +68,7 @@ public sealed class EngineHost : IDisposable
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
         Tweening.TweenRunner.Update();
+        Animation.AnimationSystem.RunFrame();
         World.RunLateUpdates();
         AudioSystem.Update(Time.UnscaledDeltaTime);
         if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
@@ -147,6 +148,7 @@ public sealed class EngineHost : IDisposable
         World.Reset();
         CoroutineScheduler.Reset();
         Tweening.TweenRunner.Reset();
+        Animation.AnimationSystem.Reset();
         SceneLoader.Reset();
         SceneRegistry.Reset();
         Time.Reset();
