@@ -99,7 +99,10 @@ public partial class SoundManager : Singleton<SoundManager>
 
     /// <summary>The clip of a key, from the cache or loaded now; null when there is none.</summary>
     public AudioClip? GetAudioClip(string key)
-        => key is not null && dict.TryGetValue(key, out var clip) ? clip : LoadAudioClip(key!);
+    {
+        if (string.IsNullOrEmpty(key)) return null;
+        return dict.TryGetValue(key, out var clip) ? clip : LoadAudioClip(key);
+    }
 
     /// <summary>Loads the clip "Sounds/" + key and caches it; null when missing or unreadable.</summary>
     public AudioClip? LoadAudioClip(string key)
