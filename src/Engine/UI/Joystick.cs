@@ -59,7 +59,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
     /// <inheritdoc/>
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (!RectTransform().ScreenPointToLocal(eventData.Position, out _centre)) return;
+        if (!Area().ScreenPointToLocal(eventData.Position, out _centre)) return;
         _pressed = true;
         _stick = Vector2.Zero;
         if (Background.Exists())
@@ -77,7 +77,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
     /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData)
     {
-        if (!_pressed || !RectTransform().ScreenPointToLocal(eventData.Position, out var point)) return;
+        if (!_pressed || !Area().ScreenPointToLocal(eventData.Position, out var point)) return;
         var radius = MathF.Max(Radius, 1e-3f);
         var push = (point - _centre) / radius;
         var length = push.Length();
@@ -122,7 +122,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
         if (Handle.Exists()) Handle!.AnchoredPosition = offset;
     }
 
-    private RectTransform RectTransform() => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    private RectTransform Area() => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     private static Vector2 Keys()
     {
