@@ -1,3 +1,4 @@
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Engine;
@@ -59,6 +60,7 @@ public sealed class EngineHost : IDisposable
         AdvanceTime(realDeltaSeconds);
 
         Input.BeginFrame(_options.Input);
+        PointerPicker.ProcessFrame();
         SceneLoader.ProcessPending();
         World.RunStarts();
         RunFixedSteps();
@@ -129,6 +131,8 @@ public sealed class EngineHost : IDisposable
             Time.InFixedTimeStep = true;
             Time.DeltaTime = Time.FixedDeltaTime;
             World.RunFixedUpdates();
+            PhysicsWorld.Step(Time.FixedDeltaTime);
+            PhysicsWorld.DispatchTriggers();
             Time.InFixedTimeStep = false;
         }
         if (steps == MaximumFixedSteps && _fixedAccumulator > Time.FixedDeltaTime) _fixedAccumulator = 0f;
@@ -145,5 +149,7 @@ public sealed class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         Screen.Reset();
+        PhysicsWorld.Reset();
+        PointerPicker.Reset();
     }
 }

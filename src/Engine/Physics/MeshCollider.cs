@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>A collider made from a mesh's vertices: their convex hull, or with <see cref="Convex"/> off their bounding box.</summary>
+/// <remarks>
+/// The points are read when the array is assigned; editing the array in place afterwards is not noticed, so assign a
+/// new array to change the shape.
+/// </remarks>
+public class MeshCollider : Collider
+{
+    /// <summary>Hull sizes above this are thinned to their outermost points, which keeps casts against big meshes cheap.</summary>
+    internal const int MaximumHullPoints = 64;
+
+    /// <summary>The mesh vertices in local space.</summary>
+    public Vector3[]? Points;
+
+    /// <summary>True for the convex hull of the points, false for their bounding box.</summary>
+    public bool Convex = true;
+
+    [NonSerialized] private Vector3[]? _preparedFrom;
+    [NonSerialized] private Vector3[] _hull = [];
+    [NonSerialized] private Vector3 _centroid;
+    [NonSerialized] private Vector3 _boundsCenter;
+    [NonSerialized] private Vector3 _boundsSize;
+
+    /// <summary>Where the shape's points come from.</summary>
+    internal Vector3[]? SourcePoints => Points;
+
+    internal override ShapeParams CurrentParams() => new(Vector3.Zero, Vector3.Zero, 0f, 0f, 0, SourcePoints, Convex);
+
+    internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
+    {
+        Prepare(p.Source as Vector3[]);
+        localRotation = Quaternion.Identity;
+        if (p.Flag && _hull.Length > 0)
+        {
+            shape = ConvexShape.Hull(_hull, scale, _centroid);
+            localOrigin = _centroid;
+        }
+        else
+        {
+            shape = ConvexShape.Box(_boundsSize * scale * 0.5f);
+            localOrigin = _boundsCenter;
+        }
+    }
+
+    private void Prepare(Vector3[]? points)
+    {
+        if (ReferenceEquals(points, _preparedFrom) && _preparedFrom is not null) return;
+        _preparedFrom = points;
+        if (points is null || points.Length == 0)
+        {
+            _hull = [];
+            _centroid = _boundsCenter = _boundsSize = Vector3.Zero;
+            return;
+        }
+        var min = points[0];
+        var max = points[0];
+        for (var i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        _boundsCenter = (min + max) * 0.5f;
+        _boundsSize = max - min;
+        _hull = points.Length <= MaximumHullPoints ? (Vector3[])points.Clone() : HullSampler.OutermostPoints(points, MaximumHullPoints);
+        var sum = Vector3.Zero;
+        foreach (var point in _hull) sum += point;
+        // The mean of hull points lies inside the hull, so support-mapping routines can start from it.
+        _centroid = sum / _hull.Length;
+    }
+}
