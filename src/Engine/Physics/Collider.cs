@@ -115,6 +115,12 @@ public abstract class Collider : Behaviour
         ShapeVersion++;
     }
 
+    /// <summary>
+    /// How much bigger than drawn each shape is to the physics library, all round. Resting contacts settle with up to a
+    /// centimetre of overlap; two skins of a quarter of that keep thin pieces such as glass shards from looking sunk.
+    /// </summary>
+    internal const float Skin = 0.0025f;
+
     /// <summary>A shape for the physics library, in the collider's shape frame.</summary>
     internal RigidBodyShape CreateLibraryShape()
     {
@@ -125,15 +131,15 @@ public abstract class Collider : Behaviour
         {
             case ShapeKind.Box:
             {
-                var size = Vector3.Max(s.HalfExtents * 2f, new Vector3(minimum));
+                var size = Vector3.Max(s.HalfExtents * 2f, new Vector3(minimum)) + new Vector3(Skin * 2f);
                 return new BoxShape(size.X, size.Y, size.Z);
             }
             case ShapeKind.Sphere:
-                return new SphereShape(MathF.Max(s.Radius, minimum));
+                return new SphereShape(MathF.Max(s.Radius, minimum) + Skin);
             case ShapeKind.Capsule:
                 return s.HalfSegment > minimum
-                    ? new CapsuleShape(MathF.Max(s.Radius, minimum), s.HalfSegment * 2f)
-                    : new SphereShape(MathF.Max(s.Radius, minimum));
+                    ? new CapsuleShape(MathF.Max(s.Radius, minimum) + Skin, s.HalfSegment * 2f)
+                    : new SphereShape(MathF.Max(s.Radius, minimum) + Skin);
             default:
             {
                 var points = s.Points!;

@@ -89,6 +89,8 @@ internal static partial class PhysicsWorld
         body.Friction = Friction;
         body.Restitution = 0f;
         body.AffectedByGravity = rb.UseGravity;
+        body.DeactivationThreshold = (SleepAngularSpeed, SleepLinearSpeed);
+        body.DeactivationTime = SleepDelay;
         BuildShapes(rb);
         ApplyDamping(rb);
         if (rb.IsKinematic)

@@ -25,6 +25,11 @@ internal static partial class PhysicsWorld
     private const int RelaxationIterations = 4;
     private const float Friction = 0.6f;
 
+    // The library's default lets a brick doze off while still rocking on an edge; these wait for real rest.
+    private const float SleepAngularSpeed = 0.08f;
+    private const float SleepLinearSpeed = 0.05f;
+    private static readonly TimeSpan SleepDelay = TimeSpan.FromSeconds(0.5);
+
     internal static readonly List<Collider> Colliders = new(256);
     internal static readonly List<Rigidbody> Bodies = new(128);
 
@@ -139,6 +144,7 @@ internal static partial class PhysicsWorld
             return;
         }
         body.MotionType = Jitter2.Dynamics.MotionType.Dynamic;
+        // Sweeping keeps fast debris from passing through thin floors, and resting bodies from sinking into them.
         body.EnableCcd = true;
         SetMass(rb);
         // A kinematic body may have been moved by hand since the last step; it starts falling from where it is shown.
