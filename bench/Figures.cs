@@ -6,5 +6,6 @@ internal static class Figures
     public static readonly (string Name, Func<IEnumerable<string>> Run)[] All =
     {
         ("engine_frame", EngineFrameScenario.Run),
+        ("physics", PhysicsScenario.Run),
     };
 }

@@ -116,10 +116,10 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>
-    /// How much bigger than drawn each shape is to the physics library, all round. Resting contacts settle with up to a
-    /// centimetre of overlap; two skins of a quarter of that keep thin pieces such as glass shards from looking sunk.
+    /// How much bigger than drawn each shape is to the physics library, all round. Resting contacts settle a centimetre
+    /// deep; two skins of half that make resting pieces, thin glass shards above all, look just touching.
     /// </summary>
-    internal const float Skin = 0.0025f;
+    internal const float Skin = 0.005f;
 
     /// <summary>A shape for the physics library, in the collider's shape frame.</summary>
     internal RigidBodyShape CreateLibraryShape()

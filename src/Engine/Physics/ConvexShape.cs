@@ -87,6 +87,21 @@ internal struct ConvexShape : ISupportMappable
         return p;
     }
 
+    /// <summary>Half the shape's smallest width along its own axes.</summary>
+    public readonly float HalfThickness()
+    {
+        switch (Kind)
+        {
+            case ShapeKind.Box: return MathF.Min(HalfExtents.X, MathF.Min(HalfExtents.Y, HalfExtents.Z));
+            case ShapeKind.Sphere:
+            case ShapeKind.Capsule: return Radius;
+        }
+        var x = Support(Vector3.UnitX).X - Support(-Vector3.UnitX).X;
+        var y = Support(Vector3.UnitY).Y - Support(-Vector3.UnitY).Y;
+        var z = Support(Vector3.UnitZ).Z - Support(-Vector3.UnitZ).Z;
+        return MathF.Min(x, MathF.Min(y, z)) * 0.5f;
+    }
+
     /// <summary>A radius that encloses the shape about its origin (sweep and inflation included).</summary>
     public readonly float Extent()
     {

@@ -8,6 +8,12 @@ internal static partial class PhysicsWorld
     /// <summary>Below this height a dynamic body has fallen off the world: it is put to rest instead of falling for ever.</summary>
     internal const float FallLimit = -500f;
 
+    /// <summary>
+    /// A body that would move more than this share of its thickness in one step is swept against what it may hit, so
+    /// fast debris does not pass through thin floors. Sweeping costs even while a body rests, so slow bodies skip it.
+    /// </summary>
+    private const float SweepShare = 0.5f;
+
     private static void FollowTarget(Rigidbody rb, float dt)
     {
         var body = rb.Body!;
@@ -58,6 +64,10 @@ internal static partial class PhysicsWorld
             rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
             rb.Wake();
         }
+        var reach = SweepShare * MathF.Max(rb.Thickness, 0.02f);
+        Vector3 velocity = body.Velocity;
+        var sweep = body.IsActive && velocity.LengthSquared() * dt * dt > reach * reach;
+        if (sweep != rb.Sweeping) body.EnableCcd = rb.Sweeping = sweep;
     }
 
     private static void WriteBack()

@@ -99,7 +99,6 @@ internal static partial class PhysicsWorld
         }
         else
         {
-            body.EnableCcd = true;
             body.Velocity = rb.StoredVelocity;
             body.AngularVelocity = rb.StoredAngularVelocity;
         }
@@ -129,12 +128,14 @@ internal static partial class PhysicsWorld
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         Vector3 bodyPosition = body.Position;
         Quaternion bodyRotation = body.Orientation;
+        var thickness = float.PositiveInfinity;
         foreach (var c in rb.AttachedColliders)
         {
             c.JShape = null;
             c.JWrapper = null;
             if (!IsSolid(c)) continue;
             ref readonly var world = ref c.GetWorldShape();
+            thickness = MathF.Min(thickness, world.Shape.HalfThickness() * 2f);
             var inner = c.CreateLibraryShape();
             RelativePose(bodyPosition, bodyRotation, in world, out var position, out var rotation);
             var wrapper = new TransformedShape(inner, position, JMatrix.CreateFromQuaternion(rotation));
@@ -144,6 +145,7 @@ internal static partial class PhysicsWorld
             Remember(c, position, rotation);
         }
         if (!rb.IsKinematic) SetMass(rb);
+        rb.Thickness = float.IsFinite(thickness) ? thickness : 0.5f;
         rb.ShapesDirty = false;
     }
 

@@ -139,13 +139,11 @@ internal static partial class PhysicsWorld
         if (rb.IsKinematic)
         {
             body.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
-            body.EnableCcd = false;
+            body.EnableCcd = rb.Sweeping = false;
             rb.PendingForce = rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
             return;
         }
         body.MotionType = Jitter2.Dynamics.MotionType.Dynamic;
-        // Sweeping keeps fast debris from passing through thin floors, and resting bodies from sinking into them.
-        body.EnableCcd = true;
         SetMass(rb);
         // A kinematic body may have been moved by hand since the last step; it starts falling from where it is shown.
         Teleport(rb);

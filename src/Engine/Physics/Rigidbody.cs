@@ -25,6 +25,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Matrix4x4 WrittenMatrix;
     [NonSerialized] internal bool WasAwake;
     [NonSerialized] internal bool Parked;
+    [NonSerialized] internal float Thickness = 0.5f;
+    [NonSerialized] internal bool Sweeping;
     [NonSerialized] internal Vector3 StoredVelocity;
     [NonSerialized] internal Vector3 StoredAngularVelocity;
     [NonSerialized] internal Vector3 PendingForce;

@@ -17,7 +17,7 @@ public class RigidbodyTests : IDisposable
     [Fact]
     public void Debris_lands_on_the_floor_and_settles()
     {
-        Floor();
+        Floor(thickness: 0.2f);
         // Each piece with the heights its centre may rest at, from lying on its flattest side to standing on its end;
         // resting bodies may sink a few millimetres, never more than a centimetre.
         var debris = new List<(Rigidbody Body, float Low, float High)>();
@@ -41,11 +41,15 @@ public class RigidbodyTests : IDisposable
         hand.Transform.Position = new Vector3(-3f, 5f, 3f);
         hand.AddComponent<SphereCollider>().Radius = 0.2f;
         debris.Add((Build.Body(hand.GetComponent<SphereCollider>()!), 0.2f, 0.2f));
-        // A brick flung down hard, as by an explosion, onto the floor.
+        // A brick and a shard flung down hard, as by an explosion, onto the thin floor.
         var flung = Build.Box("flung", new Vector3(2f, 3f, -3f), new Vector3(0.3f, 0.3f, 0.3f));
         var flungBody = Build.Body(flung);
         flungBody.Velocity = new Vector3(0, -30f, 0);
         debris.Add((flungBody, 0.15f, 0.27f));
+        var flungShard = Build.Box("flung shard", new Vector3(-2f, 3f, -3f), new Vector3(0.4f, 0.02f, 0.4f));
+        var flungShardBody = Build.Body(flungShard, mass: 0.2f);
+        flungShardBody.Velocity = new Vector3(1f, -40f, 0);
+        debris.Add((flungShardBody, 0.01f, 0.3f));
 
         _host.RunSeconds(4f);
         foreach (var (body, low, high) in debris)
