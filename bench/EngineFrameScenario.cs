@@ -3,7 +3,7 @@ using Engine;
 
 namespace Bench;
 
-/// <summary>A frame of 1,000 updating behaviours and 100 waiting routines.</summary>
+/// <summary>A frame of 1,000 updating behaviours, 200 running tweens and 100 waiting routines.</summary>
 internal static class EngineFrameScenario
 {
     public static IEnumerable<string> Run()
@@ -15,11 +15,12 @@ internal static class EngineFrameScenario
             var go = new GameObject("spinner " + i);
             go.AddComponent<Spinner>();
         }
+        TweenScenario.Populate(200);
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
         for (var i = 0; i < 100; i++) waiter.StartCoroutine(waiter.WaitLong());
 
         void Frame() => host.Step(1f / 60f);
-        var micros = Measure.MedianMicros(Frame, warmup: 300, samples: 2000);
+        var micros = Measure.MedianMicros(Frame, warmup: 3000, samples: 3000);
         var bytes = Measure.AllocatedBytesPerRun(Frame, warmup: 60, runs: 600);
         yield return Measure.Line("engine_frame_us", micros, "us");
         yield return Measure.Line("engine_frame_alloc_bytes", bytes, "bytes");

@@ -6,6 +6,9 @@ internal static class Figures
     public static readonly (string Name, Func<IEnumerable<string>> Run)[] All =
     {
         ("engine_frame", EngineFrameScenario.Run),
+        ("ui_frame", UiFrameScenario.Run),
+        ("spline", SplineScenario.Run),
+        ("animation", AnimationScenario.Run),
         ("physics", PhysicsScenario.Run),
     };
 }

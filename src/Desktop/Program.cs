@@ -1,12 +1,161 @@
+using Desktop.Input;
+using Desktop.Rendering;
 using Engine;
+using Engine.Rendering;
+using Raylib_cs;
 
-// Headless frame loop; the windowed program arrives with the renderer.
-var frames = 600;
-for (var i = 0; i < args.Length; i++)
+namespace Desktop;
+
+/// <summary>The program: reads the command line, opens the window (or not) and runs the engine host's frames.</summary>
+public static class Program
 {
-    if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The window's size at start, a portrait phone screen at half its pixels.</summary>
+    public const int WindowWidth = 540;
+
+    /// <summary>The window's height at start.</summary>
+    public const int WindowHeight = 960;
+
+    /// <summary>The window's title.</summary>
+    public const string Title = "Scrapyard Sprint";
+
+    /// <summary>The frame step of headless runs.</summary>
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
+    public static int Main(string[] args)
+    {
+        if (!ProgramOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+        if (options.Seed is { } seed) RandomSource.Seed(seed);
+
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Cannot create the data folder " + dataDir + ": " + e.Message);
+            return 1;
+        }
+
+        using var logFile = Engine.IO.FileLogSink.Attach(dataDir);
+        try
+        {
+            return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Running the program");
+            return 1;
+        }
+    }
+
+    /// <summary>Registers and loads the first scene. The game's startup replaces the showcase here.</summary>
+    private static void StartFirstScene(ProgramOptions options)
+    {
+        // --autoplay is accepted already; the game reads it once it can play itself.
+        _ = options.Autoplay;
+        Showcase.Register();
+        SceneLoader.LoadAdditiveAsync(Showcase.SceneName);
+    }
+
+    // No window, no sound, no raylib at all: the same frames on a clock that moves 1/60 s per frame.
+    private static int RunHeadless(ProgramOptions options, string dataDir)
+    {
+        if (options.ScreenshotPath is not null) Log.Warning("--screenshot is ignored in headless runs: nothing is drawn");
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Renderer = new NullRenderer(),
+            DataPath = dataDir,
+            Headless = true,
+        });
+        StartFirstScene(options);
+        var frames = 0;
+        while (!host.HasQuit && (options.Frames is not { } limit || frames < limit))
+        {
+            host.Step(HeadlessFrameSeconds);
+            frames++;
+        }
+        host.Quit();
+        return 0;
+    }
+
+    private static int RunWindowed(ProgramOptions options, string dataDir)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("No window could be opened (is there a display?); try --headless");
+            return 1;
+        }
+        // Escape is the game's back key, not a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
+
+        var renderer = new RaylibRenderer();
+        Desktop.Audio.RaylibAudioDevice.TryCreate(out var audio);
+        try
+        {
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Input = new RaylibInputDevice(),
+                Renderer = renderer,
+                Audio = audio,
+                Clock = new RealClock(),
+                DataPath = dataDir,
+                Headless = false,
+            });
+            TextMetrics.Measurer = renderer.TextMeasurer;
+            StartFirstScene(options);
+            RunFrames(host, renderer, options, dataDir);
+            host.Quit();
+        }
+        finally
+        {
+            TextMetrics.Measurer = null;
+            (audio as IDisposable)?.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void RunFrames(EngineHost host, RaylibRenderer renderer, ProgramOptions options, string dataDir)
+    {
+        var frameRate = -1;
+        var frames = 0;
+        while (!host.HasQuit)
+        {
+            if (Application.TargetFrameRate != frameRate)
+            {
+                frameRate = Application.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
+            }
+            var closing = Raylib.WindowShouldClose();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) renderer.RequestScreenshot(Screenshots.NewPath(dataDir));
+
+            var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
+            if (last && options.ScreenshotPath is { } shot) renderer.RequestScreenshot(shot);
+            // Closing the window: draw one more frame only if it is to be saved.
+            if (closing && !renderer.ScreenshotPending) break;
+
+            Screen.Width = Raylib.GetScreenWidth();
+            Screen.Height = Raylib.GetScreenHeight();
+            host.Step();
+            frames++;
+            if (last) break;
+        }
+    }
 }
-using var host = new EngineHost();
-host.StepFrames(frames);
-host.Quit();
-return 0;

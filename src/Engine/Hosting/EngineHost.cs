@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -27,6 +28,7 @@ public sealed class EngineHost : IDisposable
         _clock = _options.Clock ?? new ManualClock();
         _lastClock = _clock.Now;
         ResetEngineState();
+        AudioSystem.Reset(_options.Audio);
         Application.PersistentDataPath = _options.DataPath;
         Application.IsHeadless = _options.Headless;
         Current = this;
@@ -60,16 +62,21 @@ public sealed class EngineHost : IDisposable
         AdvanceTime(realDeltaSeconds);
 
         Input.BeginFrame(_options.Input);
+        UI.EventSystem.Process();
         PointerPicker.ProcessFrame();
         SceneLoader.ProcessPending();
         World.RunStarts();
         RunFixedSteps();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
+        Tweening.TweenRunner.Update();
+        Animation.AnimationSystem.RunFrame();
         World.RunLateUpdates();
-        _options.Renderer?.Render();
+        AudioSystem.Update(Time.UnscaledDeltaTime);
+        if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
         CoroutineScheduler.RunEndOfFrame();
         World.EndOfFrame();
+        PlayerPrefs.FlushIfDirty();
 
         if (Application.QuitRequested) Quit();
     }
@@ -98,6 +105,7 @@ public sealed class EngineHost : IDisposable
         {
             foreach (var root in scene.GetRootGameObjects()) World.DestroyNow(root);
         }
+        PlayerPrefs.FlushIfDirty();
     }
 
     public void Dispose()
@@ -143,12 +151,18 @@ public sealed class EngineHost : IDisposable
     {
         World.Reset();
         CoroutineScheduler.Reset();
+        Tweening.TweenRunner.Reset();
+        Animation.AnimationSystem.Reset();
         SceneLoader.Reset();
         SceneRegistry.Reset();
         Time.Reset();
+        UI.EventSystem.Reset();
         Input.Reset();
         Application.Reset();
         Screen.Reset();
+        RenderRegistry.Reset();
+        PlayerPrefs.Reset();
+        Resources.Clear();
         PhysicsWorld.Reset();
         PointerPicker.Reset();
     }

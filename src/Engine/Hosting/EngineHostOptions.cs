@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Rendering;
 
 namespace Engine;
@@ -10,6 +11,9 @@ public sealed class EngineHostOptions
 
     /// <summary>What draws the frame (none: nothing is drawn).</summary>
     public IRenderer? Renderer { get; init; }
+
+    /// <summary>What plays sound (none: sources are timed but silent).</summary>
+    public IAudioDevice? Audio { get; init; }
 
     /// <summary>The clock read by <see cref="EngineHost.Step()"/>; a manual clock unless set.</summary>
     public IClock? Clock { get; init; }

@@ -87,6 +87,23 @@ public static class SceneLoader
 
     internal static LoadedScene SceneForNewObjects() => _building ?? ActiveScene;
 
+    /// <summary>Sends new objects to the template store while a template builder runs.</summary>
+    internal static TemplateBuildScope BuildTemplates()
+    {
+        var previous = _building;
+        _building = TemplateScene;
+        return new TemplateBuildScope(previous);
+    }
+
+    internal readonly struct TemplateBuildScope : IDisposable
+    {
+        private readonly LoadedScene? _previous;
+
+        public TemplateBuildScope(LoadedScene? previous) => _previous = previous;
+
+        public void Dispose() => _building = _previous;
+    }
+
     internal static IEnumerable<LoadedScene> AllScenesForSearch()
     {
         for (var i = 0; i < Loaded.Count; i++) yield return Loaded[i];

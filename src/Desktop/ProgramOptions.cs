@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The program's command line.</summary>
+public sealed class ProgramOptions
+{
+    /// <summary>How to call the program.</summary>
+    public const string Usage = """
+        Usage: scrapyard-sprint [options]
+          --headless         no window and no sound; frames advance 1/60 s each, as fast as they run
+          --frames N         quit after N frames
+          --data-dir DIR     keep saves, preferences and logs in DIR
+          --screenshot PATH  save the last frame as a PNG before quitting (windowed runs)
+          --seed N           seed every random source
+          --autoplay         let the game play itself
+          --help             show this text
+        """;
+
+    /// <summary>Run without window or sound device on a simulated clock.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Quit after this many frames, or run until closed.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>The data folder given on the command line, or null for the default.</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>Where to save the last frame, or null.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The random seed, or null for an unseeded run.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>The game plays itself.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>Only print the usage.</summary>
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the arguments; on a mistake returns false with a message that says what was wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out ProgramOptions options, out string error)
+    {
+        options = new ProgramOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var frames, out error)) return false;
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = "--frames needs a positive whole number, not '" + frames + "'";
+                        return false;
+                    }
+                    options.Frames = n;
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seed, out error)) return false;
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                    {
+                        error = "--seed needs a whole number, not '" + seed + "'";
+                        return false;
+                    }
+                    options.Seed = s;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir, out error)) return false;
+                    options.DataDir = dir;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var path, out error)) return false;
+                    options.ScreenshotPath = path;
+                    break;
+                default:
+                    error = "Unknown option '" + arg + "'";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = args[i] + " needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = "";
+        return true;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using Mesh = Engine.Rendering.Mesh;
+
+namespace Desktop.Rendering;
+
+/// <summary>A mesh uploaded to the GPU: one vertex array per chunk of at most 65,535 vertices (raylib draws 16-bit indices).</summary>
+internal sealed class GpuMesh : IDisposable
+{
+    // Attribute locations that raylib binds for its default attribute names when it links a program.
+    public const uint PositionLocation = 0;
+    public const uint TexCoordLocation = 1;
+    public const uint NormalLocation = 2;
+    public const uint ColorLocation = 3;
+
+    private const int MaxChunkVertices = ushort.MaxValue;
+
+    private readonly List<Chunk> _chunks = new();
+
+    private GpuMesh(int version) => Version = version;
+
+    /// <summary>The mesh version this upload holds.</summary>
+    public int Version { get; }
+
+    /// <summary>The frame this mesh was last drawn in, to free meshes nobody draws any more.</summary>
+    public int LastUsedFrame { get; set; }
+
+    /// <summary>The uploaded chunks.</summary>
+    public IReadOnlyList<Chunk> Chunks => _chunks;
+
+    /// <summary>Uploads a mesh; corner order is turned round so the engine's clockwise fronts meet GL's counter-clockwise ones.</summary>
+    public static unsafe GpuMesh Upload(Mesh mesh)
+    {
+        var gpu = new GpuMesh(mesh.Version);
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        if (vertices.Length <= MaxChunkVertices)
+        {
+            var indices = new ushort[triangles.Length];
+            for (var t = 0; t < triangles.Length; t += 3)
+            {
+                indices[t] = (ushort)triangles[t];
+                indices[t + 1] = (ushort)triangles[t + 2];
+                indices[t + 2] = (ushort)triangles[t + 1];
+            }
+            gpu._chunks.Add(Chunk.Create(mesh, null, vertices.Length, indices));
+            return gpu;
+        }
+
+        // Large meshes (combined scenery): split by triangles, renumbering each chunk's vertices.
+        var remap = new int[vertices.Length];
+        Array.Fill(remap, -1);
+        var sourceOf = new List<int>(MaxChunkVertices);
+        var chunkIndices = new List<ushort>();
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            var fresh = 0;
+            for (var k = 0; k < 3; k++) if (remap[triangles[t + k]] < 0) fresh++;
+            if (sourceOf.Count + fresh > MaxChunkVertices)
+            {
+                gpu._chunks.Add(Chunk.Create(mesh, sourceOf, sourceOf.Count, chunkIndices.ToArray()));
+                foreach (var s in sourceOf) remap[s] = -1;
+                sourceOf.Clear();
+                chunkIndices.Clear();
+            }
+            foreach (var k in stackalloc[] { 0, 2, 1 })
+            {
+                var source = triangles[t + k];
+                if (remap[source] < 0)
+                {
+                    remap[source] = sourceOf.Count;
+                    sourceOf.Add(source);
+                }
+                chunkIndices.Add((ushort)remap[source]);
+            }
+        }
+        if (chunkIndices.Count > 0) gpu._chunks.Add(Chunk.Create(mesh, sourceOf, sourceOf.Count, chunkIndices.ToArray()));
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in _chunks) chunk.Unload();
+        _chunks.Clear();
+    }
+
+    /// <summary>One vertex array and its buffers.</summary>
+    public readonly struct Chunk
+    {
+        private readonly uint _positions, _uv, _normals, _colors, _indices;
+
+        private Chunk(uint vao, uint positions, uint uv, uint normals, uint colors, uint indices, int indexCount)
+        {
+            Vao = vao;
+            _positions = positions;
+            _uv = uv;
+            _normals = normals;
+            _colors = colors;
+            _indices = indices;
+            IndexCount = indexCount;
+        }
+
+        /// <summary>The vertex array object.</summary>
+        public uint Vao { get; }
+
+        /// <summary>Number of indices (three per triangle).</summary>
+        public int IndexCount { get; }
+
+        /// <summary>Copies the vertices listed in <paramref name="sourceOf"/> (all, when null) into new buffers.</summary>
+        public static unsafe Chunk Create(Mesh mesh, List<int>? sourceOf, int count, ushort[] indices)
+        {
+            var positions = new Vector3[count];
+            var normals = new Vector3[count];
+            var uv = new Vector2[count];
+            var colors = new uint[count];
+            var hasNormals = mesh.Normals.Length == mesh.VertexCount;
+            var hasUv = mesh.UV.Length == mesh.VertexCount;
+            var meshColors = mesh.Colors;
+            for (var i = 0; i < count; i++)
+            {
+                var s = sourceOf is null ? i : sourceOf[i];
+                positions[i] = mesh.Vertices[s];
+                normals[i] = hasNormals ? mesh.Normals[s] : Vector3.UnitY;
+                uv[i] = hasUv ? mesh.UV[s] : Vector2.Zero;
+                colors[i] = meshColors is null ? 0xFFFFFFFFu : Pack(meshColors[s]);
+            }
+
+            var vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(vao);
+            uint p, t, n, c, e;
+            fixed (Vector3* data = positions) p = Rlgl.LoadVertexBuffer(data, count * sizeof(Vector3), false);
+            Rlgl.SetVertexAttribute(PositionLocation, 3, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(PositionLocation);
+            fixed (Vector2* data = uv) t = Rlgl.LoadVertexBuffer(data, count * sizeof(Vector2), false);
+            Rlgl.SetVertexAttribute(TexCoordLocation, 2, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(TexCoordLocation);
+            fixed (Vector3* data = normals) n = Rlgl.LoadVertexBuffer(data, count * sizeof(Vector3), false);
+            Rlgl.SetVertexAttribute(NormalLocation, 3, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(NormalLocation);
+            fixed (uint* data = colors) c = Rlgl.LoadVertexBuffer(data, count * sizeof(uint), false);
+            Rlgl.SetVertexAttribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
+            Rlgl.EnableVertexAttribute(ColorLocation);
+            fixed (ushort* data = indices) e = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
+            Rlgl.DisableVertexArray();
+            return new Chunk(vao, p, t, n, c, e, indices.Length);
+        }
+
+        public void Unload()
+        {
+            Rlgl.UnloadVertexBuffer(_positions);
+            Rlgl.UnloadVertexBuffer(_uv);
+            Rlgl.UnloadVertexBuffer(_normals);
+            Rlgl.UnloadVertexBuffer(_colors);
+            Rlgl.UnloadVertexBuffer(_indices);
+            Rlgl.UnloadVertexArray(Vao);
+        }
+
+        // Bytes in memory order R, G, B, A.
+        private static uint Pack(Engine.Color color)
+        {
+            var (r, g, b, a) = color.ToBytes();
+            return r | ((uint)g << 8) | ((uint)b << 16) | ((uint)a << 24);
+        }
+    }
+}

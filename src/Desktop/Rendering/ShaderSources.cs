@@ -1,0 +1,118 @@
+namespace Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs of the 3D pass (they run under llvmpipe too).</summary>
+internal static class ShaderSources
+{
+    // Matrices arrive in column-vector form (the transpose of System.Numerics' row-vector matrices).
+    // Positions and normals stay in the engine's left-handed world; the projection alone maps camera
+    // space (+Z forward) into clip space.
+    public const string SceneVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+
+        uniform mat4 viewProjection;
+        uniform vec4 uvTransform;
+
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec2 uv;
+        out vec4 tint;
+
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 basis = mat3(instanceTransform);
+            // Inverse transpose for rotation times scale: divide by each axis' squared length.
+            vec3 scaleSq = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            worldNormal = basis * (vertexNormal / max(scaleSq, vec3(1e-12)));
+            worldPosition = world.xyz;
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            tint = vertexColor;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string SceneFragment = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec2 uv;
+        in vec4 tint;
+
+        uniform sampler2D texture0;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform int mirrored;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientLight;
+        uniform vec3 cameraPosition;
+        uniform int fogMode;      // 0 none, 1 linear, 2 exponential, 3 exponential squared
+        uniform vec3 fogParams;   // start, end, density
+        uniform vec3 fogColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            // Pictures are uploaded top row first, so v runs downwards in GL terms.
+            vec4 albedo = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * baseColor * tint;
+            vec3 rgb = albedo.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(worldNormal);
+                if (gl_FrontFacing == (mirrored != 0)) n = -n;
+                float diffuse = max(dot(n, -lightDirection), 0.0);
+                // A touch of sky-from-above in the ambient term keeps unlit sides from looking flat.
+                vec3 ambient = ambientLight * (0.8 + 0.2 * n.y);
+                rgb = albedo.rgb * (ambient + lightColor * diffuse);
+            }
+            rgb += emission;
+            if (fogMode != 0)
+            {
+                float d = distance(worldPosition, cameraPosition);
+                float visibility;
+                if (fogMode == 1) visibility = (fogParams.y - d) / max(fogParams.y - fogParams.x, 1e-4);
+                else if (fogMode == 2) visibility = exp(-fogParams.z * d);
+                else { float k = fogParams.z * d; visibility = exp(-k * k); }
+                rgb = mix(fogColor, rgb, clamp(visibility, 0.0, 1.0));
+            }
+            finalColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 viewRotationProjection;
+        out vec3 direction;
+
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = viewRotationProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 bottomColor;
+        uniform float exponent;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float e = clamp(normalize(direction).y, -1.0, 1.0);
+            float t = 1.0 - pow(1.0 - abs(e), exponent);
+            finalColor = vec4(mix(horizonColor, e >= 0.0 ? topColor : bottomColor, t), 1.0);
+        }
+        """;
+}

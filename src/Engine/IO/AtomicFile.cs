@@ -1,0 +1,61 @@
+using System.Text;
+
+namespace Engine.IO;
+
+/// <summary>Replaces files so that a crash or a failed write never leaves a half-written file behind.</summary>
+public static class AtomicFile
+{
+    /// <summary>The suffix of the temporary file written next to the target before the rename.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>Replaces the file's contents with the text (UTF-8, no byte-order mark).</summary>
+    /// <exception cref="IOException">The file could not be written; the old file is left as it was.</exception>
+    public static void WriteAllText(string path, string text)
+    {
+        var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
+        Write(path, stream => stream.Write(bytes, 0, bytes.Length));
+    }
+
+    /// <summary>Replaces the file with what <paramref name="write"/> puts into the stream.</summary>
+    /// <remarks>
+    /// The data goes to a temporary file in the same folder, is flushed to the disk, and only then renamed
+    /// over the target, so readers see either the old file or the whole new one. On any failure the
+    /// temporary file is removed and the exception passed on.
+    /// </remarks>
+    public static void Write(string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = full + TempSuffix;
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

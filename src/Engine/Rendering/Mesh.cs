@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry kept on the CPU; a drawing device uploads it and uploads it again whenever
+/// <see cref="Version"/> changes.
+/// </summary>
+/// <remarks>
+/// A triangle's front is the side that <c>Vector3.Cross(b - a, c - a)</c> points to, which in the engine's
+/// left-handed frame means its corners run clockwise when seen from the front. Back faces are not drawn
+/// unless the material is double-sided.
+/// </remarks>
+public sealed partial class Mesh
+{
+    private static int s_nextId;
+
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uv = [];
+    private Color[]? _colors;
+    private int[] _triangles = [];
+
+    /// <summary>Creates an empty mesh.</summary>
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+        Id = Interlocked.Increment(ref s_nextId);
+    }
+
+    /// <summary>Creates a mesh from its arrays; missing normals are computed smooth from the triangles.</summary>
+    public Mesh(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null, string name = "Mesh")
+        : this(name)
+    {
+        SetData(vertices, triangles, normals, uv, colors);
+    }
+
+    /// <summary>A name for logs.</summary>
+    public string Name { get; set; }
+
+    /// <summary>A number unique to this mesh, used to group draws.</summary>
+    public int Id { get; }
+
+    /// <summary>Goes up by one on every change, so devices know to upload again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The box around all vertices, in the mesh's own space.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Vertex positions.</summary>
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set
+        {
+            _vertices = value ?? [];
+            RecalculateBounds();
+            Version++;
+        }
+    }
+
+    /// <summary>Vertex normals, one per vertex (or empty).</summary>
+    public Vector3[] Normals
+    {
+        get => _normals;
+        set
+        {
+            _normals = value ?? [];
+            Version++;
+        }
+    }
+
+    /// <summary>Texture coordinates, one per vertex (or empty); (0, 0) is the picture's bottom-left corner.</summary>
+    public Vector2[] UV
+    {
+        get => _uv;
+        set
+        {
+            _uv = value ?? [];
+            Version++;
+        }
+    }
+
+    /// <summary>Vertex colours that multiply the material colour, one per vertex, or null for white.</summary>
+    public Color[]? Colors
+    {
+        get => _colors;
+        set
+        {
+            _colors = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Vertex indices, three per triangle.</summary>
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            _triangles = value ?? [];
+            Version++;
+        }
+    }
+
+    /// <summary>Number of vertices.</summary>
+    public int VertexCount => _vertices.Length;
+
+    /// <summary>Number of triangles.</summary>
+    public int TriangleCount => _triangles.Length / 3;
+
+    /// <summary>Replaces all arrays at once; missing normals are computed smooth from the triangles.</summary>
+    public void SetData(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
+    {
+        _vertices = vertices;
+        _triangles = triangles;
+        _uv = uv ?? [];
+        _colors = colors;
+        var problem = FindProblem();
+        if (problem is not null) throw new ArgumentException($"Mesh '{Name}': {problem}");
+        _normals = normals ?? [];
+        if (normals is null) RecalculateNormals();
+        RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Call after editing the arrays in place, so the change is seen and uploaded.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Recomputes the bounds from the vertices.</summary>
+    public void RecalculateBounds() => Bounds = Bounds.FromPoints(_vertices);
+
+    /// <summary>Recomputes smooth normals: each vertex gets the area-weighted mean of its triangles' fronts.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(normals);
+        for (var t = 0; t + 2 < _triangles.Length; t += 3)
+        {
+            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (var i = 0; i < normals.Length; i++)
+            normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
+        _normals = normals;
+        Version++;
+    }
+
+    /// <summary>Why the arrays cannot be drawn as they stand, or null when they are consistent.</summary>
+    public string? FindProblem()
+    {
+        if (_triangles.Length % 3 != 0) return $"{_triangles.Length} triangle indices is not a multiple of three";
+        if (_normals.Length != 0 && _normals.Length != _vertices.Length) return $"{_normals.Length} normals for {_vertices.Length} vertices";
+        if (_uv.Length != 0 && _uv.Length != _vertices.Length) return $"{_uv.Length} texture coordinates for {_vertices.Length} vertices";
+        if (_colors is not null && _colors.Length != _vertices.Length) return $"{_colors.Length} colours for {_vertices.Length} vertices";
+        foreach (var index in _triangles)
+        {
+            if ((uint)index >= (uint)_vertices.Length) return $"triangle index {index} outside the {_vertices.Length} vertices";
+        }
+        return null;
+    }
+
+    /// <summary>A mesh from positions and triangles; flat shading gives each triangle its own corners and facet normal.</summary>
+    public static Mesh FromTriangles(Vector3[] vertices, int[] triangles, bool flatShaded = false, Color[]? colors = null, string name = "Mesh")
+    {
+        if (!flatShaded) return new Mesh(vertices, triangles, colors: colors, name: name);
+        if (triangles.Length % 3 != 0) throw new ArgumentException($"Mesh '{name}': {triangles.Length} triangle indices is not a multiple of three");
+        var positions = new Vector3[triangles.Length];
+        var normals = new Vector3[triangles.Length];
+        var indices = new int[triangles.Length];
+        var split = colors is null ? null : new Color[triangles.Length];
+        for (var t = 0; t < triangles.Length; t += 3)
+        {
+            var a = vertices[triangles[t]];
+            var b = vertices[triangles[t + 1]];
+            var c = vertices[triangles[t + 2]];
+            var face = Vector3.Cross(b - a, c - a);
+            face = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : Vector3.UnitY;
+            for (var k = 0; k < 3; k++)
+            {
+                positions[t + k] = vertices[triangles[t + k]];
+                normals[t + k] = face;
+                indices[t + k] = t + k;
+                if (split is not null) split[t + k] = colors![triangles[t + k]];
+            }
+        }
+        return new Mesh(positions, indices, normals, colors: split, name: name);
+    }
+}

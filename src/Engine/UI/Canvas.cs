@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>The root of a UI tree: where it draws, its sort order and how it scales to the window.</summary>
+/// <remarks>
+/// A screen canvas with no canvas above it covers the window. Its units are scaled from the reference
+/// resolution (1080 × 1920, portrait) by blending the width and height ratios in log space with
+/// <see cref="MatchWidthOrHeight"/>, as conventional canvas scalers do: at 0.5 a 540 × 960 window shows exactly
+/// 1080 × 1920 units, a wider window shows more width and a little less height, and anchored layouts
+/// stretch into the difference. Canvases draw and take input by <see cref="SortingOrder"/>, then in
+/// hierarchy order (a later sibling, or a later loaded scene, on top). A canvas inside another draws as
+/// part of it unless <see cref="OverrideSorting"/> gives it a sort order of its own.
+/// </remarks>
+public sealed class Canvas : Behaviour
+{
+    /// <summary>The width the layouts are made for, in canvas units.</summary>
+    public const float ReferenceWidth = 1080f;
+
+    /// <summary>The height the layouts are made for, in canvas units.</summary>
+    public const float ReferenceHeight = 1920f;
+
+    /// <summary>Where the canvas draws.</summary>
+    public RenderMode RenderMode = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>Higher orders draw on top and take input first.</summary>
+    public int SortingOrder;
+
+    /// <summary>For a canvas inside another: use its own <see cref="SortingOrder"/> instead of drawing with the parent.</summary>
+    public bool OverrideSorting;
+
+    /// <summary>The resolution the layout is made for.</summary>
+    public Vector2 ReferenceResolution = new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two.</summary>
+    public float MatchWidthOrHeight = 0.5f;
+
+    /// <summary>The canvas's rectangle.</summary>
+    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>True when no canvas lies above this one.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is not null) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The topmost canvas above this one, or this one.</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is { } c) root = c;
+            }
+            return root;
+        }
+    }
+
+    /// <summary>Window pixels per canvas unit (the root canvas's for a nested one).</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root.RenderMode == RenderMode.WorldSpace ? 1f : ComputeScaleFactor(Screen.Width, Screen.Height, root.ReferenceResolution, root.MatchWidthOrHeight);
+        }
+    }
+
+    /// <summary>The order this canvas sorts by: its own when it is a root or overrides, else its root's.</summary>
+    public int EffectiveSortingOrder => IsRootCanvas || OverrideSorting ? SortingOrder : RootCanvas.SortingOrder;
+
+    /// <summary>Window pixels per canvas unit for a window size, a reference resolution and a width-or-height match.</summary>
+    public static float ComputeScaleFactor(float screenWidth, float screenHeight, Vector2 reference, float match)
+    {
+        var w = MathF.Max(screenWidth, 1f) / MathF.Max(reference.X, 1f);
+        var h = MathF.Max(screenHeight, 1f) / MathF.Max(reference.Y, 1f);
+        var logScale = MathX.Lerp(MathF.Log2(w), MathF.Log2(h), match);
+        return MathF.Pow(2f, logScale);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => CanvasRegistry.Add(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => CanvasRegistry.Remove(this);
+
+    /// <summary>The screen canvas on an object whose rectangle it drives (a root screen canvas), or null.</summary>
+    internal static Canvas? DrivenRoot(GameObject go)
+    {
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas is null || canvas.RenderMode != RenderMode.ScreenSpaceOverlay) return null;
+        return canvas.IsRootCanvas ? canvas : null;
+    }
+
+    /// <summary>Places a root screen canvas over the window and returns its rectangle in its own space.</summary>
+    internal Rect DriveRoot(RectTransform rect)
+    {
+        var width = MathF.Max(Screen.Width, 1);
+        var height = MathF.Max(Screen.Height, 1);
+        var scale = ComputeScaleFactor(width, height, ReferenceResolution, MatchWidthOrHeight);
+        var size = new Vector2(width / scale, height / scale);
+        var transform = Transform;
+        var centre = new Vector3(width * 0.5f, height * 0.5f, 0f);
+        var parent = transform.Parent;
+        if (parent is null)
+        {
+            if (transform.LocalPosition != centre) transform.LocalPosition = centre;
+            if (transform.LocalRotation != Quaternion.Identity) transform.LocalRotation = Quaternion.Identity;
+            var s = new Vector3(scale, scale, 1f);
+            if (transform.LocalScale != s) transform.LocalScale = s;
+        }
+        else
+        {
+            // Under a plain holder object: place it in world space whatever the holder's own transform.
+            if (Vector3.DistanceSquared(transform.Position, centre) > 1e-8f) transform.Position = centre;
+            if (MathF.Abs(Quaternion.Dot(transform.Rotation, Quaternion.Identity)) < 0.999999f) transform.Rotation = Quaternion.Identity;
+            var ps = parent.LossyScale;
+            var s = new Vector3(SafeDivide(scale, ps.X), SafeDivide(scale, ps.Y), SafeDivide(1f, ps.Z));
+            if (Vector3.DistanceSquared(transform.LocalScale, s) > 1e-10f) transform.LocalScale = s;
+        }
+        rect.SetDriven(size);
+        return new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}

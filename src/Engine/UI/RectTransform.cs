@@ -1,0 +1,290 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>A UI rectangle: anchors in the parent's rectangle, a pivot, an anchored position and a size delta.</summary>
+/// <remarks>
+/// It sits beside the object's <see cref="Transform"/>, which keeps the hierarchy, the rotation (about z) and
+/// the scale. The Transform's local position follows the anchors: setting a property here moves it at once,
+/// and a parent that changed size moves it at the start of the next frame and before drawing. A local
+/// position written to the Transform directly (a tween, a SetParent that keeps the world position) is taken
+/// back as the new anchored position, so either way of moving a UI object works.
+/// Under a screen canvas, world space is window pixels with the origin at the bottom left: the Transform's
+/// world position of a UI object is its pivot on the screen. Every object under a canvas needs a
+/// RectTransform; one without passes an empty rectangle to its children.
+/// </remarks>
+public sealed class RectTransform : Component
+{
+    private Vector2 _anchorMin = new(0.5f);
+    private Vector2 _anchorMax = new(0.5f);
+    private Vector2 _pivot = new(0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f);
+
+    // The local position this component last wrote or adopted; anything else in the Transform was written
+    // from outside. Copied with the object, so a copy placed under another parent keeps its anchored position.
+    private Vector3 _placedLocal;
+
+    /// <summary>An axis of a rectangle.</summary>
+    public enum Axis
+    {
+        /// <summary>Left to right.</summary>
+        Horizontal,
+
+        /// <summary>Bottom to top.</summary>
+        Vertical,
+    }
+
+    /// <summary>An edge of the parent's rectangle.</summary>
+    public enum Edge
+    {
+        /// <summary>The left edge.</summary>
+        Left,
+
+        /// <summary>The right edge.</summary>
+        Right,
+
+        /// <summary>The top edge.</summary>
+        Top,
+
+        /// <summary>The bottom edge.</summary>
+        Bottom,
+    }
+
+    /// <summary>The lower-left anchor as a share of the parent's rectangle (0..1 on each axis).</summary>
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Reanchor(value, _anchorMax, _pivot);
+    }
+
+    /// <summary>The upper-right anchor as a share of the parent's rectangle (0..1 on each axis).</summary>
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Reanchor(_anchorMin, value, _pivot);
+    }
+
+    /// <summary>The point the rectangle turns and scales about, as a share of its own size; it is the local origin.</summary>
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Reanchor(_anchorMin, _anchorMax, value);
+    }
+
+    /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            ResolveFromParents();
+            return _anchoredPosition;
+        }
+        set
+        {
+            ResolveReference(out var reference);
+            _anchoredPosition = value;
+            Place(reference);
+        }
+    }
+
+    /// <summary>The size beyond the span of the anchors: the size itself when both anchors are equal.</summary>
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => _sizeDelta = value;
+    }
+
+    /// <summary>The rectangle in its own space: the pivot is the origin, units are the parent's (canvas units).</summary>
+    public Rect Rect => ResolveFromParents();
+
+    /// <summary>The rectangle in the parent's space, before this object's own rotation and scale.</summary>
+    public Rect RectInParent
+    {
+        get
+        {
+            var rect = ResolveFromParents();
+            var local = Transform.LocalPosition;
+            return new Rect(rect.X + local.X, rect.Y + local.Y, rect.Width, rect.Height);
+        }
+    }
+
+    /// <summary>The parent's RectTransform, if the parent has one.</summary>
+    public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+
+    /// <summary>Sets both anchors at once, keeping the anchored position.</summary>
+    public void SetAnchors(Vector2 min, Vector2 max) => Reanchor(min, max, _pivot);
+
+    /// <summary>Fills the parent's rectangle, less the given insets (left, bottom, right, top) in the parent's units.</summary>
+    public void Stretch(float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
+    {
+        Reanchor(Vector2.Zero, Vector2.One, _pivot);
+        _sizeDelta = new Vector2(-(left + right), -(bottom + top));
+        AnchoredPosition = new Vector2(left * (1f - _pivot.X) - right * _pivot.X, bottom * (1f - _pivot.Y) - top * _pivot.Y);
+    }
+
+    /// <summary>Makes the rectangle <paramref name="size"/> long on an axis without moving the anchors.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
+    {
+        var parentSize = ParentSize();
+        var i = (int)axis;
+        var delta = _sizeDelta;
+        if (i == 0) delta.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
+        else delta.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
+        _sizeDelta = delta;
+    }
+
+    /// <summary>Anchors the rectangle to one edge of the parent, <paramref name="inset"/> away from it, <paramref name="size"/> long across it.</summary>
+    public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
+    {
+        var vertical = edge is Edge.Top or Edge.Bottom;
+        var end = edge is Edge.Top or Edge.Right;
+        var anchor = end ? 1f : 0f;
+        var min = _anchorMin;
+        var max = _anchorMax;
+        var delta = _sizeDelta;
+        if (vertical)
+        {
+            min.Y = max.Y = anchor;
+            delta.Y = size;
+        }
+        else
+        {
+            min.X = max.X = anchor;
+            delta.X = size;
+        }
+        Reanchor(min, max, _pivot);
+        _sizeDelta = delta;
+        var position = AnchoredPosition;
+        var pivot = vertical ? _pivot.Y : _pivot.X;
+        var offset = end ? -inset - size * (1f - pivot) : inset + size * pivot;
+        if (vertical) position.Y = offset;
+        else position.X = offset;
+        AnchoredPosition = position;
+    }
+
+    /// <summary>Writes the four corners in world space (window pixels under a screen canvas): bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Four corners are needed", nameof(corners));
+        var rect = ResolveFromParents();
+        var m = Transform.LocalToWorldMatrix;
+        corners[0] = Vector3.Transform(new Vector3(rect.XMin, rect.YMin, 0f), m);
+        corners[1] = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
+        corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), m);
+        corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), m);
+    }
+
+    /// <summary>The smallest window-pixel rectangle (origin bottom-left) holding the four corners.</summary>
+    public Rect GetScreenRect() => UiGeometry.ScreenBounds(Transform.LocalToWorldMatrix, ResolveFromParents());
+
+    /// <summary>True when a window pixel (origin bottom-left) lies on the rectangle, rotation and scale included.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint)
+    {
+        var rect = ResolveFromParents();
+        return ScreenPointToLocal(screenPoint, out var local) && rect.Contains(local);
+    }
+
+    /// <summary>Turns a window pixel into this rectangle's own space (the pivot is the origin).</summary>
+    /// <returns>False when the rectangle is scaled flat and has no inverse.</returns>
+    public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
+    {
+        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inverse))
+        {
+            local = default;
+            return false;
+        }
+        var p = Vector3.Transform(new Vector3(screenPoint, 0f), inverse);
+        local = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    // ---- resolution --------------------------------------------------------------------------------
+
+    /// <summary>Computes the rectangle from the parents up to the canvas and brings the Transform in line.</summary>
+    internal Rect ResolveFromParents()
+    {
+        if (Canvas.DrivenRoot(GameObject) is { } canvas) return canvas.DriveRoot(this);
+        var parent = ParentRect;
+        return parent is null ? Resolve(default, false) : Resolve(parent.ResolveFromParents(), true);
+    }
+
+    /// <summary>Computes the rectangle in a known parent rectangle and brings the Transform in line.</summary>
+    internal Rect Resolve(in Rect parentRect, bool hasParent)
+    {
+        var size = SizeIn(parentRect, hasParent);
+        SyncLocalPosition(Reference(parentRect, hasParent));
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    /// <summary>Sets the fields a driving canvas owns, without side effects.</summary>
+    internal void SetDriven(Vector2 size)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.Zero;
+        _pivot = new Vector2(0.5f);
+        _sizeDelta = size;
+        _anchoredPosition = Vector2.Zero;
+        _placedLocal = Transform.LocalPosition;
+    }
+
+    private Vector2 SizeIn(in Rect parentRect, bool hasParent)
+        => hasParent ? parentRect.Size * (_anchorMax - _anchorMin) + _sizeDelta : _sizeDelta;
+
+    private Vector2 Reference(in Rect parentRect, bool hasParent)
+        => hasParent ? parentRect.Position + parentRect.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot) : Vector2.Zero;
+
+    private Vector2 ParentSize()
+    {
+        if (Canvas.DrivenRoot(GameObject) is not null) return Vector2.Zero;
+        var parent = ParentRect;
+        return parent is null ? Vector2.Zero : parent.ResolveFromParents().Size;
+    }
+
+    private void ResolveReference(out Vector2 reference)
+    {
+        if (Canvas.DrivenRoot(GameObject) is not null)
+        {
+            reference = Vector2.Zero;
+            return;
+        }
+        var parent = ParentRect;
+        var hasParent = parent is not null;
+        var parentRect = hasParent ? parent!.ResolveFromParents() : default;
+        reference = Reference(parentRect, hasParent);
+        SyncLocalPosition(reference);
+    }
+
+    private void Reanchor(Vector2 min, Vector2 max, Vector2 pivot)
+    {
+        // Take in any outside move first, so it is kept as the anchored position under the new anchors.
+        ResolveReference(out _);
+        _anchorMin = min;
+        _anchorMax = max;
+        _pivot = pivot;
+        ResolveReference(out _);
+    }
+
+    private void SyncLocalPosition(Vector2 reference)
+    {
+        var transform = Transform;
+        var local = transform.LocalPosition;
+        if (local != _placedLocal)
+        {
+            _anchoredPosition = new Vector2(local.X - reference.X, local.Y - reference.Y);
+            _placedLocal = local;
+            return;
+        }
+        Place(reference);
+    }
+
+    private void Place(Vector2 reference)
+    {
+        var transform = Transform;
+        var local = transform.LocalPosition;
+        var wanted = new Vector3(reference.X + _anchoredPosition.X, reference.Y + _anchoredPosition.Y, local.Z);
+        if (wanted != local) transform.LocalPosition = wanted;
+        _placedLocal = wanted;
+    }
+}

@@ -1,0 +1,170 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>One graphic to draw or hit, with what its canvas groups and masks make of it.</summary>
+internal struct UiElement
+{
+    /// <summary>The graphic.</summary>
+    public Graphic Graphic;
+
+    /// <summary>The canvas it sorts with.</summary>
+    public Canvas Canvas;
+
+    /// <summary>The graphic's rectangle in its own space.</summary>
+    public Rect LocalRect;
+
+    /// <summary>Where it may draw and be hit, in window pixels (the window when nothing clips).</summary>
+    public Rect Clip;
+
+    /// <summary>True when a mask above it clips it.</summary>
+    public bool Clipped;
+
+    /// <summary>The product of the alphas of the canvas groups above it.</summary>
+    public float GroupAlpha;
+
+    /// <summary>False when a canvas group above it lets raycasts through.</summary>
+    public bool BlocksRaycasts;
+}
+
+/// <summary>
+/// Walks the canvases in draw order, lays out every rectangle top-down (bringing Transforms in line with
+/// their anchors) and lists the graphics with their groups and clips. The event system and the drawing
+/// pass both use it; its lists are reused, so a walk allocates nothing.
+/// </summary>
+internal static class UiWalker
+{
+    private struct Context
+    {
+        public float Alpha;
+        public bool BlocksRaycasts;
+        public Rect Clip;
+        public bool Clipped;
+    }
+
+    /// <summary>The graphics of the last walk, bottom first.</summary>
+    internal static readonly List<UiElement> Elements = new();
+
+    private static readonly List<Graphic> GraphicsHere = new();
+
+    /// <summary>Walks every screen canvas, bottom first, into <see cref="Elements"/>.</summary>
+    internal static List<UiElement> WalkAll()
+    {
+        Elements.Clear();
+        CanvasRegistry.Sort();
+        var sorted = CanvasRegistry.Sorted;
+        for (var i = 0; i < sorted.Count; i++) WalkCanvas(sorted[i]);
+        return Elements;
+    }
+
+    private static void WalkCanvas(Canvas canvas)
+    {
+        var context = Inherited(canvas, out var parentRect, out var hasParent);
+        Visit(canvas.Transform, parentRect, hasParent, context, canvas, isCanvasRoot: true);
+    }
+
+    private static Context Inherited(Canvas canvas, out Rect parentRect, out bool hasParent)
+    {
+        var context = new Context { Alpha = 1f, BlocksRaycasts = true, Clip = ScreenRect(), Clipped = false };
+        parentRect = default;
+        hasParent = false;
+        var parentTransform = canvas.Transform.Parent;
+        if (parentTransform is null || canvas.IsRootCanvas) return context;
+
+        // A nested canvas with its own sort order still fades and clips with what lies above it.
+        var parent = parentTransform.GameObject.GetComponent<RectTransform>();
+        if (parent is not null)
+        {
+            parentRect = parent.ResolveFromParents();
+            hasParent = true;
+        }
+        for (var t = parentTransform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case CanvasGroup { IsActiveAndEnabled: true } group:
+                        context.Alpha *= group.Alpha;
+                        context.BlocksRaycasts &= group.BlocksRaycasts;
+                        break;
+                    case RectMask2D { IsActiveAndEnabled: true } mask:
+                        context.Clip = context.Clip.Intersect(mask.RectTransform.GetScreenRect());
+                        context.Clipped = true;
+                        break;
+                }
+            }
+            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsRootCanvas) break;
+        }
+        return context;
+    }
+
+    private static void Visit(Transform transform, in Rect parentRect, bool hasParent, Context context, Canvas canvas, bool isCanvasRoot)
+    {
+        var go = transform.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        RectTransform? rectTransform = null;
+        RectMask2D? mask = null;
+        GraphicsHere.Clear();
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed) continue;
+            switch (component)
+            {
+                case RectTransform rt:
+                    rectTransform = rt;
+                    break;
+                case Canvas nested when !isCanvasRoot:
+                    // Drawn on its own when it sorts by itself; hidden with everything below it when disabled.
+                    if (nested.OverrideSorting || !nested.IsActiveAndEnabled) return;
+                    break;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    context.Alpha *= group.Alpha;
+                    context.BlocksRaycasts &= group.BlocksRaycasts;
+                    break;
+                case RectMask2D { IsActiveAndEnabled: true } m:
+                    mask = m;
+                    break;
+                case Graphic { IsActiveAndEnabled: true } graphic:
+                    GraphicsHere.Add(graphic);
+                    break;
+            }
+        }
+        if (rectTransform is null && GraphicsHere.Count > 0) rectTransform = go.AddComponent<RectTransform>();
+
+        if (isCanvasRoot && rectTransform is null) rectTransform = canvas.RectTransform;
+        Rect rect = default;
+        if (isCanvasRoot && canvas.IsRootCanvas) rect = canvas.DriveRoot(rectTransform!);
+        else if (rectTransform is not null) rect = rectTransform.Resolve(parentRect, hasParent);
+
+        for (var i = 0; i < GraphicsHere.Count; i++)
+        {
+            Elements.Add(new UiElement
+            {
+                Graphic = GraphicsHere[i],
+                Canvas = canvas,
+                LocalRect = rect,
+                Clip = context.Clip,
+                Clipped = context.Clipped,
+                GroupAlpha = context.Alpha,
+                BlocksRaycasts = context.BlocksRaycasts,
+            });
+        }
+
+        if (mask is not null && rectTransform is not null)
+        {
+            context.Clip = context.Clip.Intersect(UiGeometry.ScreenBounds(transform.LocalToWorldMatrix, rect));
+            context.Clipped = true;
+        }
+
+        var children = transform.Children;
+        var childHasParent = rectTransform is not null;
+        for (var i = 0; i < children.Count; i++) Visit(children[i], rect, childHasParent, context, canvas, isCanvasRoot: false);
+    }
+
+    /// <summary>The whole window in pixels.</summary>
+    internal static Rect ScreenRect() => new(0f, 0f, MathF.Max(Screen.Width, 1), MathF.Max(Screen.Height, 1));
+}

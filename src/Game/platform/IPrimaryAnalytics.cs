@@ -1,0 +1,11 @@
+namespace Oruk;
+
+/// <summary>The primary analytics back end.</summary>
+public interface IPrimaryAnalytics
+{
+    /// <summary>Checks (and where it can, repairs) what the back end needs; the task may complete on a worker thread.</summary>
+    Task<DependencyStatus> CheckAndFixDependenciesAsync();
+
+    /// <summary>Switches collection on or off; may be called from a worker thread.</summary>
+    void SetAnalyticsCollectionEnabled(bool enabled);
+}

@@ -1,0 +1,60 @@
+namespace Oruk;
+
+/// <summary>The external services the game reaches; the host installs real ones at start, tests install fakes.</summary>
+/// <remarks>Reading a service that was never installed throws, naming it, so a missing install is found at once.</remarks>
+public static class Platform
+{
+    private static IPrimaryAnalytics? _analytics;
+    private static IAppEvents? _appEvents;
+    private static IDeviceBridge? _device;
+    private static IRemoteConfig? _remoteConfig;
+    private static IAttributionSdk? _attribution;
+
+    /// <summary>The primary analytics back end.</summary>
+    public static IPrimaryAnalytics Analytics
+    {
+        get => _analytics ?? throw Missing(nameof(Analytics));
+        set => _analytics = value;
+    }
+
+    /// <summary>The social app-events back end.</summary>
+    public static IAppEvents AppEvents
+    {
+        get => _appEvents ?? throw Missing(nameof(AppEvents));
+        set => _appEvents = value;
+    }
+
+    /// <summary>The device bridge.</summary>
+    public static IDeviceBridge Device
+    {
+        get => _device ?? throw Missing(nameof(Device));
+        set => _device = value;
+    }
+
+    /// <summary>The remote configuration back end.</summary>
+    public static IRemoteConfig RemoteConfig
+    {
+        get => _remoteConfig ?? throw Missing(nameof(RemoteConfig));
+        set => _remoteConfig = value;
+    }
+
+    /// <summary>The attribution back end.</summary>
+    public static IAttributionSdk Attribution
+    {
+        get => _attribution ?? throw Missing(nameof(Attribution));
+        set => _attribution = value;
+    }
+
+    /// <summary>Removes every installed service.</summary>
+    public static void Clear()
+    {
+        _analytics = null;
+        _appEvents = null;
+        _device = null;
+        _remoteConfig = null;
+        _attribution = null;
+    }
+
+    private static InvalidOperationException Missing(string name)
+        => new("Platform." + name + " is not installed; the host installs the platform services at start");
+}

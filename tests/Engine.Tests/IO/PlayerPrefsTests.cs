@@ -1,0 +1,170 @@
+using Engine.IO;
+
+namespace Engine.Tests.IO;
+
+public class PlayerPrefsTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly LogCapture _log = new();
+    private EngineHost _host;
+
+    public PlayerPrefsTests() => _host = NewHost();
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _log.Dispose();
+        _data.Dispose();
+    }
+
+    private string PrefsFile => _data[PlayerPrefs.FileName];
+
+    private EngineHost NewHost()
+    {
+        _host?.Dispose();
+        return _host = new EngineHost(new EngineHostOptions { DataPath = _data.Path });
+    }
+
+    [Fact]
+    public void Values_keep_their_types_across_a_restart()
+    {
+        PlayerPrefs.SetInt("OPTION_SFX", 0);
+        PlayerPrefs.SetInt("big", int.MinValue);
+        PlayerPrefs.SetFloat("volume", 0.1f);
+        PlayerPrefs.SetFloat("tiny", 1e-7f);
+        PlayerPrefs.SetFloat("whole", 3f);
+        PlayerPrefs.SetFloat("nan", float.NaN);
+        PlayerPrefs.SetString("name", "Zo\u00eb \"the\" \\ robot\n");
+        _host.Step(1f / 60f);
+
+        NewHost();
+
+        Assert.Equal(0, PlayerPrefs.GetInt("OPTION_SFX", 1));
+        Assert.Equal(int.MinValue, PlayerPrefs.GetInt("big"));
+        Assert.Equal(0.1f, PlayerPrefs.GetFloat("volume"));
+        Assert.Equal(1e-7f, PlayerPrefs.GetFloat("tiny"));
+        Assert.Equal(3f, PlayerPrefs.GetFloat("whole"));
+        Assert.True(float.IsNaN(PlayerPrefs.GetFloat("nan")));
+        Assert.Equal("Zo\u00eb \"the\" \\ robot\n", PlayerPrefs.GetString("name"));
+        // A value answers only to its own type, as in conventional engines.
+        Assert.Equal(7, PlayerPrefs.GetInt("whole", 7));
+        Assert.Equal(-2f, PlayerPrefs.GetFloat("OPTION_SFX", -2f));
+        Assert.Equal("none", PlayerPrefs.GetString("OPTION_SFX", "none"));
+        Assert.True(PlayerPrefs.HasKey("whole"));
+        Assert.False(PlayerPrefs.HasKey("absent"));
+    }
+
+    [Fact]
+    public void The_file_is_written_at_the_end_of_a_frame_that_changed_something_and_only_then()
+    {
+        PlayerPrefs.SetInt("PlayCount", 1);
+        Assert.False(File.Exists(PrefsFile));
+
+        _host.Step(1f / 60f);
+        Assert.True(File.Exists(PrefsFile));
+        Assert.False(File.Exists(PrefsFile + AtomicFile.TempSuffix));
+
+        File.Delete(PrefsFile);
+        PlayerPrefs.SetInt("PlayCount", 1);
+        _host.Step(1f / 60f);
+        Assert.False(File.Exists(PrefsFile)); // same value again: nothing to write
+
+        PlayerPrefs.DeleteKey("PlayCount");
+        _host.Quit();
+        Assert.True(File.Exists(PrefsFile));
+        NewHost();
+        Assert.False(PlayerPrefs.HasKey("PlayCount"));
+    }
+
+    [Fact]
+    public void Delete_all_survives_a_restart()
+    {
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.SetString("b", "x");
+        _host.Step(1f / 60f);
+        NewHost();
+        PlayerPrefs.DeleteAll();
+        _host.Step(1f / 60f);
+        NewHost();
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.False(PlayerPrefs.HasKey("b"));
+    }
+
+    [Fact]
+    public void A_failed_write_leaves_the_old_file_whole_and_is_retried_after_the_next_change()
+    {
+        PlayerPrefs.SetInt("Test_220818", 0);
+        _host.Step(1f / 60f);
+        var before = File.ReadAllText(PrefsFile);
+
+        // A folder where the temporary file must go makes every write fail before the rename.
+        Directory.CreateDirectory(PrefsFile + AtomicFile.TempSuffix);
+        PlayerPrefs.SetInt("Test_220818", 5);
+        _host.StepFrames(3);
+
+        Assert.Equal(before, File.ReadAllText(PrefsFile));
+        Assert.Equal(1, _log.Sink.Count("Could not save preferences"));
+        Assert.True(PlayerPrefs.IsDirty);
+
+        Directory.Delete(PrefsFile + AtomicFile.TempSuffix);
+        PlayerPrefs.SetInt("FirstTimeShowTuto", 1);
+        _host.Step(1f / 60f);
+        NewHost();
+        Assert.Equal(5, PlayerPrefs.GetInt("Test_220818"));
+        Assert.Equal(1, PlayerPrefs.GetInt("FirstTimeShowTuto"));
+    }
+
+    [Fact]
+    public void A_writer_that_fails_midway_leaves_the_old_file_and_no_temporary_file()
+    {
+        var target = _data.Write("file.json", "old");
+        var ex = Assert.Throws<IOException>(() => AtomicFile.Write(target, stream =>
+        {
+            stream.Write("new, half"u8);
+            throw new IOException("disk full");
+        }));
+        Assert.Equal("disk full", ex.Message);
+        Assert.Equal("old", File.ReadAllText(target));
+        Assert.Equal(new[] { target }, Directory.GetFiles(_data.Path));
+    }
+
+    [Theory]
+    [InlineData("{ \"OPTION_SFX\": {\"int\": 1}")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"OPTION_SFX\": 1 }")]
+    [InlineData("{ \"OPTION_SFX\": {\"int\": 1.5} }")]
+    [InlineData("{ \"OPTION_SFX\": {\"int\": 1, \"float\": 2} }")]
+    [InlineData("{ \"OPTION_SFX\": {\"bool\": true} }")]
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty(string damaged)
+    {
+        _data.Write(PlayerPrefs.FileName, damaged);
+        NewHost();
+
+        Assert.False(PlayerPrefs.HasKey("OPTION_SFX"));
+        Assert.True(_log.Warned("is damaged"));
+        Assert.Equal(damaged, File.ReadAllText(PrefsFile + PlayerPrefs.DamagedSuffix));
+        Assert.False(File.Exists(PrefsFile));
+
+        PlayerPrefs.SetInt("OPTION_SFX", 0);
+        _host.Step(1f / 60f);
+        NewHost();
+        Assert.Equal(0, PlayerPrefs.GetInt("OPTION_SFX", 1));
+        Assert.Equal(1, _log.Sink.Count("is damaged"));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_the_store_lives_in_memory_and_a_new_host_empties_it()
+    {
+        _host.Dispose();
+        _host = new EngineHost();
+        PlayerPrefs.SetInt("a", 3);
+        Assert.Null(PlayerPrefs.FilePath);
+        Assert.True(PlayerPrefs.Save());
+        Assert.Equal(3, PlayerPrefs.GetInt("a"));
+
+        _host = new EngineHost();
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.Empty(Directory.GetFileSystemEntries(_data.Path));
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class UiRenderSourceTests
+{
+    private sealed class CapturingRenderer : IRenderer
+    {
+        public readonly List<UiCommand> Commands = new();
+
+        public void Render(RenderFrame frame)
+        {
+            Commands.Clear();
+            foreach (var command in frame.Ui.Commands) Commands.Add(command);
+        }
+    }
+
+    [Fact]
+    public void The_renderer_receives_the_canvases_as_2D_commands_with_fills_cut_and_clips_paired()
+    {
+        var renderer = new CapturingRenderer();
+        using var host = new EngineHost(new EngineHostOptions { Renderer = renderer });
+        var canvas = UiBuilder.CreateCanvas("screen");
+        var view = UiBuilder.CreateImage("view", canvas.Transform, Sprite.RoundedRect(32, 32, 8), Color.Gray, new Vector2(400, 400));
+        view.GameObject.AddComponent<RectMask2D>();
+        var bar = UiBuilder.CreateImage("bar", view.Transform, Sprite.Circle(16), Color.Green, new Vector2(200, 20));
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.5f;
+        var label = UiBuilder.CreateText("label", view.Transform, "Go");
+        label.Outline = Color.Black;
+
+        host.Step(1f / 60f);
+
+        var kinds = renderer.Commands.Select(c => c.Kind).ToArray();
+        Assert.Equal(UiCommandKind.Sprite, kinds[0]);
+        Assert.Equal(UiCommandKind.PushClip, kinds[1]);
+        Assert.Equal(UiCommandKind.Sprite, kinds[2]);
+        Assert.Equal(9, kinds.Count(k => k == UiCommandKind.Text));
+        Assert.Equal(UiCommandKind.PopClip, kinds[^1]);
+        Assert.Equal(new Rect(220f, 475f, 50f, 10f), renderer.Commands[2].Rect);
+        Assert.Equal(new Rect(0f, 0f, 0.5f, 1f), renderer.Commands[2].Uv);
+        Assert.Equal(Color.White, renderer.Commands[^2].Color);
+
+        canvas.Enabled = false;
+        host.Step(1f / 60f);
+        Assert.Empty(renderer.Commands);
+    }
+}

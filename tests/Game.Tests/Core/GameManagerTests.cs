@@ -1,0 +1,137 @@
+using Engine;
+using Game.Tests.Support;
+using Oruk;
+
+namespace Game.Tests.Core;
+
+public class GameManagerTests : IDisposable
+{
+    private const string UnavailableWarning = "Primary analytics unavailable";
+
+    private readonly GameTestHost _game = new(loadFirstScene: false);
+
+    public void Dispose() => _game.Dispose();
+
+    private static SceneManager Scenes => SceneManager.Instance!;
+
+    private void LoadFirstScene()
+    {
+        GameSetup.LoadFirstScene();
+        _game.Step();
+    }
+
+    [Fact]
+    public void The_first_scene_sets_60_fps_starts_the_check_and_the_app_events_once()
+    {
+        Application.TargetFrameRate = 30;
+        LoadFirstScene();
+        _game.Step(10);
+
+        Assert.Equal(60, Application.TargetFrameRate);
+        Assert.Equal(1, _game.Calls.Count("analytics.check"));
+        Assert.Equal(1, _game.Calls.Count("appevents.init"));
+        Assert.NotNull(EngineObject.FindObjectOfType<GameManager>());
+        Assert.False(GameManager.AnalyticsReady);
+    }
+
+    [Fact]
+    public void Ready_set_on_a_worker_is_seen_on_the_next_frame_and_the_assembly_scene_is_queued_exactly_once()
+    {
+        LoadFirstScene();
+        _game.Step(30);
+        Assert.Empty(Scenes.PendingRequests);
+
+        _game.Analytics.Answer(DependencyStatus.Available);
+        GameTestHost.WaitForAnalyticsAnswer();
+
+        Assert.True(GameManager.AnalyticsReady);
+        Assert.False(GameManager.AnalyticsUnavailable);
+        Assert.True(_game.Analytics.CollectionEnabled);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, _game.Analytics.CollectionThreadId);
+        Assert.Empty(Scenes.PendingRequests);
+
+        _game.Step();
+        var request = Assert.IsType<SceneManager.SceneOpenAction>(Assert.Single(Scenes.PendingRequests));
+        Assert.Equal(SceneManager.ActionType.OpenScene, request.type);
+        Assert.Equal(SceneID.MergeScene, request.sceneId);
+        Assert.Equal(SceneOpenType.Additive, request.openType);
+        Assert.Null(request.data);
+
+        _game.Step(20);
+        Assert.Single(Scenes.PendingRequests);
+        Assert.Equal(1, _game.Calls.Count("config.defaults"));
+        Assert.Equal(1, _game.Calls.Count("attribution.start"));
+        Assert.False(EngineObject.FindObjectOfType<GameManager>()!.Enabled);
+        Assert.False(_game.Log.Contains(UnavailableWarning));
+    }
+
+    [Fact]
+    public void The_start_runs_config_then_attribution_then_queues_the_scene()
+    {
+        var queuedWhenAttributionStarted = -1;
+        _game.Attribution.OnStart = () => queuedWhenAttributionStarted = Scenes.PendingRequests.Count;
+        LoadFirstScene();
+        _game.Analytics.Answer(DependencyStatus.Available);
+        GameTestHost.WaitForAnalyticsAnswer();
+        _game.Step();
+
+        var calls = _game.Calls.Snapshot().Where(c => c.StartsWith("config.defaults") || c.StartsWith("attribution")).ToArray();
+        Assert.Equal(new[] { "config.defaults", "attribution.start" }, calls);
+        Assert.Equal(0, queuedWhenAttributionStarted);
+        Assert.Single(Scenes.PendingRequests);
+        Assert.NotEqual(Config.State.None, Config.Instance!.state);
+        Assert.True(Attribution.Instance!.Initialized);
+    }
+
+    public static TheoryData<string> FailedChecks => new() { "missing", "other", "faulted", "throws" };
+
+    [Theory]
+    [MemberData(nameof(FailedChecks))]
+    public void A_check_that_does_not_report_available_goes_on_without_the_primary_back_end(string failure)
+    {
+        if (failure == "throws") _game.Analytics.ThrowOnCheck = new InvalidOperationException("native part missing");
+        LoadFirstScene();
+        switch (failure)
+        {
+            case "missing": _game.Analytics.Answer(DependencyStatus.UnavailableMissing); break;
+            case "other": _game.Analytics.Answer(DependencyStatus.UnavailableOther); break;
+            case "faulted": _game.Analytics.Fail(new InvalidOperationException("check crashed")); break;
+        }
+        GameTestHost.WaitForAnalyticsAnswer();
+        _game.Step(10);
+
+        Assert.True(GameManager.AnalyticsUnavailable);
+        Assert.False(GameManager.AnalyticsReady);
+        Assert.False(_game.Analytics.CollectionEnabled);
+        Assert.Equal(1, _game.Log.Count(UnavailableWarning));
+        Assert.Equal(SceneID.MergeScene, Assert.IsType<SceneManager.SceneOpenAction>(Assert.Single(Scenes.PendingRequests)).sceneId);
+        Assert.Equal(1, _game.Calls.Count("config.defaults"));
+        Assert.Equal(1, _game.Calls.Count("attribution.start"));
+    }
+
+    [Fact]
+    public void No_answer_within_five_real_seconds_goes_on_without_the_primary_back_end_and_a_late_answer_changes_nothing()
+    {
+        LoadFirstScene();
+        // Game time stands still, so the wait must count real time.
+        Time.TimeScale = 0f;
+        _game.Host.RunFor(GameManager.DependencyCheckTimeout - 0.1f, GameTestHost.Frame);
+        Assert.Empty(Scenes.PendingRequests);
+        Assert.False(GameManager.AnalyticsUnavailable);
+
+        _game.Host.RunFor(0.2f, GameTestHost.Frame);
+        Assert.True(GameManager.AnalyticsUnavailable);
+        Assert.Single(Scenes.PendingRequests);
+        Assert.Equal(1, _game.Log.Count(UnavailableWarning));
+        Assert.True(_game.Log.Contains("within 5 s", LogLevel.Warning));
+
+        _game.Analytics.Answer(DependencyStatus.Available);
+        Thread.Sleep(200);
+        _game.Step(10);
+        Assert.False(GameManager.AnalyticsReady);
+        Assert.True(GameManager.AnalyticsUnavailable);
+        Assert.False(_game.Analytics.CollectionEnabled);
+        Assert.Single(Scenes.PendingRequests);
+        Assert.Equal(1, _game.Log.Count(UnavailableWarning));
+    }
+}

@@ -1,0 +1,125 @@
+using Engine;
+using Game.Tests.Support;
+using Oruk;
+
+namespace Game.Tests.Core;
+
+/// <summary>A service that a scene places.</summary>
+internal sealed class PlacedService : Singleton<PlacedService>
+{
+}
+
+/// <summary>A service whose creation handler asks for its own instance, as services may.</summary>
+internal sealed class SelfAskingService : Singleton<SelfAskingService>
+{
+    public SelfAskingService? SeenInAwake;
+
+    protected override void Awake() => SeenInAwake = Instance;
+}
+
+public class SingletonTests : IDisposable
+{
+    private readonly GameTestHost _game = new(loadFirstScene: false);
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_service_placed_in_a_loaded_scene_is_found_and_not_duplicated()
+    {
+        SceneRegistry.Register("Services", _ => new GameObject("placed").AddComponent<PlacedService>());
+        SceneLoader.LoadAdditiveAsync("Services");
+        _game.Step();
+        var placed = EngineObject.FindObjectOfType<PlacedService>();
+
+        Assert.NotNull(placed);
+        Assert.Same(placed, PlacedService.Instance);
+        Assert.Same(placed, PlacedService.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<PlacedService>());
+        Assert.Equal("Services", placed!.GameObject.Scene.Name);
+    }
+
+    [Fact]
+    public void A_missing_service_is_created_once_named_after_its_type_and_survives_other_scenes()
+    {
+        SceneRegistry.Register("Level", _ => new GameObject("level object"));
+        var load = SceneLoader.LoadAdditiveAsync("Level");
+        _game.Step();
+
+        var bus = EventManager.Instance;
+        Assert.NotNull(bus);
+        Assert.Equal("Oruk.EventManager (Singleton)", bus!.Name);
+        Assert.Same(bus, EventManager.Instance);
+
+        SceneLoader.UnloadAsync(load.Scene!);
+        _game.Step(2);
+
+        Assert.False(bus.IsDestroyed);
+        Assert.Same(bus, EventManager.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<EventManager>());
+    }
+
+    [Fact]
+    public void A_service_created_while_a_scene_is_built_is_still_kept_across_unloads()
+    {
+        EventManager? made = null;
+        SceneRegistry.Register("Screen", _ => made = EventManager.Instance);
+        var load = SceneLoader.LoadAdditiveAsync("Screen");
+        _game.Step();
+        SceneLoader.UnloadAsync(load.Scene!);
+        _game.Step(2);
+
+        Assert.NotNull(made);
+        Assert.False(made!.IsDestroyed);
+        Assert.Same(made, EventManager.Instance);
+    }
+
+    [Fact]
+    public void A_creation_handler_asking_for_its_own_instance_gets_the_new_component()
+    {
+        var service = SelfAskingService.Instance;
+
+        Assert.NotNull(service);
+        Assert.Same(service, service!.SeenInAwake);
+        Assert.Single(EngineObject.FindObjectsOfType<SelfAskingService>());
+    }
+
+    [Fact]
+    public void After_its_component_is_destroyed_a_type_answers_null_with_a_warning_every_time_while_others_still_answer()
+    {
+        var bus = EventManager.Instance!;
+        EngineObject.DestroyImmediate(bus.GameObject);
+
+        Assert.True(_game.Log.Contains("DestroyOruk.EventManager", LogLevel.Info));
+        Assert.Null(EventManager.Instance);
+        Assert.Null(EventManager.Instance);
+        Assert.Equal(2, _game.Log.Count("[Singleton] Instance 'Oruk.EventManager' already destroyed. Returning null."));
+        Assert.Empty(EngineObject.FindObjectsOfType<EventManager>(includeInactive: true));
+        Assert.NotNull(PlacedService.Instance);
+    }
+
+    [Fact]
+    public void After_the_application_begins_to_quit_every_request_answers_null_and_creates_nothing()
+    {
+        Assert.NotNull(EventManager.Instance);
+        _game.Host.Quit();
+
+        Assert.Null(EventManager.Instance);
+        Assert.Null(EventManager.Instance);
+        Assert.Equal(2, _game.Log.Count("[Singleton] Instance 'Oruk.EventManager' already destroyed. Returning null."));
+        Assert.Empty(EngineObject.FindObjectsOfType<EventManager>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_new_host_with_the_game_registered_starts_the_services_afresh()
+    {
+        var old = EventManager.Instance!;
+        _game.Host.Quit();
+        Assert.Null(EventManager.Instance);
+
+        using var next = new GameTestHost(loadFirstScene: false);
+        var fresh = EventManager.Instance;
+
+        Assert.NotNull(fresh);
+        Assert.NotSame(old, fresh);
+    }
+}

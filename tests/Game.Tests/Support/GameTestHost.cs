@@ -1,0 +1,60 @@
+using Engine;
+using Oruk;
+
+namespace Game.Tests.Support;
+
+/// <summary>A headless host with fake platform services and the game registered; optionally with the first scene loaded.</summary>
+internal sealed class GameTestHost : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GameTestHost(bool loadFirstScene = true, string dataPath = "", DependencyStatus? analyticsAnswer = null)
+    {
+        ConsoleLogSink.Instance.ShowInfo = false;
+        Host = new EngineHost(new EngineHostOptions { Input = Input, DataPath = dataPath });
+        Engine.Log.AddSink(Log);
+        Analytics = new FakePrimaryAnalytics(Calls);
+        AppEvents = new FakeAppEvents(Calls);
+        Device = new FakeDevice();
+        RemoteConfig = new FakeRemoteConfig(Calls);
+        Attribution = new FakeAttributionSdk(Calls);
+        Platform.Analytics = Analytics;
+        Platform.AppEvents = AppEvents;
+        Platform.Device = Device;
+        Platform.RemoteConfig = RemoteConfig;
+        Platform.Attribution = Attribution;
+        GameSetup.Register();
+        if (analyticsAnswer is { } answer) Analytics.Answer(answer);
+        if (!loadFirstScene) return;
+        GameSetup.LoadFirstScene();
+        Step();
+    }
+
+    public EngineHost Host { get; }
+    public FakeInputDevice Input { get; } = new();
+    public MemoryLogSink Log { get; } = new();
+    public CallLog Calls { get; } = new();
+    public FakePrimaryAnalytics Analytics { get; }
+    public FakeAppEvents AppEvents { get; }
+    public FakeDevice Device { get; }
+    public FakeRemoteConfig RemoteConfig { get; }
+    public FakeAttributionSdk Attribution { get; }
+
+    /// <summary>Runs frames of 1/60 s.</summary>
+    public void Step(int frames = 1) => Host.StepFrames(frames, Frame);
+
+    /// <summary>Waits (in real time, without stepping frames) for something a worker thread does.</summary>
+    public static void WaitFor(Func<bool> condition, string what)
+        => Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)), "Timed out waiting for " + what);
+
+    /// <summary>Waits until the startup has settled the analytics question (ready or unavailable).</summary>
+    public static void WaitForAnalyticsAnswer()
+        => WaitFor(() => GameManager.AnalyticsReady || GameManager.AnalyticsUnavailable, "the analytics answer");
+
+    public void Dispose()
+    {
+        Engine.Log.RemoveSink(Log);
+        Platform.Clear();
+        Host.Dispose();
+    }
+}
