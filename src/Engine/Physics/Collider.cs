@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -61,12 +62,12 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The world-space box around the collider, as it is now.</summary>
-    public (Vector3 Min, Vector3 Max) WorldBounds
+    public Bounds Bounds
     {
         get
         {
             ref readonly var shape = ref GetWorldShape();
-            return (shape.Min, shape.Max);
+            return Bounds.FromMinMax(shape.Min, shape.Max);
         }
     }
 

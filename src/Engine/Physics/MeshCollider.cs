@@ -1,37 +1,42 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Physics;
 
 /// <summary>A collider made from a mesh's vertices: their convex hull, or with <see cref="Convex"/> off their bounding box.</summary>
 /// <remarks>
-/// The points are read when the array is assigned; editing the array in place afterwards is not noticed, so assign a
-/// new array to change the shape.
+/// The vertices come from <see cref="Mesh"/>, or from <see cref="Points"/> when no mesh is set. A mesh edit is noticed
+/// through the mesh's version; a points array edited in place is not, so assign a new array to change the shape.
 /// </remarks>
 public class MeshCollider : Collider
 {
     /// <summary>Hull sizes above this are thinned to their outermost points, which keeps casts against big meshes cheap.</summary>
     internal const int MaximumHullPoints = 64;
 
-    /// <summary>The mesh vertices in local space.</summary>
+    /// <summary>The mesh whose vertices form the shape.</summary>
+    public Mesh? Mesh;
+
+    /// <summary>Vertices in local space, used when no mesh is set.</summary>
     public Vector3[]? Points;
 
     /// <summary>True for the convex hull of the points, false for their bounding box.</summary>
     public bool Convex = true;
 
     [NonSerialized] private Vector3[]? _preparedFrom;
+    [NonSerialized] private int _preparedVersion;
     [NonSerialized] private Vector3[] _hull = [];
     [NonSerialized] private Vector3 _centroid;
     [NonSerialized] private Vector3 _boundsCenter;
     [NonSerialized] private Vector3 _boundsSize;
 
-    /// <summary>Where the shape's points come from.</summary>
-    internal Vector3[]? SourcePoints => Points;
-
-    internal override ShapeParams CurrentParams() => new(Vector3.Zero, Vector3.Zero, 0f, 0f, 0, SourcePoints, Convex);
+    internal override ShapeParams CurrentParams()
+        => Mesh is { } mesh
+            ? new(Vector3.Zero, Vector3.Zero, 0f, 0f, mesh.Version, mesh.Vertices, Convex)
+            : new(Vector3.Zero, Vector3.Zero, 0f, 0f, 0, Points, Convex);
 
     internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
     {
-        Prepare(p.Source as Vector3[]);
+        Prepare(p.Source as Vector3[], p.Direction);
         localRotation = Quaternion.Identity;
         if (p.Flag && _hull.Length > 0)
         {
@@ -45,10 +50,11 @@ public class MeshCollider : Collider
         }
     }
 
-    private void Prepare(Vector3[]? points)
+    private void Prepare(Vector3[]? points, int version)
     {
-        if (ReferenceEquals(points, _preparedFrom) && _preparedFrom is not null) return;
+        if (ReferenceEquals(points, _preparedFrom) && _preparedFrom is not null && version == _preparedVersion) return;
         _preparedFrom = points;
+        _preparedVersion = version;
         if (points is null || points.Length == 0)
         {
             _hull = [];

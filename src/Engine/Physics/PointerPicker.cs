@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Physics;
 
@@ -7,16 +9,16 @@ namespace Engine.Physics;
 /// press, and OnPointerUpAsButton when the pointer is released over that same collider.
 /// </summary>
 /// <remarks>
-/// The ray comes from <see cref="ScreenRay"/> (the main camera through a screen point) and presses over the user
-/// interface are ignored through <see cref="IsPointerOverUI"/>; both are left unset until the camera and the UI are
-/// wired in, and without a ray nothing is pressed. Runs once a frame, after input is read and before Update. Like
-/// trigger contacts, presses reach the object's behaviours whether or not they are enabled.
+/// The ray comes from <see cref="ScreenRay"/> (by default the main camera through the pointer; without a main camera
+/// nothing is pressed) and presses over a UI raycast target are ignored through <see cref="IsPointerOverUI"/> (by
+/// default the UI event system's answer). Runs once a frame, after input and the UI and before Update. Like trigger
+/// contacts, presses reach the object's behaviours whether or not they are enabled.
 /// </remarks>
 public static class PointerPicker
 {
-    // What the seams return to at every engine reset; the camera and the UI event system plug in here.
-    private static readonly Func<Vector2, Ray?>? DefaultScreenRay = null;
-    private static readonly Func<bool>? DefaultIsPointerOverUI = null;
+    // What the seams return to at every engine reset: the main camera and the UI event system.
+    private static readonly Func<Vector2, Ray?> DefaultScreenRay = static screen => Camera.Main?.ScreenPointToRay(screen);
+    private static readonly Func<bool> DefaultIsPointerOverUI = EventSystem.IsPointerOverUI;
 
     private static readonly List<Behaviour> Receivers = new();
     private static Collider? _pressed;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace Engine.Tests.Physics;
 
@@ -68,6 +69,23 @@ public class PointerTests : IDisposable
 
         Tap(new Vector2(100, 100), new Vector2(100, 100));
         Assert.Empty(_button.Lines);
+    }
+
+    [Fact]
+    public void By_default_the_main_camera_casts_the_pointer_ray()
+    {
+        // A new host puts the seams back to the main camera and the UI event system.
+        using var host = new EngineHost(new EngineHostOptions { Input = _input });
+        var camera = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        var target = Build.Log(Build.Box("target", new Vector3(0, 0, 10), Vector3.One));
+        host.Step(1f / 60f);
+
+        _input.PressAt(Screen.Width / 2f, Screen.Height / 2f);
+        host.Step(1f / 60f);
+        _input.Release();
+        host.Step(1f / 60f);
+        Assert.Equal(new[] { "down", "up" }, target.Take());
     }
 
     [Fact]

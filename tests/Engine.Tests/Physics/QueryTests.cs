@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace Engine.Tests.Physics;
 
@@ -84,8 +85,11 @@ public class QueryTests : IDisposable
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Equal(8f, hit.Distance, 3);
 
+        AssertNear(new Vector3(1f, 1f, 4f), box.Bounds.Size);
+
         box.Transform.Position = new Vector3(10, 0, 10);
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        AssertNear(new Vector3(10, 0, 10), box.Bounds.Center);
     }
 
     public static TheoryData<string, float> Shapes => new()
@@ -95,6 +99,7 @@ public class QueryTests : IDisposable
         { "capsule-z", 8.5f },
         { "hull", 9.5f },
         { "mesh-box", 9.5f },
+        { "mesh-asset", 9.5f },
     };
 
     [Theory]
@@ -126,6 +131,9 @@ public class QueryTests : IDisposable
             }
             case "hull":
                 go.AddComponent<MeshCollider>().Points = cube;
+                break;
+            case "mesh-asset":
+                go.AddComponent<MeshCollider>().Mesh = new Mesh(cube, []);
                 break;
             case "mesh-box":
             {
