@@ -61,9 +61,20 @@ internal static partial class PhysicsWorld
     /// <summary>Forgets every collider, body and contact; part of the host's reset.</summary>
     internal static void Reset()
     {
-        // Components of the old world may outlive it; they must not reach into the library's freed storage.
-        foreach (var c in Colliders) ForgetLibrary(c);
-        foreach (var rb in Bodies) rb.Body = null;
+        // Components of the old world may outlive it; they must not reach into the library's freed storage, nor
+        // unregister themselves from the new world's lists later.
+        foreach (var c in Colliders)
+        {
+            ForgetLibrary(c);
+            c.RegistryIndex = -1;
+            c.Attached = null;
+        }
+        foreach (var rb in Bodies)
+        {
+            rb.Body = null;
+            rb.RegistryIndex = -1;
+            rb.AttachedColliders.Clear();
+        }
         Colliders.Clear();
         Bodies.Clear();
         StructureVersion = 0;
@@ -87,7 +98,7 @@ internal static partial class PhysicsWorld
 
     internal static void Unregister(Collider c)
     {
-        RemoveAt(Colliders, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        RemoveAt(Colliders, c, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         c.RegistryIndex = -1;
         ReleaseStatic(c);
         if (c.Attached is { } body)
@@ -109,7 +120,7 @@ internal static partial class PhysicsWorld
 
     internal static void Unregister(Rigidbody rb)
     {
-        RemoveAt(Bodies, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
+        RemoveAt(Bodies, rb, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         rb.RegistryIndex = -1;
         RemoveBody(rb);
         foreach (var c in rb.AttachedColliders)
@@ -248,9 +259,9 @@ internal static partial class PhysicsWorld
         c.JWrapper = null;
     }
 
-    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    private static void RemoveAt<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
     {
-        if (index < 0 || index >= list.Count) return;
+        if (index < 0 || index >= list.Count || !ReferenceEquals(list[index], item)) return;
         var last = list.Count - 1;
         if (index != last)
         {
