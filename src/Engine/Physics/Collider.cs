@@ -8,9 +8,20 @@ namespace Engine.Physics;
 
 /// <summary>A shape on an object that contacts, casts and pointer presses can hit.</summary>
 /// <remarks>
+/// <para>
 /// A collider takes part while it is enabled and its object is active. Without a rigid body on its object or
 /// a parent it is static: bodies rest on it and triggers see it, but it never moves by itself. With one, it
 /// becomes part of that body's shape. The object's lossy scale scales the shape.
+/// </para>
+/// <para>
+/// Trigger contacts: after every physics step, a pair of overlapping colliders where one is a trigger and at least
+/// one belongs to a rigid body (kinematic ones count; two colliders of the same body never pair) sends
+/// OnTriggerEnter to every behaviour, enabled or not, on both colliders' objects (and on their bodies' objects when
+/// those are others), and OnTriggerExit when the pair ends. A pair ends when the shapes part, or when either collider
+/// is switched off, deactivated or destroyed; that exit is delivered at the next physics step, to the sides whose
+/// objects are still active. Bodies are tested over the whole way they moved during the step, so a fast racer
+/// cannot skip a thin volume; a jump of more than a few metres counts as a teleport and sweeps nothing.
+/// </para>
 /// </remarks>
 public abstract class Collider : Behaviour
 {

@@ -138,17 +138,60 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
-    public void A_kinematic_body_follows_its_transform_and_pushes_dynamic_ones()
+    public void A_kinematic_body_follows_its_transform_and_pushes_resting_ones()
     {
         Floor();
         var box = Build.Body(Build.Box("box", new Vector3(0, 0.5f, 0), Vector3.One));
         var pusher = Build.Box("pusher", new Vector3(-3f, 0.6f, 0), new Vector3(1, 1.2f, 1));
         var pusherBody = Build.Body(pusher, kinematic: true);
+        _host.RunSeconds(2f);
+        Assert.True(box.IsSleeping);
+
         pusher.GameObject.AddComponent<Mover>().Velocity = new Vector3(3f, 0, 0);
         _host.RunSeconds(1.5f);
-
         Assert.Equal(1.5, pusherBody.Position.X, 0.1);
         Assert.True(box.Transform.Position.X > pusher.Transform.Position.X + 0.9f, "the box was pushed ahead: " + box.Transform.Position);
+    }
+
+    [Fact]
+    public void A_dropped_hand_leaves_the_racer_body_and_falls_by_itself()
+    {
+        Floor();
+        var racer = Build.Box("racer", new Vector3(0, 1f, 0), new Vector3(1, 2, 1));
+        var racerBody = Build.Body(racer, kinematic: true);
+        var hand = new GameObject("hand");
+        hand.Transform.SetParent(racer.Transform);
+        hand.Transform.LocalPosition = new Vector3(1f, 0.5f, 0);
+        var grip = hand.AddComponent<SphereCollider>();
+        grip.Radius = 0.2f;
+        _host.Run(2);
+        Assert.Same(racerBody, grip.AttachedRigidbody);
+
+        hand.Transform.SetParent(null);
+        var handBody = hand.AddComponent<Rigidbody>();
+        _host.RunSeconds(2f);
+        Assert.Equal(0.2, hand.Transform.Position.Y, 0.02);
+        Assert.Equal(1.0, racer.Transform.Position.Y, 1e-4);
+        Assert.Same(handBody, grip.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_are_separate_bodies()
+    {
+        Floor();
+        var template = Build.Box("brick", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        Build.Body(template);
+        EngineObject.MakeTemplate(template.GameObject);
+        var a = EngineObject.Instantiate(template.GameObject, new Vector3(0, 2, 0), Quaternion.Identity);
+        var b = EngineObject.Instantiate(template.GameObject, new Vector3(3, 4, 0), Quaternion.Identity);
+        _host.RunSeconds(3f);
+
+        Assert.Equal(0.25, a.Transform.Position.Y, 0.02);
+        Assert.Equal(0.25, b.Transform.Position.Y, 0.02);
+        Assert.Equal(3.0, b.Transform.Position.X, 0.01);
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+        Assert.True(Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Same(b, hit.Collider.GameObject);
     }
 
     [Fact]
