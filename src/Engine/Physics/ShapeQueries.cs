@@ -46,16 +46,25 @@ internal static class ShapeQueries
         max = position + extents;
     }
 
-    /// <summary>True when a ray (unit direction) enters the box within <paramref name="maxDistance"/>.</summary>
+    /// <summary>True when a ray enters the box within <paramref name="maxDistance"/>; the direction is given inverted.</summary>
     public static bool RayHitsBox(Vector3 origin, Vector3 inverseDirection, Vector3 min, Vector3 max, float maxDistance)
     {
-        var t1 = (min - origin) * inverseDirection;
-        var t2 = (max - origin) * inverseDirection;
-        var near = Vector3.Min(t1, t2);
-        var far = Vector3.Max(t1, t2);
-        // NaN from 0 * infinity (a ray along a face) is dropped by Max/Min in the right direction.
-        var enter = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
-        var exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+        var enter = 0f;
+        var exit = maxDistance;
+        return Slab(origin.X, inverseDirection.X, min.X, max.X, ref enter, ref exit)
+            && Slab(origin.Y, inverseDirection.Y, min.Y, max.Y, ref enter, ref exit)
+            && Slab(origin.Z, inverseDirection.Z, min.Z, max.Z, ref enter, ref exit);
+    }
+
+    private static bool Slab(float origin, float inverse, float min, float max, ref float enter, ref float exit)
+    {
+        // A ray parallel to the slab is inside it everywhere or nowhere; this also keeps 0 * infinity out.
+        if (float.IsInfinity(inverse)) return origin >= min && origin <= max;
+        var t1 = (min - origin) * inverse;
+        var t2 = (max - origin) * inverse;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > enter) enter = t1;
+        if (t2 < exit) exit = t2;
         return enter <= exit;
     }
 

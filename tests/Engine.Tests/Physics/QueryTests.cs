@@ -30,6 +30,9 @@ public class QueryTests : IDisposable
         AssertNear(-Vector3.UnitZ, hit.Normal);
 
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 8.9f));
+        // A ray running exactly along the top face still counts as touching it.
+        Assert.True(Physics.Raycast(new Vector3(0, 1f, 0), Vector3.UnitZ, out hit));
+        Assert.Same(near, hit.Collider);
         Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 15), Vector3.UnitZ), out hit));
         Assert.Same(far, hit.Collider);
 
