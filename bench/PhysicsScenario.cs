@@ -31,12 +31,32 @@ internal static class PhysicsScenario
             for (var i = 0; i < 100; i++) Probe();
         }, warmup: 50, samples: 500) / 100.0;
 
+        // Every kind of query against every kind of shape, none of which may allocate.
+        var results = new Collider[16];
+        var hits = new RaycastHit[16];
+        var found = 0;
+        void Queries()
+        {
+            for (var x = -1; x <= 1; x++)
+            {
+                var down = new Ray(new Vector3(x, 5f, 5f + (x == 0 ? 1f : 0f)), -Vector3.UnitY);
+                if (Physics.Raycast(down, out _)) found++;
+                if (Physics.SphereCast(down, 0.3f, out _)) found++;
+                found += Physics.RaycastNonAlloc(down, hits);
+            }
+            found += Physics.OverlapSphereNonAlloc(new Vector3(0, 0.5f, 5.5f), 2f, results);
+            if (Physics.CheckSphere(new Vector3(0, 0.5f, 5.5f), 1f)) found++;
+        }
+        var queryBytes = Measure.AllocatedBytesPerRun(Queries, warmup: 20, runs: 200);
+
         var entered = 0;
         foreach (var racer in racers) entered += racer.Entered;
         yield return Measure.Line("physics_step_us", micros, "us");
         yield return Measure.Line("physics_step_alloc_bytes", bytes, "bytes");
         yield return Measure.Line("physics_raycast_us", rayMicros, "us");
+        yield return Measure.Line("physics_query_alloc_bytes", queryBytes, "bytes");
         yield return Measure.Line("physics_gates_entered", entered, "contacts");
+        yield return Measure.Line("physics_query_hits", found / 220.0, "hits");
     }
 
     /// <summary>Builds the scene and returns the racers.</summary>
@@ -67,6 +87,17 @@ internal static class PhysicsScenario
             box.Size = new Vector3(10f, 2f, 0.1f);
             box.IsTrigger = true;
         }
+        // A few of the other shapes by the start line, so the queries meet every kind.
+        var post = new GameObject("post");
+        post.Transform.Position = new Vector3(-1f, 0.5f, 5f);
+        post.AddComponent<CapsuleCollider>();
+        var ball = new GameObject("ball");
+        ball.Transform.Position = new Vector3(1f, 0.5f, 5f);
+        ball.AddComponent<SphereCollider>();
+        var rock = new GameObject("rock");
+        rock.Transform.Position = new Vector3(0f, 0.5f, 6f);
+        rock.AddComponent<MeshCollider>().Points = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0, 0, 0.5f), new(0, 0.8f, 0)];
+
         var racers = new Racer[3];
         for (var i = 0; i < racers.Length; i++)
         {
