@@ -7,7 +7,8 @@ namespace Desktop;
 
 /// <summary>
 /// The engine's showcase, opened until the game has a first scene of its own: lit primitives on a
-/// turntable over a checked ground that fades into fog under a gradient sky.
+/// turntable over a checked ground that fades into fog under a gradient sky, with confetti, a fountain
+/// and a comet trailing sparks, seen through two virtual cameras in turn.
 /// </summary>
 public static class Showcase
 {
@@ -33,8 +34,8 @@ public static class Showcase
         RenderSettings.AmbientLight = new Color(0.5f, 0.55f, 0.62f);
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0f, 6.5f, -12.5f);
-        camera.Transform.LookAt(new Vector3(0f, 0.2f, 1.2f));
+        camera.Transform.Position = new Vector3(0f, 7f, -14.5f);
+        camera.Transform.LookAt(new Vector3(0f, 0.6f, 1.5f));
         camera.AddComponent<Camera>().FieldOfView = 50f;
 
         var sun = new GameObject("Sun");
@@ -73,6 +74,7 @@ public static class Showcase
         var glass = Place("Glass", Mesh.SharedSphere, new Material(new Color(0.6f, 0.9f, 1f, 0.4f), "Glass") { Emission = new Color(0.05f, 0.1f, 0.12f) }, new Vector3(0f, 0.9f, 0f), table);
         glass.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1.3f);
 
+        ShowcaseEffects.Build(camera);
         BuildUi(primitives);
     }
 

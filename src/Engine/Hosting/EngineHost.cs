@@ -72,6 +72,7 @@ public sealed class EngineHost : IDisposable
         Tweening.TweenRunner.Update();
         Animation.AnimationSystem.RunFrame();
         World.RunLateUpdates();
+        Cameras.CameraRegistry.Update();
         AudioSystem.Update(Time.UnscaledDeltaTime);
         if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
         CoroutineScheduler.RunEndOfFrame();
@@ -161,6 +162,7 @@ public sealed class EngineHost : IDisposable
         Application.Reset();
         Screen.Reset();
         RenderRegistry.Reset();
+        Cameras.CameraRegistry.Reset();
         PlayerPrefs.Reset();
         Resources.Clear();
         PhysicsWorld.Reset();

@@ -76,7 +76,7 @@ public class GameManagerTests : IDisposable
         _game.Step();
 
         var calls = _game.Calls.Snapshot().Where(c => c.StartsWith("config.defaults") || c.StartsWith("attribution")).ToArray();
-        Assert.Equal(new[] { "config.defaults", "attribution.start" }, calls);
+        Assert.Equal(new[] { "config.defaults", "attribution.start", "attribution.adid" }, calls);
         Assert.Equal(0, queuedWhenAttributionStarted);
         Assert.Single(Scenes.PendingRequests);
         Assert.NotEqual(Config.State.None, Config.Instance!.state);
