@@ -10,5 +10,6 @@ internal static class Figures
         ("ui_frame", UiFrameScenario.Run),
         ("spline", SplineScenario.Run),
         ("animation", AnimationScenario.Run),
+        ("physics", PhysicsScenario.Run),
     };
 }
