@@ -10,6 +10,7 @@ public static class ScreenArt
 {
     private static readonly Dictionary<(Color, Color), Sprite> Gradients = new();
     private static Sprite? s_stripes;
+    private static Sprite? s_glow;
 
     /// <summary>A screen's canvas at a sort order that holds wherever the screen is parented.</summary>
     public static Canvas CreateCanvas(string name, int sortingOrder, Transform? parent = null)
@@ -72,6 +73,26 @@ public static class ScreenArt
         }
         texture.Apply();
         return Gradients[(top, bottom)] = new Sprite(texture, name: "Gradient");
+    }
+
+    /// <summary>A white disc that fades softly from its centre to nothing at its rim: light falling on a wall.</summary>
+    public static Sprite Glow()
+    {
+        if (s_glow is not null) return s_glow;
+        const int size = 128;
+        var texture = new Texture2D(size, size, "Glow");
+        var centre = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Min(MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / centre, 1f);
+                var falloff = 1f - d * d * (3f - 2f * d);
+                texture.SetPixel(x, y, Color.White.WithAlpha(falloff * falloff));
+            }
+        }
+        texture.Apply();
+        return s_glow = new Sprite(texture, name: "Glow");
     }
 
     /// <summary>Diagonal hazard stripes, yellow on near-black, about 16 to 1 wide.</summary>

@@ -32,7 +32,7 @@ public static class AssemblyBayScreen
         var edge = ScreenArt.StripeBand(t, top: false, height: 44f);
         edge.RectTransform.AnchoredPosition = new Vector2(0f, 600f);
 
-        var light = ScreenArt.Place("Work light", t, Sprite.Circle(256), Palette.Hazard.WithAlpha(0.12f), new Vector2(900f, 900f), new Vector2(0f, -150f));
+        var light = ScreenArt.Place("Work light", t, ScreenArt.Glow(), Palette.Hazard.WithAlpha(0.35f), new Vector2(1200f, 1200f), new Vector2(0f, -150f));
         light.RaycastTarget = false;
         var pad = ScreenArt.Place("Pad", t, Sprite.Circle(256), Palette.Rust.WithAlpha(0.5f), new Vector2(700f, 150f), new Vector2(0f, -590f));
         pad.RaycastTarget = false;

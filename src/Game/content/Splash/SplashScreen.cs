@@ -25,7 +25,7 @@ public static class SplashScreen
         fade.group = group;
 
         var t = art.Transform;
-        ScreenArt.Place("Glow", t, Sprite.Circle(256), Palette.Glow.WithAlpha(0.08f), new Vector2(1000f), new Vector2(0f, 330f));
+        ScreenArt.Place("Glow", t, ScreenArt.Glow(), Palette.Glow.WithAlpha(0.3f), new Vector2(1300f), new Vector2(0f, 330f));
         ScreenArt.Place("Big cog", t, Sprite.Icon(IconShape.Gear, 256), Color.White.WithAlpha(0.05f), new Vector2(1300f), new Vector2(-420f, -760f));
         ScreenArt.StripeBand(t, top: true, height: 70f);
         ScreenArt.StripeBand(t, top: false, height: 70f);
