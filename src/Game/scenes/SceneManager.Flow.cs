@@ -335,10 +335,7 @@ public partial class SceneManager
         return parent is not null && (parent == sceneNode || parent == popupNode || parent == poolNode);
     }
 
-    private void UnloadEmptied(LoadedScene scene)
-    {
-        // The manager's own scene holds the services; it must never go, view or not.
-        if (scene == GameObject.Scene) return;
-        SceneLoader.UnloadAsync(scene);
-    }
+    // Only the view has left it; anything else in that scene goes. The first scene holds services and never a
+    // view, so it is never unloaded this way.
+    private static void UnloadEmptied(LoadedScene scene) => SceneLoader.UnloadAsync(scene);
 }
