@@ -100,7 +100,7 @@ public class GameManagerTests : IDisposable
         _game.Step();
 
         var calls = _game.Calls.Snapshot().Where(c => c.StartsWith("config.defaults") || c.StartsWith("attribution")).ToArray();
-        Assert.Equal(new[] { "config.defaults", "attribution.start" }, calls);
+        Assert.Equal(new[] { "config.defaults", "attribution.start", "attribution.adid" }, calls);
         Assert.Equal(0, queuedWhenAttributionStarted);
         Assert.Equal(SceneID.MergeScene, QueuedRequest().sceneId);
         Assert.NotEqual(Config.State.None, Config.Instance!.state);

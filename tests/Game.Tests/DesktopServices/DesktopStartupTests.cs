@@ -35,7 +35,10 @@ public class DesktopStartupTests : IDisposable
             Assert.True(log.Contains("App events started"));
             Assert.True(log.Contains("Primary analytics collection on"));
             Assert.True(log.Contains("Remote configuration fetch failed", LogLevel.Warning));
-            Assert.Single(File.ReadAllLines(Path.Combine(_data, DesktopAttribution.FileName)));
+            var attribution = File.ReadAllLines(Path.Combine(_data, DesktopAttribution.FileName));
+            Assert.Equal(2, attribution.Length);
+            Assert.Contains("\"type\":\"start\"", attribution[0]);
+            Assert.Contains("\"type\":\"user_id\"", attribution[1]);
         }
         finally
         {
