@@ -26,6 +26,6 @@ public static class ViewSortOrder
     /// <summary>The startup splash.</summary>
     public const int Splash = 40;
 
-    /// <summary>The advert overlay and toasts, above everything the game shows.</summary>
-    public const int Overlay = 50;
+    /// <summary>The lowest order of the advert banner, overlay and toasts, which lie above everything the game shows.</summary>
+    public const int Overlay = 90;
 }
