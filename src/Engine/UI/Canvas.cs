@@ -40,6 +40,9 @@ public sealed class Canvas : Behaviour
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two.</summary>
     public float MatchWidthOrHeight = 0.5f;
 
+    /// <summary>Moves a root screen canvas off the window's centre by this many window pixels (a screen shake); zero for none.</summary>
+    [NonSerialized] public Vector2 ScreenOffset;
+
     /// <summary>The canvas's rectangle.</summary>
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
@@ -114,7 +117,7 @@ public sealed class Canvas : Behaviour
         var scale = ComputeScaleFactor(width, height, ReferenceResolution, MatchWidthOrHeight);
         var size = new Vector2(width / scale, height / scale);
         var transform = Transform;
-        var centre = new Vector3(width * 0.5f, height * 0.5f, 0f);
+        var centre = new Vector3(width * 0.5f + ScreenOffset.X, height * 0.5f + ScreenOffset.Y, 0f);
         var parent = transform.Parent;
         if (parent is null)
         {
