@@ -3,6 +3,18 @@ using Engine;
 /// <summary>The assembly scene between races: the racer model and the row of part buttons.</summary>
 public class MergeScene : Behaviour
 {
+    /// <summary>The parts equipped in this visit, in equip order; the player's racer carries this very list into the race.</summary>
+    public static List<ItemType> ActiveItems = new();
+
+    /// <summary>Set when the race was started from the assembly scene, so the player's racer takes <see cref="ActiveItems"/>.</summary>
+    public static bool FormMergeScene;
+
+    static MergeScene() => Oruk.SingletonRegistry.Register(static () =>
+    {
+        ActiveItems = new List<ItemType>();
+        FormMergeScene = false;
+    });
+
     /// <summary>Two containers of part buttons; the scene uses the second.</summary>
     public GameObject[] buttonHolder = Array.Empty<GameObject>();
 
