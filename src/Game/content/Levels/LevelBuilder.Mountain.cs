@@ -10,7 +10,8 @@ internal static partial class LevelBuilder
 
     // A short run-up, a sheer face with climbing holds, a flat summit and a ramp back down to the road.
     // The climb rises straight up the face: "MoutainStart" sits at its foot, and "MountainEnd" hangs just in
-    // front of the face's top edge, so a climber leaves it through its top and steps onto the summit.
+    // front of the face's top edge, so a climber leaves it through its top and steps onto the summit. It stops
+    // short of the face, so a racer standing at the summit's edge is clear of it and does not leave it twice.
     private static void BuildMountain(LevelBuildContext context, SegmentDefinition segment)
     {
         var theme = context.Theme;
@@ -27,7 +28,7 @@ internal static partial class LevelBuilder
         var mountain = LevelBuildContext.Child(context.Track.Transform, "Mountain " + n, face, Vector3.Zero);
         var component = mountain.AddComponent<Mountain>();
         context.Trigger(mountain.Transform, LevelTags.MountainStart, face, new Vector3(0f, 1.2f, -0.35f), new Vector3(width, 2.4f, 0.7f));
-        context.Trigger(mountain.Transform, LevelTags.MountainEnd, face, new Vector3(0f, height - 0.6f, -1.125f), new Vector3(width, 1.8f, 2.15f));
+        context.Trigger(mountain.Transform, LevelTags.MountainEnd, face, new Vector3(0f, height - 0.6f, -1.4f), new Vector3(width, 1.8f, 1.6f));
         component.left = LevelBuildContext.Child(mountain.Transform, "Left", face, new Vector3(-half + 0.8f, 0f, -1f)).Transform;
         component.right = LevelBuildContext.Child(mountain.Transform, "Right", face, new Vector3(half - 0.8f, 0f, -1f)).Transform;
 

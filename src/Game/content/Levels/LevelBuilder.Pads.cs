@@ -84,6 +84,7 @@ internal static partial class LevelBuilder
                 renderer.Mesh = Shapes.Cube;
                 renderer.SharedMaterial = context.GlassMaterial;
                 piece.AddComponent<BoxCollider>();
+                piece.AddComponent<Rigidbody>().Mass = 0.5f;
                 piece.AddComponent<Fragment>();
             }
         }
