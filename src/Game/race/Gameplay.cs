@@ -146,9 +146,25 @@ public partial class Gameplay : Scene, IPartnerSource
 
         _level = Instantiate(template, Transform);
         LevelError = null;
+        PlaceRacersAtStart();
         SettingLighting();
         var number = Profile.Instance?.Level ?? 1;
         Analytics.Instance?.LogEvent(string.Format(System.Globalization.CultureInfo.InvariantCulture, "level_{0}_start", number));
+    }
+
+    // Each level says where its grid is; the racers line up there before anyone sets off.
+    private void PlaceRacersAtStart()
+    {
+        var points = _level!.startPoints;
+        Place(player, points, 0);
+        Place(partner1, points, 1);
+        Place(partner2, points, 2);
+    }
+
+    private static void Place(Character? racer, Transform[] points, int index)
+    {
+        if (!racer.Exists() || index >= points.Length || !points[index].Exists()) return;
+        racer!.Transform.SetPositionAndRotation(points[index].Position, points[index].Rotation);
     }
 
     /// <summary>Applies the placed level's sky (when it has one) and fog.</summary>

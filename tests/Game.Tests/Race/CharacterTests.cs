@@ -80,6 +80,8 @@ public class CharacterTests : IDisposable
     public void Racers_stand_until_the_start_and_until_the_surface_is_built()
     {
         var player = _race.Player();
+        // The road builds the surface at the end of its first frame; held off here, the surface is not walkable yet.
+        _race.Surface.Enabled = false;
         _race.Step(10);
         Assert.Same(player.Idle, player.Character.CurrentState);
         Assert.Same(player.Idle.idleClip, player.Animation.CurrentState?.Clip);
@@ -90,7 +92,7 @@ public class CharacterTests : IDisposable
         Assert.Same(player.Run, player.Character.MoveState);
         Assert.Equal(Vector3.Zero, player.Position);
 
-        _race.BuildSurface();
+        _race.Surface.Enabled = true;
         _race.Step(10);
         Assert.True(player.Position.Z > 0.5f);
     }

@@ -2,16 +2,17 @@ using System.Numerics;
 using Engine;
 using Engine.Cameras;
 using Engine.Effects;
+using Engine.Navigation;
 
 namespace Oruk.Content;
 
-/// <summary>Gives a built level the race's finish line: its podium, camera, confetti and dances.</summary>
+/// <summary>Gives a built level the race's working parts: the walkable surface of its road, and the finish line with its podium, camera, confetti and dances.</summary>
 /// <remarks>
 /// The level builder lays out the objects ("Goal" with "Podium1" to "Podium3", "StartHigh", "WinCam" and
 /// "Confetti"); this puts the behaviour on them. Dressing a level twice
 /// changes nothing.
 /// </remarks>
-public static class FinishDressing
+public static class LevelDressing
 {
     /// <summary>The finish camera's priority before the player arrives: below the race's live camera.</summary>
     public const int WinCamRestingPriority = 0;
@@ -19,11 +20,14 @@ public static class FinishDressing
     /// <summary>Registers the level loader so that every level comes out of the store dressed.</summary>
     public static void RegisterLevelLoader() => Resources.RegisterLoader<Level>(".json", path => Dress(LevelContent.Load(path)));
 
-    /// <summary>Dresses a level's finish line; returns the same level.</summary>
+    /// <summary>Dresses a level's road and finish line; returns the same level.</summary>
     public static Level? Dress(Level? level)
     {
         if (level is null) return null;
         var root = level.Transform;
+        var road = level.GetComponentInChildren<Road>(includeInactive: true);
+        if (road is not null && road.GetComponent<NavMeshSurface>() is null)
+            road.GameObject.AddComponent<NavMeshSurface>().WalkableLayers = LevelBuilder.WalkableMask;
         var goalObject = FindTagged(root, "Goal");
         if (goalObject is not null) DressGoal(goalObject);
         else Log.Warning("Level " + level.Name + " has no finish line (an object tagged \"Goal\"); nobody can finish it");
