@@ -20,7 +20,10 @@ public static class GameplayScreen
     public const float PacingStep = 0.015f;
 
     /// <summary>Where the race camera sits relative to a racer facing +Z.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 5.2f, -7.8f);
+    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -9.5f);
+
+    /// <summary>The point ahead of the player that the race camera looks at, so the road ahead fills the view.</summary>
+    public static readonly Vector3 LookAhead = new(0f, 1f, 7f);
 
     private static readonly float[] Lanes = { 0f, -2.8f, 2.8f };
 
@@ -58,6 +61,10 @@ public static class GameplayScreen
     // The real camera shows whichever virtual camera is live; "move" follows the player from behind and above.
     private static Camera BuildCamera(Transform parent, Transform player)
     {
+        var aim = new GameObject("Camera target");
+        aim.Transform.SetParent(player, worldPositionStays: false);
+        aim.Transform.LocalPosition = LookAhead;
+
         var go = new GameObject("Main Camera");
         go.Tag = Camera.MainCameraTag;
         go.Transform.SetParent(parent, worldPositionStays: false);
@@ -69,11 +76,11 @@ public static class GameplayScreen
         var move = new GameObject("CM move");
         move.Transform.SetParent(parent, worldPositionStays: false);
         move.Transform.Position = player.Position + CameraOffset;
-        move.Transform.LookAt(player.Position + Vector3.UnitY);
+        move.Transform.LookAt(aim.Transform);
         var live = move.AddComponent<VirtualCamera>();
         live.Priority = CameraSwitcher.LivePriority;
         live.FieldOfView = 60f;
-        move.AddComponent<CameraFollow>().target = player;
+        move.AddComponent<CameraFollow>().target = aim.Transform;
         go.Transform.SetPositionAndRotation(move.Transform.Position, move.Transform.Rotation);
         return camera;
     }

@@ -257,10 +257,11 @@ internal static class RacerBuilder
     private static ParticleSystem Dust(Transform parent, string name, float x)
     {
         var dust = Effect(parent, name, new Vector3(x, 0.1f, -0.3f));
-        dust.StartLifetime = new FloatRange(0.4f, 0.7f);
+        dust.MaxParticles = 40;
+        dust.StartLifetime = new FloatRange(0.25f, 0.45f);
         dust.StartSpeed = new FloatRange(0.5f, 1.2f);
-        dust.StartSize = new FloatRange(0.25f, 0.45f);
-        dust.StartColor = new ColorRange(Color.FromBytes(200, 190, 170, 160), Color.FromBytes(150, 140, 125, 120));
+        dust.StartSize = new FloatRange(0.12f, 0.22f);
+        dust.StartColor = new ColorRange(Color.FromBytes(210, 200, 180, 110), Color.FromBytes(160, 150, 135, 80));
         dust.ColorOverLifetime = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
         dust.SizeOverLifetime = new LinearCurve(0.6f, 1.6f);
         dust.RateOverTime = 0f;
