@@ -12,5 +12,6 @@ internal static class Figures
         ("animation", AnimationScenario.Run),
         ("physics", PhysicsScenario.Run),
         ("nav", NavScenario.Run),
+        ("race", RaceScenario.Run),
     };
 }

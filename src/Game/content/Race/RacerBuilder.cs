@@ -257,7 +257,7 @@ internal static class RacerBuilder
     private static ParticleSystem Dust(Transform parent, string name, float x)
     {
         var dust = Effect(parent, name, new Vector3(x, 0.1f, -0.3f));
-        dust.MaxParticles = 40;
+        dust.MaxParticles = 24;
         dust.StartLifetime = new FloatRange(0.25f, 0.45f);
         dust.StartSpeed = new FloatRange(0.5f, 1.2f);
         dust.StartSize = new FloatRange(0.12f, 0.22f);
