@@ -75,6 +75,16 @@ internal sealed class RaceFixture : IDisposable
         return go;
     }
 
+    /// <summary>Another walkable box on the road (taken at the next surface build).</summary>
+    public void Walkable(Vector3 center, Vector3 size)
+    {
+        var go = new GameObject("Walkable");
+        go.Transform.SetParent(Road.Transform);
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+        go.AddComponent<NavMeshWalkable>();
+    }
+
     /// <summary>A speed pad's volume across the road.</summary>
     public SpeedPedal Pad(Vector3 center, float speedAdd, float timeAdd)
     {
