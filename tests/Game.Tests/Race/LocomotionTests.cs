@@ -69,6 +69,25 @@ public class LocomotionTests : IDisposable
         Assert.Equal(expected, moved, 2);
     }
 
+    [Theory]
+    [InlineData("run", 3f)]    // steers 1.2 times as hard as it runs
+    [InlineData("swim", 2f)]   // steers as hard as it swims
+    public void The_player_steers_aside_with_the_joystick(string state, float expectedSideways)
+    {
+        var player = _race.Player();
+        _race.Step();
+        player.Character.ChangeState(state == "run" ? player.Run : player.Swim);
+        _race.Step();
+        _race.Test.Input.SetKey(Key.Right, true);
+        _race.Step();
+        var from = player.Position;
+
+        _race.StepSeconds(0.5f);
+
+        Assert.Equal(Vector3.UnitX, player.Character.DirectionInput);
+        Assert.Equal(expectedSideways, player.Position.X - from.X, 2);
+    }
+
     [Fact]
     public void Wheels_roll_and_the_second_wheels_leave_a_trail_for_good()
     {

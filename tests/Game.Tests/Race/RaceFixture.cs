@@ -39,6 +39,9 @@ internal sealed class RaceFixture : IDisposable
         track.AddComponent<BoxCollider>().Size = new Vector3(12f, 1f, RoadLength + 40f);
         track.AddComponent<NavMeshWalkable>();
 
+        var ui = UiBuilder.CreateCanvas("GameplayUI", parent: race.Transform);
+        Joystick = UiBuilder.CreateJoystick("Joystick", ui.Transform);
+
         var finish = new GameObject("Goal");
         finish.Transform.SetParent(race.Transform);
         finish.Transform.Position = new Vector3(0f, 0f, RoadLength);
@@ -51,6 +54,7 @@ internal sealed class RaceFixture : IDisposable
     public Spline Route { get; }
     public NavMeshSurface Surface { get; }
     public Goal Goal { get; }
+    public Joystick Joystick { get; }
 
     /// <summary>Builds the walkable surface, as the road does at the end of the level's first frame.</summary>
     public void BuildSurface() => Surface.BuildNavMesh();
