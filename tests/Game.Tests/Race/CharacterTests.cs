@@ -162,4 +162,42 @@ public class CharacterTests : IDisposable
         Assert.Equal(Vector3.UnitZ, computer.Character.DirectionInput);
         Assert.Equal(new Vector3(3f, 0f, -RaceFixture.RoadLength).Length(), player.Character.DistanceToGoal(computer.Character), 3);
     }
+
+    [Theory]
+    [InlineData("run")]
+    [InlineData("swim")]
+    [InlineData("fly")]
+    [InlineData("climb")]
+    public void Racing_frames_allocate_nothing(string state)
+    {
+        _race.BuildSurface();
+        var racers = new[]
+        {
+            _race.Player(ItemType.Submarine, ItemType.Jetpack),
+            _race.Computer(new Vector3(2f, 0f, 0f), ItemType.Wheel),
+            _race.Computer(new Vector3(-2f, 0f, 0f)),
+        };
+        _race.Gameplay.speedRatioDelta = 0.01f;
+        _race.Go();
+        _race.Step(5);
+        foreach (var racer in racers)
+        {
+            racer.Character.ChangeState(state switch
+            {
+                "run" => racer.Run,
+                "swim" => racer.Swim,
+                "fly" => racer.Fly,
+                _ => racer.Climb,
+            });
+        }
+        // Sounds load on first use; a race's have all played by the time it is under way.
+        foreach (var key in SoundManager.Instance!.swimSounds) SoundManager.Instance.GetAudioClip(key);
+        _race.StepSeconds(6f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _race.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
