@@ -15,7 +15,7 @@ internal static partial class LevelBuilder
     {
         var definition = context.Definition;
         if (definition.Props.Count == 0 && definition.Density <= 0f) return;
-        var spacing = definition.Density > 0f ? 7f / definition.Density : float.MaxValue;
+        var spacing = definition.Density > 0f ? 5f / definition.Density : float.MaxValue;
         var near = new List<PropKind>();
         foreach (var prop in definition.Props)
         {
@@ -37,20 +37,20 @@ internal static partial class LevelBuilder
                 nextNear = travelled + spacing * context.Range(0.6f, 1.4f);
                 for (var side = -1; side <= 1; side += 2)
                 {
-                    if (context.Random.NextDouble() < 0.25) continue;
+                    if (context.Random.NextDouble() < 0.15) continue;
                     PlaceNear(context, frame, side, context.Pick(near));
                 }
             }
             if (travelled >= nextFar)
             {
-                nextFar = travelled + context.Range(18f, 30f);
+                nextFar = travelled + context.Range(12f, 22f);
                 var side = context.Random.Next(2) == 0 ? -1 : 1;
                 if (cranes && context.Random.NextDouble() < 0.35) PlaceFar(context, frame, side, crane: true);
                 else PlaceFar(context, frame, side, crane: false);
             }
             if (travelled >= nextPatch)
             {
-                nextPatch = travelled + context.Range(5f, 12f);
+                nextPatch = travelled + context.Range(3f, 8f);
                 var spot = frame.Point((context.Random.Next(2) == 0 ? -1 : 1) * context.Range(7f, 40f), 0f, 0f);
                 var r = context.Range(1.5f, 5f);
                 if (IsClear(context, spot, r)) context.Shape(context.Opaque, Shapes.Cylinder, new TrackFrame(spot, 0f), new Vector3(0f, -0.047f, 0f), new Vector3(r * 2f, 0.002f, r * 1.6f), context.Vary(context.Theme.GroundPatch), yaw: context.Range(0f, 180f));
