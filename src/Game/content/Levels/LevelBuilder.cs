@@ -15,9 +15,6 @@ namespace Oruk.Content;
 /// </remarks>
 internal static partial class LevelBuilder
 {
-    /// <summary>Layers whose colliders under the road are surfaces the racers walk on.</summary>
-    public const int WalkableMask = Layers.RoadMask | Layers.PoolMask;
-
     /// <summary>Builds one stretch from the context's cursor and finishes it there.</summary>
     public delegate void SegmentBuilder(LevelBuildContext context, SegmentDefinition segment);
 

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Splines;
 
-namespace Game.Tests.Race;
+namespace Game.Tests.Race.Levels;
 
 public class LevelPropTests
 {
