@@ -78,35 +78,22 @@ public class CharacterTests : IDisposable
     }
 
     [Fact]
-    public void Racers_stand_until_the_start()
+    public void Racers_stand_until_the_start_and_until_the_surface_is_built()
     {
         var player = _race.Player();
         _race.Step(10);
         Assert.Same(player.Idle, player.Character.CurrentState);
         Assert.Same(player.Idle.idleClip, player.Animation.CurrentState?.Clip);
-        Assert.Equal(Vector3.Zero, player.Position);
 
         _race.Go();
         _race.Step(10);
         Assert.Same(player.Run, player.Character.CurrentState);
         Assert.Same(player.Run, player.Character.MoveState);
-        Assert.True(player.Position.Z > 0.5f);
-    }
-
-    [Fact]
-    public void The_road_builds_the_walkable_surface_at_the_end_of_its_first_frame_and_racers_move_from_then_on()
-    {
-        var player = _race.Player();
-        _race.Go();
-        Assert.False(Engine.Navigation.NavMesh.HasData);
-
-        _race.Step();
-        Assert.Same(player.Run, player.Character.CurrentState);
         Assert.Equal(Vector3.Zero, player.Position);
-        Assert.True(Engine.Navigation.NavMesh.HasData);
 
-        _race.Step(5);
-        Assert.True(player.Position.Z > 0.2f);
+        _race.BuildSurface();
+        _race.Step(10);
+        Assert.True(player.Position.Z > 0.5f);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
 using Game.Tests.Race.Levels;
 using Oruk.Content;
 
@@ -18,11 +19,15 @@ public class LevelRaceTests
         var definition = LevelFormat.Parse(File.ReadAllText(Path.Combine(Resources.DefaultRoot, path + ".json")));
         var race = new GameObject("Gameplay").AddComponent<Gameplay>();
         var level = EngineObject.Instantiate(Resources.Load<Level>(path)!, race.Transform);
+        var surface = Road.Instance!.GetComponent<NavMeshSurface>() ?? Road.Instance.GameObject.AddComponent<NavMeshSurface>();
+        surface.WalkableLayers = LevelContent.WalkableMask;
         var player = new Racer(isPlayer: true, level.startPoints[0].Position,
             new[] { ItemType.Wheel, ItemType.Submarine, ItemType.Jetpack, ItemType.ExtraHand });
         race.player = player.Character;
         player.Root.SetActive(true);
         race.isRun = true;
+        fixture.Host.Step();
+        surface.BuildNavMesh();
 
         var states = new List<string>();
         var route = Road.Instance!.Computer!;

@@ -16,12 +16,8 @@ public static class LevelContent
     /// <summary>The layers of the walkable surfaces: the non-trigger box colliders under a level's <see cref="Road"/> object.</summary>
     public const int WalkableMask = Layers.RoadMask | Layers.PoolMask;
 
-    /// <summary>Registers the level loader with the resource store, and the walkable surface every level's road gets.</summary>
-    public static void Register()
-    {
-        Resources.RegisterLoader<Level>(".json", Load);
-        LevelNavigation.Register();
-    }
+    /// <summary>Registers the level loader with the resource store.</summary>
+    public static void Register() => Resources.RegisterLoader<Level>(".json", Load);
 
     /// <summary>Reads and builds the level file at a full path; null, logged, when it is not a usable level.</summary>
     internal static Level? Load(string fullPath)
