@@ -1,12 +1,12 @@
 using Engine;
 using Oruk;
 
-/// <summary>The race scene's controller and root view: the one place where race components find the racers and the run flag.</summary>
+/// <summary>The race scene's controller: the one place where race components find the racers and the run flag.</summary>
 /// <remarks>
 /// Publishes itself in <see cref="Instance"/> when created. Effects and projectiles of the race are created
 /// under its object, so they go with the scene.
 /// </remarks>
-public partial class Gameplay : Scene, IPartnerSource
+public partial class Gameplay : Behaviour, IPartnerSource
 {
     /// <summary>The live race controller, or null outside a race.</summary>
     public static Gameplay? Instance { get; private set; }
