@@ -6,6 +6,10 @@ internal static class Figures
     public static readonly (string Name, Func<IEnumerable<string>> Run)[] All =
     {
         ("engine_frame", EngineFrameScenario.Run),
+        ("effects_frame", EffectsFrameScenario.Run),
         ("ui_frame", UiFrameScenario.Run),
+        ("spline", SplineScenario.Run),
+        ("animation", AnimationScenario.Run),
+        ("physics", PhysicsScenario.Run),
     };
 }

@@ -2,6 +2,7 @@ using Desktop.Input;
 using Desktop.Rendering;
 using Engine;
 using Engine.Rendering;
+using Oruk;
 using Raylib_cs;
 
 namespace Desktop;
@@ -48,6 +49,7 @@ public static class Program
         }
 
         using var logFile = Engine.IO.FileLogSink.Attach(dataDir);
+        DesktopDevice.ShakeRequested += ShakeView;
         try
         {
             return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
@@ -57,16 +59,27 @@ public static class Program
             Log.Exception(e, "Running the program");
             return 1;
         }
+        finally
+        {
+            DesktopDevice.ShakeRequested -= ShakeView;
+        }
     }
 
-    /// <summary>Registers and loads the first scene. The game's startup replaces the showcase here.</summary>
+    /// <summary>Installs the desktop services, registers the game and starts loading its first scene.</summary>
     private static void StartFirstScene(ProgramOptions options)
     {
         // --autoplay is accepted already; the game reads it once it can play itself.
         _ = options.Autoplay;
-        Showcase.Register();
-        SceneLoader.LoadAdditiveAsync(Showcase.SceneName);
+        var settings = DesktopPlatformSettings.FromBuildSettings();
+        // Headless frames run far faster than real time; an answer that waits for the clock would only hold them up.
+        if (options.Headless) settings = settings with { AnalyticsCheckDelay = TimeSpan.Zero };
+        DesktopPlatform.Install(settings);
+        GameSetup.Register();
+        GameSetup.LoadFirstScene();
     }
+
+    // A phone buzzes; the desktop shakes the visible screen instead, as long and as hard as the buzz.
+    private static void ShakeView(Vibration vibration) => SceneManager.Instance?.Shake(vibration.Seconds, vibration.Strength);
 
     // No window, no sound, no raylib at all: the same frames on a clock that moves 1/60 s per frame.
     private static int RunHeadless(ProgramOptions options, string dataDir)

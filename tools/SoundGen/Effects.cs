@@ -82,20 +82,27 @@ internal static class Effects
 
     private static Synth Jet()
     {
+        // A jetpack pass: a swelling, pitched rush of air over a low engine rumble.
         var s = new Synth(1.2f, 70);
-        s.Noise(0f, 1.2f, 0.9f, 1400f, 1600f, 0.08f, 0.15f);
-        s.Tone(0f, 1.2f, 95f, 105f, Saw, 0.2f, 0.08f, 0.15f, vibrato: 11f);
-        s.Normalize(0.55f);
+        s.Whoosh(0f, 1.2f, 1.1f, 500f, 2400f, 700f);
+        s.Noise(0f, 1.2f, 0.35f, 250f, 300f, 0.15f, 0.3f);
+        s.Tone(0f, 1.2f, 70f, 82f, Saw, 0.08f, 0.2f, 0.3f, vibrato: 9f);
+        s.Normalize(0.6f);
         return s;
     }
 
     private static Synth Morph()
     {
-        var s = new Synth(0.9f, 80);
-        float[] notes = { 523.25f, 659.25f, 783.99f, 1046.5f };
-        for (var i = 0; i < notes.Length; i++) s.Tone(0.08f * i, 0.3f, notes[i], notes[i], Triangle, 0.5f, 0.003f, 0.2f);
-        s.Tone(0.32f, 0.5f, 1046.5f, 2093f, Sine, 0.25f, 0.01f, 0.3f);
-        s.Echo(0.09f, 0.3f);
+        // A part bolted on: a clank of struck steel, a ring-modulated whirr rising, and a bright metallic ding.
+        float[] plate = { 1f, 2.76f, 5.40f, 8.93f, 13.34f };
+        float[] bell = { 1f, 2.32f, 2.76f, 4.07f, 5.40f };
+        var s = new Synth(1.3f, 80);
+        s.Metal(0f, 0.5f, 310f, 0.5f, plate, 0.25f);
+        s.Noise(0f, 0.04f, 0.5f, 6000f, 2000f, 0.0005f, 0.03f);
+        s.RingSweep(0.06f, 0.5f, 180f, 1400f, 1.414f, 0.35f, 0.04f, 0.08f);
+        s.Metal(0.52f, 0.78f, 1245f, 0.45f, bell, 0.45f);
+        s.Metal(0.6f, 0.7f, 1865f, 0.2f, bell, 0.3f);
+        s.Echo(0.07f, 0.2f);
         s.Normalize(0.8f);
         return s;
     }

@@ -9,7 +9,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's frames with raylib: a sky, the opaque meshes one instanced call per mesh and
-/// material, the transparent ones back to front, then the 2D commands in order.
+/// material, solid effects, the transparent meshes and see-through effects back to front, then the 2D
+/// commands in order.
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed (X right, Y up, Z forward). Positions stay in that frame all the way
@@ -78,6 +79,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _meshes.Clear();
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _instanceBuffer = 0;
+        DisposeEffects();
         _textures.Dispose();
         _font.Dispose();
         _shader.Dispose();
@@ -91,17 +93,26 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (frame.Sky is { } sky) DrawSky(frame, sky, projection);
 
         UploadInstances(frame.Transforms);
+        PrepareEffects(frame);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableShader(_shader.Scene.Id);
         SetFrameUniforms(frame, frame.View * projection);
 
         foreach (var batch in frame.OpaqueBatches) DrawBatch(batch);
-        if (frame.TransparentBatches.Length > 0)
+        DrawOpaqueEffects(frame);
+        if (frame.TransparentBatches.Length > 0 || frame.TransparentEffects.Length > 0)
         {
-            // Glass and fades blend over what is behind them without hiding each other.
+            // Glass, fades and effects blend over what is behind them without hiding each other, farthest first.
             Rlgl.DisableDepthMask();
-            foreach (var batch in frame.TransparentBatches) DrawBatch(batch);
+            var nextEffect = 0;
+            var transparent = frame.TransparentBatches;
+            for (var i = 0; i < transparent.Length; i++)
+            {
+                DrawTransparentEffects(frame, ref nextEffect, i);
+                DrawBatch(transparent[i]);
+            }
+            DrawTransparentEffects(frame, ref nextEffect, transparent.Length);
             Rlgl.EnableDepthMask();
         }
 

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Engine;
@@ -62,13 +63,16 @@ public sealed class EngineHost : IDisposable
 
         Input.BeginFrame(_options.Input);
         UI.EventSystem.Process();
+        PointerPicker.ProcessFrame();
         SceneLoader.ProcessPending();
         World.RunStarts();
         RunFixedSteps();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
         Tweening.TweenRunner.Update();
+        Animation.AnimationSystem.RunFrame();
         World.RunLateUpdates();
+        Cameras.CameraRegistry.Update();
         AudioSystem.Update(Time.UnscaledDeltaTime);
         if (_options.Renderer is { } renderer) renderer.Render(RenderFrame.Collect());
         CoroutineScheduler.RunEndOfFrame();
@@ -136,6 +140,8 @@ public sealed class EngineHost : IDisposable
             Time.InFixedTimeStep = true;
             Time.DeltaTime = Time.FixedDeltaTime;
             World.RunFixedUpdates();
+            PhysicsWorld.Step(Time.FixedDeltaTime);
+            PhysicsWorld.DispatchTriggers();
             Time.InFixedTimeStep = false;
         }
         if (steps == MaximumFixedSteps && _fixedAccumulator > Time.FixedDeltaTime) _fixedAccumulator = 0f;
@@ -147,6 +153,7 @@ public sealed class EngineHost : IDisposable
         World.Reset();
         CoroutineScheduler.Reset();
         Tweening.TweenRunner.Reset();
+        Animation.AnimationSystem.Reset();
         SceneLoader.Reset();
         SceneRegistry.Reset();
         Time.Reset();
@@ -155,7 +162,10 @@ public sealed class EngineHost : IDisposable
         Application.Reset();
         Screen.Reset();
         RenderRegistry.Reset();
+        Cameras.CameraRegistry.Reset();
         PlayerPrefs.Reset();
         Resources.Clear();
+        PhysicsWorld.Reset();
+        PointerPicker.Reset();
     }
 }

@@ -1,11 +1,176 @@
+using System.Numerics;
+using Engine.Rendering;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
 namespace Engine.Physics;
 
 /// <summary>A shape on an object that contacts, casts and pointer presses can hit.</summary>
+/// <remarks>
+/// <para>
+/// A collider takes part while it is enabled and its object is active. Without a rigid body on its object or
+/// a parent it is static: bodies rest on it and triggers see it, but it never moves by itself. With one, it
+/// becomes part of that body's shape. The object's lossy scale scales the shape.
+/// </para>
+/// <para>
+/// Trigger contacts: after every physics step, a pair of overlapping colliders where one is a trigger and at least
+/// one belongs to a rigid body (kinematic ones count; two colliders of the same body never pair) sends
+/// OnTriggerEnter to every behaviour, enabled or not, on both colliders' objects (and on their bodies' objects when
+/// those are others), and OnTriggerExit when the pair ends. A pair ends when the shapes part, or when either collider
+/// is switched off, deactivated or destroyed; that exit is delivered at the next physics step, to the sides whose
+/// objects are still active. Bodies are tested over the whole way they moved during the step, so a fast racer
+/// cannot skip a thin volume; a jump of more than a few metres counts as a teleport and sweeps nothing.
+/// </para>
+/// </remarks>
 public abstract class Collider : Behaviour
 {
     /// <summary>A trigger reports contacts but does not push bodies.</summary>
     public bool IsTrigger;
 
-    /// <summary>Distance along the ray to where it enters the shape, if it does within <paramref name="maxDistance"/>.</summary>
-    public abstract bool Raycast(in Ray ray, float maxDistance, out float distance);
+    [NonSerialized] internal int RegistryIndex = -1;
+    [NonSerialized] internal int Id;
+
+    // The rigid body this collider composes into, and the ancestry it was found through.
+    [NonSerialized] internal Rigidbody? Attached;
+    [NonSerialized] internal int ChainHash;
+
+    // World shape cache, rebuilt when the transform's matrix or the authored values change.
+    [NonSerialized] private WorldShape _world;
+    [NonSerialized] private Matrix4x4 _cachedMatrix;
+    [NonSerialized] internal ShapeParams CachedParams;
+    [NonSerialized] private bool _cacheValid;
+    [NonSerialized] internal int ShapeVersion;
+    [NonSerialized] internal Vector3 ShapeScale;
+
+    // What the physics library holds for this collider.
+    [NonSerialized] internal JRigidBody? StaticBody;
+    [NonSerialized] internal RigidBodyShape? JShape;
+    [NonSerialized] internal TransformedShape? JWrapper;
+    [NonSerialized] internal int JVersion;
+    [NonSerialized] internal ShapeParams JParams;
+    [NonSerialized] internal Vector3 JScale;
+    [NonSerialized] internal Vector3 JPosition;
+    [NonSerialized] internal Quaternion JRotation;
+
+    // Where the shape was at the last trigger pass, for sweeping fast bodies.
+    [NonSerialized] internal Vector3 PreviousPosition;
+    [NonSerialized] internal bool HasPrevious;
+
+    /// <summary>The rigid body on this object or the nearest parent that has one; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (Owner is null) return null;
+            for (var t = Owner.Transform; t is not null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody>();
+                if (body is not null) return body;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The world-space box around the collider, as it is now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            ref readonly var shape = ref GetWorldShape();
+            return Bounds.FromMinMax(shape.Min, shape.Max);
+        }
+    }
+
+    /// <summary>Casts a ray against this collider alone, whether or not it is enabled.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    {
+        hit = default;
+        if (Owner is null || IsDestroyed) return false;
+        ref readonly var shape = ref GetWorldShape();
+        if (!ShapeQueries.Ray(in shape, ray.Origin, ray.Direction, maxDistance, out var distance, out var normal)) return false;
+        hit = new RaycastHit(this, ray.GetPoint(distance), normal, distance);
+        return true;
+    }
+
+    /// <summary>The authored values the shape is built from.</summary>
+    internal abstract ShapeParams CurrentParams();
+
+    /// <summary>
+    /// Builds the shape for the given values and lossy scale: the shape in its own frame, where that frame's origin
+    /// sits in the object's local space, and how the frame turns relative to the object.
+    /// </summary>
+    internal abstract void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation);
+
+    /// <summary>The shape placed in the world now; rebuilt only when the transform or the authored values changed.</summary>
+    internal ref readonly WorldShape GetWorldShape()
+    {
+        var matrix = Transform.LocalToWorldMatrix;
+        var current = CurrentParams();
+        if (!_cacheValid || matrix != _cachedMatrix || current != CachedParams) Refresh(in matrix, in current);
+        return ref _world;
+    }
+
+    private void Refresh(in Matrix4x4 matrix, in ShapeParams p)
+    {
+        var transform = Transform;
+        var scale = Vector3.Abs(transform.LossyScale);
+        BuildShape(in p, scale, out var shape, out var localOrigin, out var localRotation);
+        _world.Shape = shape;
+        _world.Position = Vector3.Transform(localOrigin, matrix);
+        _world.Rotation = Quaternion.Normalize(transform.Rotation * localRotation);
+        ShapeQueries.Bounds(in _world.Shape, _world.Rotation, _world.Position, out _world.Min, out _world.Max);
+        _cachedMatrix = matrix;
+        CachedParams = p;
+        _cacheValid = true;
+        ShapeScale = scale;
+        ShapeVersion++;
+    }
+
+    /// <summary>
+    /// How much bigger than drawn each shape is to the physics library, all round. Resting contacts settle a centimetre
+    /// deep; two skins of half that make resting pieces, thin glass shards above all, look just touching.
+    /// </summary>
+    internal const float Skin = 0.005f;
+
+    /// <summary>A shape for the physics library, in the collider's shape frame.</summary>
+    internal RigidBodyShape CreateLibraryShape()
+    {
+        ref readonly var world = ref GetWorldShape();
+        ref readonly var s = ref world.Shape;
+        const float minimum = 1e-3f;
+        switch (s.Kind)
+        {
+            case ShapeKind.Box:
+            {
+                var size = Vector3.Max(s.HalfExtents * 2f, new Vector3(minimum)) + new Vector3(Skin * 2f);
+                return new BoxShape(size.X, size.Y, size.Z);
+            }
+            case ShapeKind.Sphere:
+                return new SphereShape(MathF.Max(s.Radius, minimum) + Skin);
+            case ShapeKind.Capsule:
+                return s.HalfSegment > minimum
+                    ? new CapsuleShape(MathF.Max(s.Radius, minimum) + Skin, s.HalfSegment * 2f)
+                    : new SphereShape(MathF.Max(s.Radius, minimum) + Skin);
+            default:
+            {
+                var points = s.Points!;
+                var scaled = new JVector[points.Length];
+                for (var i = 0; i < points.Length; i++) scaled[i] = (points[i] - s.PointOrigin) * s.PointScale;
+                return new PointCloudShape(scaled);
+            }
+        }
+    }
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        PhysicsWorld.Register(this);
+    }
+
+    internal override void OnDetached()
+    {
+        PhysicsWorld.Unregister(this);
+        base.OnDetached();
+    }
 }

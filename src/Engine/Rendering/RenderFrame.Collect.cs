@@ -31,6 +31,7 @@ public sealed partial class RenderFrame
         GatherCamera();
         GatherLighting();
         EndMeshes();
+        GatherEffects();
         GatherUi();
     }
 
@@ -61,8 +62,8 @@ public sealed partial class RenderFrame
         }
         else BackgroundColor = RenderSettings.SkyMaterial?.Color ?? RenderSettings.SkyColor;
 
-        var culling = new FrustumTest(camera.TanHalfFov, Aspect, NearClip, FarClip);
-        var mask = camera.CullingMask;
+        var culling = _culling = new FrustumTest(camera.TanHalfFov, Aspect, NearClip, FarClip);
+        var mask = _cullingMask = camera.CullingMask;
         var renderers = RenderRegistry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {

@@ -1,12 +1,13 @@
 namespace Engine.Rendering;
 
-/// <summary>The renderers, cameras, lights and 2D sources that are live now, kept up by their OnEnable/OnDisable.</summary>
+/// <summary>The renderers, cameras, lights, effects and 2D sources that are live now, kept up by their OnEnable/OnDisable.</summary>
 internal static class RenderRegistry
 {
     internal static readonly List<Renderer> Renderers = new();
     internal static readonly List<Camera> Cameras = new();
     internal static readonly List<Light> Lights = new();
     internal static readonly List<IUiDrawSource> UiSources = new();
+    internal static readonly List<IEffectDrawSource> Effects = new();
 
     internal static void Add(Renderer renderer)
     {
@@ -35,6 +36,7 @@ internal static class RenderRegistry
         Cameras.Clear();
         Lights.Clear();
         UiSources.Clear();
+        Effects.Clear();
         RenderSettings.Reset();
     }
 }

@@ -12,6 +12,10 @@ namespace Engine.UI;
 /// stretch into the difference. Canvases draw and take input by <see cref="SortingOrder"/>, then in
 /// hierarchy order (a later sibling, or a later loaded scene, on top). A canvas inside another draws as
 /// part of it unless <see cref="OverrideSorting"/> gives it a sort order of its own.
+/// A world-space canvas (a name label over a racer) sits where its object is in the 3D world and is drawn,
+/// facing the main camera, before every screen canvas; its units are world units times its object's scale
+/// (a 200 × 60 canvas at scale 0.01 is 2 × 0.6 m), far labels are drawn smaller and under near ones, and
+/// labels behind the camera are not drawn. The pointer passes through it.
 /// </remarks>
 public sealed class Canvas : Behaviour
 {
@@ -35,6 +39,9 @@ public sealed class Canvas : Behaviour
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two.</summary>
     public float MatchWidthOrHeight = 0.5f;
+
+    /// <summary>Moves a root screen canvas off the window's centre by this many window pixels (a screen shake); zero for none.</summary>
+    [NonSerialized] public Vector2 ScreenOffset;
 
     /// <summary>The canvas's rectangle.</summary>
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
@@ -110,7 +117,7 @@ public sealed class Canvas : Behaviour
         var scale = ComputeScaleFactor(width, height, ReferenceResolution, MatchWidthOrHeight);
         var size = new Vector2(width / scale, height / scale);
         var transform = Transform;
-        var centre = new Vector3(width * 0.5f, height * 0.5f, 0f);
+        var centre = new Vector3(width * 0.5f + ScreenOffset.X, height * 0.5f + ScreenOffset.Y, 0f);
         var parent = transform.Parent;
         if (parent is null)
         {

@@ -1,12 +1,15 @@
 namespace Engine.UI;
 
-/// <summary>The enabled canvases, and each frame the ones that sort on their own, bottom first.</summary>
+/// <summary>The enabled canvases, and each frame the ones that sort on their own (bottom first) and the world canvases.</summary>
 internal static class CanvasRegistry
 {
     private static readonly List<Canvas> Enabled = new();
 
     /// <summary>Root screen canvases and nested ones that override sorting, in draw order (bottom first).</summary>
     internal static readonly List<Canvas> Sorted = new();
+
+    /// <summary>Root world-space canvases, in no particular order (the walker sorts them by distance).</summary>
+    internal static readonly List<Canvas> WorldRoots = new();
 
     internal static void Add(Canvas canvas)
     {
@@ -25,17 +28,20 @@ internal static class CanvasRegistry
     {
         Enabled.Clear();
         Sorted.Clear();
+        WorldRoots.Clear();
     }
 
     /// <summary>Rebuilds <see cref="Sorted"/>: by effective sort order, then hierarchy order.</summary>
     internal static void Sort()
     {
         Sorted.Clear();
+        WorldRoots.Clear();
         for (var i = 0; i < Enabled.Count; i++)
         {
             var canvas = Enabled[i];
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) continue;
             if (SortsOnItsOwn(canvas)) Sorted.Add(canvas);
+            else if (canvas.RenderMode == RenderMode.WorldSpace && IsWorldRoot(canvas)) WorldRoots.Add(canvas);
         }
         // Insertion sort: a handful of canvases, nearly sorted from frame to frame, and no allocation.
         for (var i = 1; i < Sorted.Count; i++)
@@ -64,6 +70,15 @@ internal static class CanvasRegistry
         }
         if (isRoot) return canvas.RenderMode == RenderMode.ScreenSpaceOverlay;
         return canvas.OverrideSorting && canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay;
+    }
+
+    private static bool IsWorldRoot(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null) return false;
+        }
+        return true;
     }
 
     private static int Compare(Canvas a, Canvas b)

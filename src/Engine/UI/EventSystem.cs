@@ -148,9 +148,9 @@ public static class EventSystem
         {
             var element = elements[i];
             var graphic = element.Graphic;
-            if (!graphic.RaycastTarget || !element.BlocksRaycasts || graphic.IsDestroyed || !graphic.IsActiveAndEnabled) continue;
+            if (element.InWorld || !graphic.RaycastTarget || !element.BlocksRaycasts || graphic.IsDestroyed || !graphic.IsActiveAndEnabled) continue;
             if (element.Clipped && !element.Clip.Contains(point)) continue;
-            if (!Matrix4x4.Invert(graphic.Transform.LocalToWorldMatrix, out var inverse)) continue;
+            if (!Matrix4x4.Invert(element.ToScreen, out var inverse)) continue;
             var local = Vector2.Transform(point, inverse);
             if (element.LocalRect.Contains(local)) return new RaycastResult(graphic, element.Canvas, point);
         }

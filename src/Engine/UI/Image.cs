@@ -54,7 +54,7 @@ public sealed class Image : Graphic
         if (PreserveAspect && sprite is not null && Type != ImageType.Sliced && sprite.Size.Y > 0f)
             local = FitAspect(local, sprite.Size.X / sprite.Size.Y);
 
-        var frame = UiGeometry.Frame(Transform.LocalToWorldMatrix, local);
+        var frame = UiGeometry.Frame(element.ToScreen, local);
         if (!UiGeometry.Bounds(frame).Overlaps(element.Clip)) return;
         var uv = sprite?.Uv ?? Rect.Unit;
         if (frame.Flipped) uv = new Rect(uv.X, uv.YMax, uv.Width, -uv.Height);

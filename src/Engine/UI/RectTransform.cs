@@ -11,7 +11,8 @@ namespace Engine.UI;
 /// position written to the Transform directly (a tween, a SetParent that keeps the world position) is taken
 /// back as the new anchored position, so either way of moving a UI object works.
 /// Under a screen canvas, world space is window pixels with the origin at the bottom left: the Transform's
-/// world position of a UI object is its pivot on the screen. Every object under a canvas needs a
+/// world position of a UI object is its pivot on the screen (under a world-space canvas it is a point in the
+/// 3D world, and the screen-point helpers here do not apply). Every object under a canvas needs a
 /// RectTransform; one without passes an empty rectangle to its children.
 /// </remarks>
 public sealed class RectTransform : Component

@@ -6,6 +6,6 @@ public enum RenderMode
     /// <summary>Over the whole window, in window pixels, after the 3D view.</summary>
     ScreenSpaceOverlay,
 
-    /// <summary>On a rectangle in the 3D world; drawn by the world renderer, ignored by the UI pass and its hit tests.</summary>
+    /// <summary>At the canvas's place in the 3D world, as a label facing the main camera, under the screen canvases; never hit by the pointer.</summary>
     WorldSpace,
 }

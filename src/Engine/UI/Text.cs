@@ -42,7 +42,7 @@ public sealed class Text : Graphic
         color = color.WithAlpha(color.A * element.GroupAlpha);
         if (color.A <= 0f) return;
         var local = element.LocalRect;
-        var frame = UiGeometry.Frame(Transform.LocalToWorldMatrix, local);
+        var frame = UiGeometry.Frame(element.ToScreen, local);
         if (!UiGeometry.Bounds(frame).Overlaps(element.Clip)) return;
         var outline = Outline is { } o ? o.WithAlpha(o.A * StateAlpha * element.GroupAlpha) : Color.Clear;
         var run = new UiTextRun

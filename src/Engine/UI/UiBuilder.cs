@@ -14,6 +14,20 @@ public static class UiBuilder
         return canvas;
     }
 
+    /// <summary>
+    /// A world-space canvas (a label over a 3D object) of <paramref name="size"/> canvas units, each
+    /// <paramref name="scale"/> metres, at a local position under <paramref name="parent"/>.
+    /// </summary>
+    public static Canvas CreateWorldCanvas(string name, Transform? parent, Vector2 size, Vector3 localPosition = default, float scale = 0.01f)
+    {
+        var rect = CreateRect(name, parent, size);
+        var canvas = rect.GameObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        rect.Transform.LocalPosition = localPosition;
+        rect.Transform.LocalScale = new Vector3(scale);
+        return canvas;
+    }
+
     /// <summary>An empty UI object, centred in its parent, of the given size (100 × 100 by default).</summary>
     public static RectTransform CreateRect(string name, Transform? parent, Vector2? size = null, Vector2? anchoredPosition = null)
     {
@@ -48,6 +62,30 @@ public static class UiBuilder
         if (color is { } c) text.Color = c;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>
+    /// A floating joystick over the bottom <paramref name="areaHeight"/> share of its parent: a clear image
+    /// takes the presses there, a ring (hidden until a press) and a knob show the stick.
+    /// </summary>
+    public static Joystick CreateJoystick(string name, Transform parent, float areaHeight = 0.6f, float radius = 150f)
+    {
+        var area = CreateImage(name, parent, color: Color.Clear);
+        area.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, Math.Clamp(areaHeight, 0f, 1f)));
+        area.RectTransform.SizeDelta = Vector2.Zero;
+        area.RectTransform.AnchoredPosition = Vector2.Zero;
+
+        var ring = CreateImage("Background", area.Transform, Sprite.Ring(256, 18), new Color(1f, 1f, 1f, 0.55f), new Vector2(radius * 2f));
+        ring.RaycastTarget = false;
+        var knob = CreateImage("Handle", ring.Transform, Sprite.Circle(128), new Color(1f, 1f, 1f, 0.85f), new Vector2(radius));
+        knob.RaycastTarget = false;
+        ring.GameObject.SetActive(false);
+
+        var joystick = area.GameObject.AddComponent<Joystick>();
+        joystick.Background = ring.RectTransform;
+        joystick.Handle = knob.RectTransform;
+        joystick.Radius = radius;
+        return joystick;
     }
 
     /// <summary>A button with a background image and, if given, a centred label.</summary>

@@ -1,17 +1,18 @@
 namespace Engine.UI;
 
-/// <summary>Turns the screen canvases into draw commands for the renderer.</summary>
+/// <summary>Turns the canvases into draw commands for the renderer.</summary>
 public static class UiDrawing
 {
     /// <summary>
-    /// Lays out the canvases and hands every visible image and text to the sink in draw order: canvases by
-    /// sort order then hierarchy order, and within a canvas parents before children, earlier siblings first.
-    /// World-space canvases are not drawn here. Allocates nothing once its lists have grown.
+    /// Lays out the canvases and hands every visible image and text to the sink in draw order: first the
+    /// world-space canvases seen by the main camera, as labels facing it (by sort order, then farthest
+    /// first), then the screen canvases by sort order then hierarchy order; within a canvas parents before
+    /// children, earlier siblings first. Allocates nothing once its lists have grown.
     /// </summary>
     public static void Collect(IUiDrawSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
-        var elements = UiWalker.WalkAll();
+        var elements = UiWalker.WalkAll(includeWorld: true);
         for (var i = 0; i < elements.Count; i++)
         {
             var element = elements[i];

@@ -8,8 +8,9 @@ namespace Engine.UI;
 /// draw pass into the frame's command list.
 /// </summary>
 /// <remarks>
-/// The command list draws upright, so turned images and texts are drawn unturned; bold is drawn with the
-/// regular face, and outlines as the text repeated around itself in the outline colour.
+/// Texts are drawn unturned (text commands have no turn). The font has one face: bold is that face drawn
+/// twice a little apart (about a twenty-fifth of the size, at least a pixel), and outlines are the text
+/// repeated around itself in the outline colour, around both copies when bold.
 /// </remarks>
 internal sealed class UiRenderSource : IUiDrawSource, IUiDrawSink
 {
@@ -65,17 +66,27 @@ internal sealed class UiRenderSource : IUiDrawSource, IUiDrawSink
     {
         var list = _list!;
         Clip(list, text.Clipped, text.Clip);
+        var spread = text.Bold ? BoldSpread(text.FontSize) : 0f;
+        // The two copies straddle the laid-out place, so bold text stays centred where it was aligned.
+        var rect = Shift(text.Rect, -spread * 0.5f, 0f);
         if (text.OutlineWidth > 0f && text.OutlineColor.A > 0f)
         {
             for (var i = 0; i < OutlineDirections.Length; i++)
             {
-                var offset = OutlineDirections[i] * text.OutlineWidth;
-                var shifted = new Rect(text.Rect.X + offset.X, text.Rect.Y + offset.Y, text.Rect.Width, text.Rect.Height);
-                list.AddText(shifted, text.Text, text.FontSize, text.OutlineColor, text.Alignment, text.Wrap);
+                var direction = OutlineDirections[i];
+                var offset = direction * text.OutlineWidth;
+                if (direction.X > 0f) offset.X += spread;
+                list.AddText(Shift(rect, offset.X, offset.Y), text.Text, text.FontSize, text.OutlineColor, text.Alignment, text.Wrap);
             }
         }
-        list.AddText(text.Rect, text.Text, text.FontSize, text.Color, text.Alignment, text.Wrap);
+        list.AddText(rect, text.Text, text.FontSize, text.Color, text.Alignment, text.Wrap);
+        if (spread > 0f) list.AddText(Shift(rect, spread, 0f), text.Text, text.FontSize, text.Color, text.Alignment, text.Wrap);
     }
+
+    /// <summary>How far apart the two copies of a bold text are drawn, in window pixels.</summary>
+    internal static float BoldSpread(float fontSize) => Math.Clamp(fontSize * 0.04f, 1f, 4f);
+
+    private static Rect Shift(in Rect rect, float x, float y) => new(rect.X + x, rect.Y + y, rect.Width, rect.Height);
 
     private void Clip(UiDrawList list, bool clipped, Rect clip)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 
 namespace Engine.UI;
@@ -25,6 +26,12 @@ internal struct UiElement
 
     /// <summary>False when a canvas group above it lets raycasts through.</summary>
     public bool BlocksRaycasts;
+
+    /// <summary>The graphic's own space to window pixels (origin bottom-left).</summary>
+    public Matrix4x4 ToScreen;
+
+    /// <summary>True on a world-space canvas: drawn as a label, never hit by the pointer.</summary>
+    public bool InWorld;
 }
 
 /// <summary>
@@ -32,6 +39,10 @@ internal struct UiElement
 /// their anchors) and lists the graphics with their groups and clips. The event system and the drawing
 /// pass both use it; its lists are reused, so a walk allocates nothing.
 /// </summary>
+/// <remarks>
+/// The drawing pass also walks the world-space canvases seen by the main camera, first (under every screen
+/// canvas): by sort order, then from the farthest to the nearest, so a near label covers a far one.
+/// </remarks>
 internal static class UiWalker
 {
     private struct Context
@@ -46,15 +57,68 @@ internal static class UiWalker
     internal static readonly List<UiElement> Elements = new();
 
     private static readonly List<Graphic> GraphicsHere = new();
+    private static readonly List<WorldView> WorldViews = new();
 
-    /// <summary>Walks every screen canvas, bottom first, into <see cref="Elements"/>.</summary>
-    internal static List<UiElement> WalkAll()
+    // The canvas being walked: world-space ones map through the camera, screen ones are window pixels already.
+    private static bool _inWorld;
+    private static Matrix4x4 _worldToScreen;
+
+    private struct WorldView
+    {
+        public Canvas Canvas;
+        public float Depth;
+        public Matrix4x4 WorldToScreen;
+    }
+
+    /// <summary>Walks every screen canvas, bottom first, into <see cref="Elements"/>; with <paramref name="includeWorld"/> the world-space canvases come first.</summary>
+    internal static List<UiElement> WalkAll(bool includeWorld = false)
     {
         Elements.Clear();
         CanvasRegistry.Sort();
+        if (includeWorld) WalkWorldCanvases();
+        _inWorld = false;
         var sorted = CanvasRegistry.Sorted;
         for (var i = 0; i < sorted.Count; i++) WalkCanvas(sorted[i]);
         return Elements;
+    }
+
+    private static void WalkWorldCanvases()
+    {
+        WorldViews.Clear();
+        var roots = CanvasRegistry.WorldRoots;
+        if (roots.Count == 0 || Camera.Main is not { } camera) return;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (!WorldCanvasProjection.TryProject(roots[i], camera, out var depth, out var toScreen)) continue;
+            WorldViews.Add(new WorldView { Canvas = roots[i], Depth = depth, WorldToScreen = toScreen });
+        }
+        // Insertion sort: few labels, in nearly the same order from frame to frame, and no allocation.
+        for (var i = 1; i < WorldViews.Count; i++)
+        {
+            var item = WorldViews[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(WorldViews[j], item))
+            {
+                WorldViews[j + 1] = WorldViews[j];
+                j--;
+            }
+            WorldViews[j + 1] = item;
+        }
+        _inWorld = true;
+        for (var i = 0; i < WorldViews.Count; i++)
+        {
+            var view = WorldViews[i];
+            _worldToScreen = view.WorldToScreen;
+            var context = new Context { Alpha = 1f, BlocksRaycasts = false, Clip = ScreenRect(), Clipped = false };
+            Visit(view.Canvas.Transform, default, false, context, view.Canvas, isCanvasRoot: true);
+        }
+        _inWorld = false;
+    }
+
+    private static bool DrawsAfter(in WorldView a, in WorldView b)
+    {
+        var order = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+        return order != 0 ? order > 0 : a.Depth < b.Depth;
     }
 
     private static void WalkCanvas(Canvas canvas)
@@ -119,7 +183,8 @@ internal static class UiWalker
                     break;
                 case Canvas nested when !isCanvasRoot:
                     // Drawn on its own when it sorts by itself; hidden with everything below it when disabled.
-                    if (nested.OverrideSorting || !nested.IsActiveAndEnabled) return;
+                    // A label has no sort order of its own to take: it draws with its world canvas.
+                    if ((nested.OverrideSorting && !_inWorld) || !nested.IsActiveAndEnabled) return;
                     break;
                 case CanvasGroup { IsActiveAndEnabled: true } group:
                     context.Alpha *= group.Alpha;
@@ -137,9 +202,10 @@ internal static class UiWalker
 
         if (isCanvasRoot && rectTransform is null) rectTransform = canvas.RectTransform;
         Rect rect = default;
-        if (isCanvasRoot && canvas.IsRootCanvas) rect = canvas.DriveRoot(rectTransform!);
+        if (isCanvasRoot && canvas.IsRootCanvas && !_inWorld) rect = canvas.DriveRoot(rectTransform!);
         else if (rectTransform is not null) rect = rectTransform.Resolve(parentRect, hasParent);
 
+        var toScreen = _inWorld ? transform.LocalToWorldMatrix * _worldToScreen : transform.LocalToWorldMatrix;
         for (var i = 0; i < GraphicsHere.Count; i++)
         {
             Elements.Add(new UiElement
@@ -151,12 +217,14 @@ internal static class UiWalker
                 Clipped = context.Clipped,
                 GroupAlpha = context.Alpha,
                 BlocksRaycasts = context.BlocksRaycasts,
+                ToScreen = toScreen,
+                InWorld = _inWorld,
             });
         }
 
         if (mask is not null && rectTransform is not null)
         {
-            context.Clip = context.Clip.Intersect(UiGeometry.ScreenBounds(transform.LocalToWorldMatrix, rect));
+            context.Clip = context.Clip.Intersect(UiGeometry.ScreenBounds(toScreen, rect));
             context.Clipped = true;
         }
 

@@ -1,26 +1,22 @@
 using Engine;
+using Oruk.Content;
 
 namespace Oruk;
 
-/// <summary>Prepares a host for the game: clean class-wide state and the first scene registered.</summary>
+/// <summary>Prepares a host for the game: clean class-wide state, the templates, the first scene and the screens registered.</summary>
 /// <remarks>Call it after creating the host and installing the platform services, then load <see cref="FirstScene"/>.</remarks>
 public static class GameSetup
 {
     /// <summary>The name of the application's first scene, which holds the startup component.</summary>
     public const string FirstScene = "GameManager";
 
-    /// <summary>Resets the game's singletons and startup flags and registers the first scene.</summary>
+    /// <summary>Resets the game's singletons and startup flags and registers the templates, the first scene and every screen.</summary>
     public static void Register()
     {
         SingletonRegistry.ResetAll();
-        SceneRegistry.Register(FirstScene, BuildFirstScene);
+        GameContent.Register();
     }
 
     /// <summary>Starts loading the first scene; the game begins when it has loaded.</summary>
     public static AsyncOperation LoadFirstScene() => SceneLoader.LoadAdditiveAsync(FirstScene);
-
-    private static void BuildFirstScene(LoadedScene scene)
-    {
-        new GameObject("GameManager").AddComponent<GameManager>();
-    }
 }

@@ -196,11 +196,10 @@ public class Utils : Singleton<Utils>
         }
     }
 
-    // Vibration counts as switched on (the stored default) until the player's switch is read from the preferences.
-    private static bool VibrationOn() => true;
+    // The player's switch; with the preferences gone (quitting) the stored default, on.
+    private static bool VibrationOn() => Preference.Instance?.VibrationOn ?? true;
 
-    // No touch counts as over the UI until the UI toolkit answers for its elements.
-    private static bool PointerOverUI() => false;
+    private static bool PointerOverUI() => Engine.UI.EventSystem.IsPointerOverUI();
 
     private static string? LoadText(string path) => Resources.Load<TextAsset>(path)?.Text;
 }

@@ -1,6 +1,6 @@
 namespace Oruk;
 
-/// <summary>The device: its helper library, its own vibration, its system version and its installed apps.</summary>
+/// <summary>The device: its helper library, its own vibration, its system version, its installed apps, toasts and network state.</summary>
 public interface IDeviceBridge
 {
     /// <summary>The current activity, which the helper library and the package queries are bound to.</summary>
@@ -17,4 +17,13 @@ public interface IDeviceBridge
 
     /// <summary>Whether the package manager of the activity has a launch intent for the package, that is, the app is installed.</summary>
     bool HasLaunchIntent(object? activity, string packageName);
+
+    /// <summary>The value of the toast class's short duration ("LENGTH_SHORT").</summary>
+    int ToastLengthShort { get; }
+
+    /// <summary>Makes a toast for the activity ("makeText") and shows it.</summary>
+    void ShowToast(object? activity, string text, int duration);
+
+    /// <summary>Whether the device can reach the network now.</summary>
+    NetworkReachability InternetReachability { get; }
 }

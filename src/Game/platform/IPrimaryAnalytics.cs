@@ -8,4 +8,13 @@ public interface IPrimaryAnalytics
 
     /// <summary>Switches collection on or off; may be called from a worker thread.</summary>
     void SetAnalyticsCollectionEnabled(bool enabled);
+
+    /// <summary>Reports an event without parameters.</summary>
+    void LogEvent(string name);
+
+    /// <summary>Reports an event with its parameters.</summary>
+    void LogEvent(string name, AnalyticsParameter[] parameters);
+
+    /// <summary>Sets the identifier every later event is reported under.</summary>
+    void SetUserId(string userId);
 }

@@ -9,6 +9,9 @@ public static class Platform
     private static IDeviceBridge? _device;
     private static IRemoteConfig? _remoteConfig;
     private static IAttributionSdk? _attribution;
+    private static ISecondaryAnalytics? _secondaryAnalytics;
+    private static IAdMediation? _ads;
+    private static IWebRequests? _web;
 
     /// <summary>The primary analytics back end.</summary>
     public static IPrimaryAnalytics Analytics
@@ -45,6 +48,27 @@ public static class Platform
         set => _attribution = value;
     }
 
+    /// <summary>The secondary analytics back end.</summary>
+    public static ISecondaryAnalytics SecondaryAnalytics
+    {
+        get => _secondaryAnalytics ?? throw Missing(nameof(SecondaryAnalytics));
+        set => _secondaryAnalytics = value;
+    }
+
+    /// <summary>The ad mediation back end.</summary>
+    public static IAdMediation Ads
+    {
+        get => _ads ?? throw Missing(nameof(Ads));
+        set => _ads = value;
+    }
+
+    /// <summary>The web request facility.</summary>
+    public static IWebRequests Web
+    {
+        get => _web ?? throw Missing(nameof(Web));
+        set => _web = value;
+    }
+
     /// <summary>Removes every installed service.</summary>
     public static void Clear()
     {
@@ -53,6 +77,9 @@ public static class Platform
         _device = null;
         _remoteConfig = null;
         _attribution = null;
+        _secondaryAnalytics = null;
+        _ads = null;
+        _web = null;
     }
 
     private static InvalidOperationException Missing(string name)

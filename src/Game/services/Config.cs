@@ -20,6 +20,13 @@ public class Config : Singleton<Config>
     public const string AdNetworkAppIdSetting = "ad_app_key";
 
     private static readonly int[] ProgressThresholds = BuildThresholds();
+    private static readonly object ExperimentGate = new();
+    private static ExperimentManager? s_ExperimentManager;
+
+    static Config() => SingletonRegistry.Register(static () =>
+    {
+        lock (ExperimentGate) s_ExperimentManager = null;
+    });
 
     [NonSerialized] private int _state;
     [NonSerialized] private int _pendingLoads;
@@ -59,6 +66,15 @@ public class Config : Singleton<Config>
 
     /// <summary>The same table as <see cref="NewLevelList"/>.</summary>
     public static int[] LevelUnlockWeaponProgress => ProgressThresholds;
+
+    /// <summary>The run's experiment slot keeper, made (and its slot loaded and reported) on first use.</summary>
+    public static ExperimentManager ExperimentManager
+    {
+        get
+        {
+            lock (ExperimentGate) return s_ExperimentManager ??= new ExperimentManager();
+        }
+    }
 
     /// <summary>Registers the defaults with the back end, then asks it to fetch the server's values; only the first call acts.</summary>
     public void Init()
@@ -118,6 +134,16 @@ public class Config : Singleton<Config>
             Log.Exception(e, "Reading the remote configuration values");
         }
         EventManager.Instance?.Annouce(EventType.ConfigsLoaded);
+
+        // Advertising starts after the first load; Init does nothing once it has begun.
+        try
+        {
+            Ads.Instance?.Init();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Starting advertising");
+        }
     }
 
     // Runs on a worker thread when the back end answers: only the state, the count and the next request.

@@ -47,4 +47,30 @@ public class UiRenderSourceTests
         host.Step(1f / 60f);
         Assert.Empty(renderer.Commands);
     }
+
+    [Fact]
+    public void Bold_text_is_drawn_twice_a_little_apart_about_its_place_with_the_outline_around_both()
+    {
+        var renderer = new CapturingRenderer();
+        using var host = new EngineHost(new EngineHostOptions { Renderer = renderer });
+        var canvas = UiBuilder.CreateCanvas("screen");
+        var label = UiBuilder.CreateText("label", canvas.Transform, "Go", fontSize: 100f);
+        label.RectTransform.SizeDelta = new Vector2(-880f, -1720f);
+        label.Bold = true;
+        label.Outline = Color.Black;
+
+        host.Step(1f / 60f);
+
+        // 100 units are 50 pixels here, so the copies are 2 pixels apart about the laid-out rectangle at x 220.
+        var fills = renderer.Commands.Where(c => c.Color == Color.White).Select(c => c.Rect.X).ToArray();
+        Assert.Equal(new[] { 219f, 221f }, fills);
+        var outlines = renderer.Commands.Where(c => c.Color == Color.Black).Select(c => c.Rect.X).ToArray();
+        Assert.Equal(8, outlines.Length);
+        Assert.Equal(219f - 1.5f, outlines.Min(), 3);
+        Assert.Equal(221f + 1.5f, outlines.Max(), 3);
+
+        label.Bold = false;
+        host.Step(1f / 60f);
+        Assert.Equal(new[] { 220f }, renderer.Commands.Where(c => c.Color == Color.White).Select(c => c.Rect.X));
+    }
 }

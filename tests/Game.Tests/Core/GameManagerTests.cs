@@ -9,10 +9,34 @@ public class GameManagerTests : IDisposable
     private const string UnavailableWarning = "Primary analytics unavailable";
 
     private readonly GameTestHost _game = new(loadFirstScene: false);
+    private int _assemblyLoads;
+
+    public GameManagerTests()
+        => SceneLoader.SceneLoaded += scene => _assemblyLoads += scene.Name == SceneNames.GetSceneName(SceneID.MergeScene) ? 1 : 0;
 
     public void Dispose() => _game.Dispose();
 
     private static SceneManager Scenes => SceneManager.Instance!;
+
+    // The manager may have taken the request in the frame it was queued.
+    private static SceneManager.SceneOpenAction QueuedRequest()
+        => Assert.IsType<SceneManager.SceneOpenAction>(Scenes.ActionInProgress ?? Assert.Single(Scenes.PendingRequests));
+
+    private static void AssertNothingOpened()
+    {
+        Assert.Empty(Scenes.PendingRequests);
+        Assert.Null(Scenes.ActionInProgress);
+        Assert.Empty(Scenes.VisibleScenes);
+    }
+
+    private void AssertAssemblySceneOpenedOnce()
+    {
+        _game.Step(3);
+        Assert.Empty(Scenes.PendingRequests);
+        Assert.Null(Scenes.ActionInProgress);
+        Assert.Equal(SceneID.MergeScene, Assert.Single(Scenes.VisibleScenes).id);
+        Assert.Equal(1, _assemblyLoads);
+    }
 
     private void LoadFirstScene()
     {
@@ -39,7 +63,7 @@ public class GameManagerTests : IDisposable
     {
         LoadFirstScene();
         _game.Step(30);
-        Assert.Empty(Scenes.PendingRequests);
+        AssertNothingOpened();
 
         _game.Analytics.Answer(DependencyStatus.Available);
         GameTestHost.WaitForAnalyticsAnswer();
@@ -48,17 +72,17 @@ public class GameManagerTests : IDisposable
         Assert.False(GameManager.AnalyticsUnavailable);
         Assert.True(_game.Analytics.CollectionEnabled);
         Assert.NotEqual(Environment.CurrentManagedThreadId, _game.Analytics.CollectionThreadId);
-        Assert.Empty(Scenes.PendingRequests);
+        AssertNothingOpened();
 
         _game.Step();
-        var request = Assert.IsType<SceneManager.SceneOpenAction>(Assert.Single(Scenes.PendingRequests));
+        var request = QueuedRequest();
         Assert.Equal(SceneManager.ActionType.OpenScene, request.type);
         Assert.Equal(SceneID.MergeScene, request.sceneId);
         Assert.Equal(SceneOpenType.Additive, request.openType);
         Assert.Null(request.data);
 
         _game.Step(20);
-        Assert.Single(Scenes.PendingRequests);
+        AssertAssemblySceneOpenedOnce();
         Assert.Equal(1, _game.Calls.Count("config.defaults"));
         Assert.Equal(1, _game.Calls.Count("attribution.start"));
         Assert.False(EngineObject.FindObjectOfType<GameManager>()!.Enabled);
@@ -76,9 +100,9 @@ public class GameManagerTests : IDisposable
         _game.Step();
 
         var calls = _game.Calls.Snapshot().Where(c => c.StartsWith("config.defaults") || c.StartsWith("attribution")).ToArray();
-        Assert.Equal(new[] { "config.defaults", "attribution.start" }, calls);
+        Assert.Equal(new[] { "config.defaults", "attribution.start", "attribution.adid" }, calls);
         Assert.Equal(0, queuedWhenAttributionStarted);
-        Assert.Single(Scenes.PendingRequests);
+        Assert.Equal(SceneID.MergeScene, QueuedRequest().sceneId);
         Assert.NotEqual(Config.State.None, Config.Instance!.state);
         Assert.True(Attribution.Instance!.Initialized);
     }
@@ -104,7 +128,7 @@ public class GameManagerTests : IDisposable
         Assert.False(GameManager.AnalyticsReady);
         Assert.False(_game.Analytics.CollectionEnabled);
         Assert.Equal(1, _game.Log.Count(UnavailableWarning));
-        Assert.Equal(SceneID.MergeScene, Assert.IsType<SceneManager.SceneOpenAction>(Assert.Single(Scenes.PendingRequests)).sceneId);
+        AssertAssemblySceneOpenedOnce();
         Assert.Equal(1, _game.Calls.Count("config.defaults"));
         Assert.Equal(1, _game.Calls.Count("attribution.start"));
     }
@@ -116,12 +140,12 @@ public class GameManagerTests : IDisposable
         // Game time stands still, so the wait must count real time.
         Time.TimeScale = 0f;
         _game.Host.RunFor(GameManager.DependencyCheckTimeout - 0.1f, GameTestHost.Frame);
-        Assert.Empty(Scenes.PendingRequests);
+        AssertNothingOpened();
         Assert.False(GameManager.AnalyticsUnavailable);
 
         _game.Host.RunFor(0.2f, GameTestHost.Frame);
         Assert.True(GameManager.AnalyticsUnavailable);
-        Assert.Single(Scenes.PendingRequests);
+        AssertAssemblySceneOpenedOnce();
         Assert.Equal(1, _game.Log.Count(UnavailableWarning));
         Assert.True(_game.Log.Contains("within 5 s", LogLevel.Warning));
 
@@ -131,7 +155,7 @@ public class GameManagerTests : IDisposable
         Assert.False(GameManager.AnalyticsReady);
         Assert.True(GameManager.AnalyticsUnavailable);
         Assert.False(_game.Analytics.CollectionEnabled);
-        Assert.Single(Scenes.PendingRequests);
+        AssertAssemblySceneOpenedOnce();
         Assert.Equal(1, _game.Log.Count(UnavailableWarning));
     }
 }

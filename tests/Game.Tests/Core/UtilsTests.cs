@@ -180,6 +180,25 @@ public class UtilsTests : IDisposable
     }
 
     [Fact]
+    public void A_touch_on_a_UI_element_is_not_a_non_UI_touch()
+    {
+        var canvas = Engine.UI.UiBuilder.CreateCanvas("HUD");
+        Engine.UI.UiBuilder.CreateImage("Panel", canvas.Transform, size: new Vector2(400f, 400f));
+        _game.Step();
+
+        _game.Input.PressAt(Screen.Width / 2f, Screen.Height / 2f);
+        _game.Step();
+        Assert.False(Utils.NonUITapped());
+        Assert.False(Utils.NonUIHold());
+
+        _game.Input.Release();
+        _game.Step();
+        _game.Input.PressAt(5f, 5f);
+        _game.Step();
+        Assert.True(Utils.NonUITapped());
+    }
+
+    [Fact]
     public void RandomCurveValue_evaluates_the_curve_between_its_first_and_last_key()
     {
         var curve = AnimationCurve.Linear(2f, 10f, 4f, 20f);

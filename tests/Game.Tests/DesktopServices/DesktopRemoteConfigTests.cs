@@ -55,6 +55,77 @@ public class DesktopRemoteConfigTests
         Assert.Equal("abc", config.GetString("ironsource_id"));
     }
 
+    [Fact]
+    public async Task Values_from_the_data_folder_file_are_activated_and_kept_for_the_next_run()
+    {
+        var folder = Directory.CreateTempSubdirectory("remote-config-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, DesktopRemoteConfig.LocalFileName), "{\"games_for_rating\": 7, \"ironsource_id\": \"fedcba987\"}");
+            var first = new DesktopRemoteConfig("", folder);
+            await first.SetDefaultsAsync(Defaults);
+            Assert.Equal(20, first.GetLong("games_for_rating"));
+            await first.FetchAndActivateAsync();
+            Assert.Equal(7, first.GetLong("games_for_rating"));
+
+            // Next run, no file to fetch from: the kept values answer, over the defaults.
+            File.Delete(Path.Combine(folder, DesktopRemoteConfig.LocalFileName));
+            var second = new DesktopRemoteConfig("", folder);
+            await second.SetDefaultsAsync(Defaults);
+            Assert.True(second.FetchAndActivateAsync().IsFaulted);
+            Assert.Equal(7, second.GetLong("games_for_rating"));
+            Assert.Equal("fedcba987", second.GetString("ironsource_id"));
+            Assert.True(second.GetBool("cheat_enabled"));
+            Assert.False(File.Exists(Path.Combine(folder, DesktopRemoteConfig.ActiveFileName + ".tmp")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    public async Task A_damaged_kept_file_is_logged_and_the_defaults_answer(string kept)
+    {
+        var folder = Directory.CreateTempSubdirectory("remote-config-").FullName;
+        var log = new Engine.MemoryLogSink();
+        Engine.Log.AddSink(log);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, DesktopRemoteConfig.ActiveFileName), kept);
+            var config = new DesktopRemoteConfig("", folder);
+            await config.SetDefaultsAsync(Defaults);
+
+            Assert.Equal(20, config.GetLong("games_for_rating"));
+            Assert.True(log.Contains("unreadable", Engine.LogLevel.Warning));
+        }
+        finally
+        {
+            Engine.Log.RemoveSink(log);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_damaged_data_folder_file_fails_the_fetch_and_keeps_what_was_active()
+    {
+        var folder = Directory.CreateTempSubdirectory("remote-config-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, DesktopRemoteConfig.LocalFileName), "{ broken");
+            var config = new DesktopRemoteConfig("", folder);
+            await config.SetDefaultsAsync(Defaults);
+            await Assert.ThrowsAnyAsync<Exception>(config.FetchAndActivateAsync);
+            Assert.Equal(20, config.GetLong("games_for_rating"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static int FreePort()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);

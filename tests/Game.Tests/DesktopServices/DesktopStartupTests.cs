@@ -15,7 +15,7 @@ public class DesktopStartupTests : IDisposable
     }
 
     [Fact]
-    public void With_the_desktop_services_the_first_scene_reaches_the_assembly_scene_request()
+    public void With_the_desktop_services_the_first_scene_opens_the_assembly_scene()
     {
         using var host = new EngineHost(new EngineHostOptions { DataPath = _data });
         var log = new MemoryLogSink();
@@ -31,11 +31,14 @@ public class DesktopStartupTests : IDisposable
             host.StepFrames(5);
 
             Assert.True(GameManager.AnalyticsReady);
-            Assert.Equal(SceneID.MergeScene, Assert.IsType<SceneManager.SceneOpenAction>(Assert.Single(SceneManager.Instance!.PendingRequests)).sceneId);
+            Assert.Equal(SceneID.MergeScene, Assert.Single(SceneManager.Instance!.VisibleScenes).id);
             Assert.True(log.Contains("App events started"));
             Assert.True(log.Contains("Primary analytics collection on"));
             Assert.True(log.Contains("Remote configuration fetch failed", LogLevel.Warning));
-            Assert.Single(File.ReadAllLines(Path.Combine(_data, DesktopAttribution.FileName)));
+            var attribution = File.ReadAllLines(Path.Combine(_data, DesktopAttribution.FileName));
+            Assert.Equal(2, attribution.Length);
+            Assert.Contains("\"type\":\"start\"", attribution[0]);
+            Assert.Contains("\"type\":\"user_id\"", attribution[1]);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Tests.Support;
 using Oruk;
 
@@ -9,14 +10,14 @@ public class AttributionTests : IDisposable
 
     public void Dispose()
     {
-        Engine.BuildSettings.Reset();
+        BuildSettings.Reset();
         _game.Dispose();
     }
 
     [Fact]
     public void Init_starts_the_back_end_once_with_its_configuration()
     {
-        Engine.BuildSettings.Override(Attribution.AppTokenSetting, "abcdef123456");
+        BuildSettings.Override(Attribution.AppTokenSetting, "abcdef123456");
         var attribution = Attribution.Instance!;
         Assert.False(attribution.Initialized);
         attribution.Init();
@@ -42,6 +43,32 @@ public class AttributionTests : IDisposable
         attribution.Init();
 
         Assert.False(attribution.Initialized);
-        Assert.True(_game.Log.Contains("Starting attribution", Engine.LogLevel.Error));
+        Assert.True(_game.Log.Contains("Starting attribution", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Events_tracked_before_init_are_dropped_and_later_ones_carry_their_callback_parameter()
+    {
+        Attribution.TrackEvent("early1");
+        Attribution.TrackEvent("early2", "placement", "item_reward");
+        Attribution.Instance!.Init();
+        Attribution.TrackEvent("lvlst1");
+        Attribution.TrackEvent("rwwtc1", "placement", "item_reward");
+
+        Assert.Equal(new[] { "lvlst1", "rwwtc1 placement=item_reward" }, _game.Attribution.Tracked);
+    }
+
+    [Fact]
+    public void The_advertising_id_becomes_the_analytics_user_and_an_empty_one_changes_nothing()
+    {
+        _game.Attribution.AdvertisingId = null;
+        var attribution = Attribution.Instance!;
+        attribution.Init();
+        Assert.Empty(_game.Analytics.UserIds);
+
+        _game.Attribution.AnswerAdvertisingId("");
+        Assert.Empty(_game.Analytics.UserIds);
+        _game.Attribution.AnswerAdvertisingId("38400000-8cf0-11bd-b23e-10b96e40000d");
+        Assert.Equal(new[] { "38400000-8cf0-11bd-b23e-10b96e40000d" }, _game.Analytics.UserIds);
     }
 }

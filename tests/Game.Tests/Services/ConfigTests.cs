@@ -37,10 +37,12 @@ public class ConfigTests : IDisposable
         Oruk.Platform.RemoteConfig = new DesktopRemoteConfig("");
         var config = Config.Instance!;
         config.Init();
+        // Both completions land before any frame runs; each still gets its own load.
         GameTestHost.WaitFor(() => config.state == Config.State.Fetched, "the failed fetch");
         _game.Step(5);
 
         Assert.Equal(2, _loadedAnnouncements);
+        Assert.Equal(1, _game.Calls.Count("ads.init"));
         Assert.Equal(20, config.GamesForRating);
         Assert.Equal(10, config.GamesForInterstitial);
         Assert.True(config.CheatEnabled);
@@ -55,9 +57,13 @@ public class ConfigTests : IDisposable
         var config = Config.Instance!;
         config.Init();
         GameTestHost.WaitFor(() => config.state == Config.State.Initialized, "the registered defaults");
+        Assert.Equal(Ads.State.NotInitialized, Ads.Instance!.state);
         _game.Step(3);
         Assert.Equal(1, _loadedAnnouncements);
         Assert.Equal(20, config.GamesForRating);
+        // Advertising starts after the first load, and only then.
+        Assert.Equal(Ads.State.Initializing, Ads.Instance.state);
+        Assert.Equal(1, _game.Calls.Count("ads.init"));
 
         _game.RemoteConfig.Server["games_for_rating"] = (1L << 32) + 5;
         _game.RemoteConfig.Server["cheat_enabled"] = false;
@@ -68,6 +74,7 @@ public class ConfigTests : IDisposable
         Assert.Equal(2, _loadedAnnouncements);
         Assert.Equal(5, config.GamesForRating);
         Assert.False(config.CheatEnabled);
+        Assert.Equal(1, _game.Calls.Count("ads.init"));
     }
 
     [Fact]
@@ -81,6 +88,13 @@ public class ConfigTests : IDisposable
         Assert.Equal(Config.State.Fetched, config.state);
         Assert.Equal(2, _loadedAnnouncements);
         Assert.True(_game.Log.Contains("Registering the remote configuration defaults", Engine.LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_experiment_manager_is_made_once_a_run()
+    {
+        Assert.Same(Config.ExperimentManager, Config.ExperimentManager);
+        Assert.Equal(1, _game.Secondary.DesignEvents.Count(e => e == "Test_220818_0"));
     }
 
     [Fact]

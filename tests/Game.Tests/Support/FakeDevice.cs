@@ -18,6 +18,13 @@ internal sealed class FakeDevice : IDeviceBridge
     public List<string> Queries { get; } = new();
     public object? ActivityGivenToCreate { get; private set; }
 
+    public List<string> Toasts { get; } = new();
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public int ToastLengthShort => 0;
+    public NetworkReachability InternetReachability => Reachability;
+
+    public void ShowToast(object? activity, string text, int duration) => Toasts.Add(text);
+
     public object? CurrentActivity => FailActivity ? throw new InvalidOperationException("no activity") : _activity;
 
     public int ApiLevel => FailApiLevel ? throw new InvalidOperationException("no SDK_INT") : Level;

@@ -32,6 +32,31 @@ internal sealed class FakePrimaryAnalytics : IPrimaryAnalytics
         return _check.Task;
     }
 
+    /// <summary>Events received, in order: the name and its parameters ("" for none), e.g. "ad_rw_clicked place=item_reward".</summary>
+    public List<string> Events { get; } = new();
+
+    public List<string> UserIds { get; } = new();
+
+    /// <summary>When set, every event call throws this.</summary>
+    public Exception? ThrowOnEvent { get; set; }
+
+    public void LogEvent(string name) => Record(name, null);
+
+    public void LogEvent(string name, AnalyticsParameter[] parameters) => Record(name, parameters);
+
+    public void SetUserId(string userId) => UserIds.Add(userId);
+
+    private void Record(string name, AnalyticsParameter[]? parameters)
+    {
+        if (ThrowOnEvent is not null) throw ThrowOnEvent;
+        var text = name;
+        if (parameters is not null)
+        {
+            foreach (var p in parameters) text += " " + p.Name + "=" + p.Value;
+        }
+        Events.Add(text);
+    }
+
     public void SetAnalyticsCollectionEnabled(bool enabled)
     {
         CollectionThreadId = Environment.CurrentManagedThreadId;

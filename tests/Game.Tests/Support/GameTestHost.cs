@@ -11,18 +11,23 @@ internal sealed class GameTestHost : IDisposable
     public GameTestHost(bool loadFirstScene = true, string dataPath = "", DependencyStatus? analyticsAnswer = null)
     {
         ConsoleLogSink.Instance.ShowInfo = false;
-        Host = new EngineHost(new EngineHostOptions { Input = Input, DataPath = dataPath });
+        Host = new EngineHost(new EngineHostOptions { Input = Input, DataPath = dataPath, Audio = Audio });
         Engine.Log.AddSink(Log);
         Analytics = new FakePrimaryAnalytics(Calls);
         AppEvents = new FakeAppEvents(Calls);
         Device = new FakeDevice();
         RemoteConfig = new FakeRemoteConfig(Calls);
         Attribution = new FakeAttributionSdk(Calls);
+        Secondary = new FakeSecondaryAnalytics();
+        Ads = new FakeAdMediation(Calls);
         Platform.Analytics = Analytics;
         Platform.AppEvents = AppEvents;
         Platform.Device = Device;
         Platform.RemoteConfig = RemoteConfig;
         Platform.Attribution = Attribution;
+        Platform.SecondaryAnalytics = Secondary;
+        Platform.Ads = Ads;
+        Platform.Web = Web;
         GameSetup.Register();
         if (analyticsAnswer is { } answer) Analytics.Answer(answer);
         if (!loadFirstScene) return;
@@ -32,6 +37,7 @@ internal sealed class GameTestHost : IDisposable
 
     public EngineHost Host { get; }
     public FakeInputDevice Input { get; } = new();
+    public RecordingAudioDevice Audio { get; } = new();
     public MemoryLogSink Log { get; } = new();
     public CallLog Calls { get; } = new();
     public FakePrimaryAnalytics Analytics { get; }
@@ -39,6 +45,9 @@ internal sealed class GameTestHost : IDisposable
     public FakeDevice Device { get; }
     public FakeRemoteConfig RemoteConfig { get; }
     public FakeAttributionSdk Attribution { get; }
+    public FakeSecondaryAnalytics Secondary { get; }
+    public FakeAdMediation Ads { get; }
+    public FakeWebRequests Web { get; } = new();
 
     /// <summary>Runs frames of 1/60 s.</summary>
     public void Step(int frames = 1) => Host.StepFrames(frames, Frame);
@@ -46,6 +55,14 @@ internal sealed class GameTestHost : IDisposable
     /// <summary>Waits (in real time, without stepping frames) for something a worker thread does.</summary>
     public static void WaitFor(Func<bool> condition, string what)
         => Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)), "Timed out waiting for " + what);
+
+    /// <summary>Waits (in real time) for a worker thread, stepping a frame between looks.</summary>
+    public void StepUntil(Func<bool> condition, string what)
+        => WaitFor(() =>
+        {
+            Step();
+            return condition();
+        }, what);
 
     /// <summary>Waits until the startup has settled the analytics question (ready or unavailable).</summary>
     public static void WaitForAnalyticsAnswer()

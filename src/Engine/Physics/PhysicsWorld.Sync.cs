@@ -1,0 +1,261 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+internal static partial class PhysicsWorld
+{
+    /// <summary>Finds, for every collider whose ancestry changed, the rigid body it now belongs to.</summary>
+    internal static void ResolveAttachments()
+    {
+        var all = _resolvedVersion != StructureVersion;
+        _resolvedVersion = StructureVersion;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            var hash = ChainHashOf(c.Transform);
+            if (!all && hash == c.ChainHash) continue;
+            c.ChainHash = hash;
+            Attach(c, FindBody(c));
+        }
+    }
+
+    private static int ChainHashOf(Transform transform)
+    {
+        var hash = 17;
+        for (var t = transform; t is not null; t = t.Parent) hash = hash * 31 + RuntimeHelpers.GetHashCode(t);
+        return hash | 1;
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody { IsDestroyed: false } body) return body;
+            }
+        }
+        return null;
+    }
+
+    private static void Attach(Collider c, Rigidbody? body)
+    {
+        if (c.Attached == body) return;
+        if (c.Attached is { } old)
+        {
+            old.AttachedColliders.Remove(c);
+            old.ShapesDirty = true;
+        }
+        c.Attached = body;
+        c.JShape = null;
+        c.JWrapper = null;
+        if (body is null) return;
+        ReleaseStatic(c);
+        body.AttachedColliders.Add(c);
+        body.ShapesDirty = true;
+    }
+
+    private static void SyncBodies(float dt)
+    {
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            if (rb.Owner is not { ActiveInHierarchy: true })
+            {
+                if (rb.Body is not null) RemoveBody(rb);
+                continue;
+            }
+            if (rb.Body is null) CreateBody(rb);
+            else CheckShapes(rb);
+            if (rb.IsKinematic) FollowTarget(rb, dt);
+            else PrepareDynamic(rb, dt);
+        }
+    }
+
+    private static void CreateBody(Rigidbody rb)
+    {
+        var body = Library.CreateRigidBody();
+        rb.Body = body;
+        body.Tag = rb;
+        var t = rb.Transform;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        body.Friction = Friction;
+        body.Restitution = 0f;
+        body.AffectedByGravity = rb.UseGravity;
+        body.DeactivationThreshold = (SleepAngularSpeed, SleepLinearSpeed);
+        body.DeactivationTime = SleepDelay;
+        BuildShapes(rb);
+        ApplyDamping(rb);
+        if (rb.IsKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+        }
+        else
+        {
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+        }
+        rb.WrittenMatrix = t.LocalToWorldMatrix;
+        rb.WasAwake = true;
+        rb.Parked = false;
+    }
+
+    private static void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        rb.StoredVelocity = body.Velocity;
+        rb.StoredAngularVelocity = body.AngularVelocity;
+        rb.Body = null;
+        foreach (var c in rb.AttachedColliders)
+        {
+            c.JShape = null;
+            c.JWrapper = null;
+        }
+        if (!Library.IsDisposed) Library.Remove(body);
+    }
+
+    private static void BuildShapes(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        Vector3 bodyPosition = body.Position;
+        Quaternion bodyRotation = body.Orientation;
+        var thickness = float.PositiveInfinity;
+        foreach (var c in rb.AttachedColliders)
+        {
+            c.JShape = null;
+            c.JWrapper = null;
+            if (!IsSolid(c)) continue;
+            ref readonly var world = ref c.GetWorldShape();
+            thickness = MathF.Min(thickness, world.Shape.HalfThickness() * 2f);
+            var inner = c.CreateLibraryShape();
+            RelativePose(bodyPosition, bodyRotation, in world, out var position, out var rotation);
+            var wrapper = new TransformedShape(inner, position, JMatrix.CreateFromQuaternion(rotation));
+            body.AddShape(wrapper, MassInertiaUpdateMode.Preserve);
+            c.JShape = inner;
+            c.JWrapper = wrapper;
+            Remember(c, position, rotation);
+        }
+        if (!rb.IsKinematic) SetMass(rb);
+        rb.Thickness = float.IsFinite(thickness) ? thickness : 0.5f;
+        rb.ShapesDirty = false;
+    }
+
+    private static void CheckShapes(Rigidbody rb)
+    {
+        if (!rb.ShapesDirty)
+        {
+            var body = rb.Body!;
+            foreach (var c in rb.AttachedColliders)
+            {
+                var solid = IsSolid(c);
+                if (solid != c.JWrapper is not null)
+                {
+                    rb.ShapesDirty = true;
+                    break;
+                }
+                if (!solid) continue;
+                ref readonly var world = ref c.GetWorldShape();
+                if (c.ShapeVersion == c.JVersion) continue;
+                c.JVersion = c.ShapeVersion;
+                if (c.CachedParams != c.JParams || c.ShapeScale != c.JScale)
+                {
+                    rb.ShapesDirty = true;
+                    break;
+                }
+                // A collider on the body's own object keeps its place on the body; a child's may be animated.
+                if (c.Owner == rb.Owner) continue;
+                RelativePose(body.Position, body.Orientation, in world, out var position, out var rotation);
+                if (Vector3.DistanceSquared(position, c.JPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.JRotation)) > 0.9999999f) continue;
+                c.JWrapper!.Translation = position;
+                c.JWrapper.Transformation = JMatrix.CreateFromQuaternion(rotation);
+                c.JPosition = position;
+                c.JRotation = rotation;
+            }
+        }
+        if (rb.ShapesDirty) BuildShapes(rb);
+    }
+
+    private static void SyncStatics()
+    {
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.Attached is not null || !IsSolid(c))
+            {
+                if (c.StaticBody is not null) ReleaseStatic(c);
+                continue;
+            }
+            ref readonly var world = ref c.GetWorldShape();
+            var body = c.StaticBody;
+            if (body is null)
+            {
+                CreateStatic(c, in world);
+                continue;
+            }
+            if (c.ShapeVersion == c.JVersion) continue;
+            if (c.CachedParams != c.JParams || c.ShapeScale != c.JScale)
+            {
+                body.ClearShapes(MassInertiaUpdateMode.Preserve);
+                c.JShape = c.CreateLibraryShape();
+                body.AddShape(c.JShape, MassInertiaUpdateMode.Preserve);
+            }
+            if (world.Position != c.JPosition || world.Rotation != c.JRotation)
+            {
+                body.Position = world.Position;
+                body.Orientation = world.Rotation;
+            }
+            Remember(c, world.Position, world.Rotation);
+        }
+    }
+
+    private static void CreateStatic(Collider c, in WorldShape world)
+    {
+        var body = Library.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        body.Friction = Friction;
+        body.Restitution = 0f;
+        c.JShape = c.CreateLibraryShape();
+        body.AddShape(c.JShape, MassInertiaUpdateMode.Preserve);
+        body.Position = world.Position;
+        body.Orientation = world.Rotation;
+        c.StaticBody = body;
+        Remember(c, world.Position, world.Rotation);
+    }
+
+    private static void ReleaseStatic(Collider c)
+    {
+        var body = c.StaticBody;
+        if (body is null) return;
+        c.StaticBody = null;
+        c.JShape = null;
+        if (_world is { IsDisposed: false }) _world.Remove(body);
+    }
+
+    private static void Remember(Collider c, Vector3 position, Quaternion rotation)
+    {
+        c.JVersion = c.ShapeVersion;
+        c.JParams = c.CachedParams;
+        c.JScale = c.ShapeScale;
+        c.JPosition = position;
+        c.JRotation = rotation;
+    }
+
+    private static bool IsSolid(Collider c) => !c.IsTrigger && c.IsActiveAndEnabled;
+
+    private static void RelativePose(Vector3 bodyPosition, Quaternion bodyRotation, in WorldShape world, out Vector3 position, out Quaternion rotation)
+    {
+        var inverse = Quaternion.Conjugate(bodyRotation);
+        position = Vector3.Transform(world.Position - bodyPosition, inverse);
+        rotation = Quaternion.Normalize(inverse * world.Rotation);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Delivers pointer presses to 3D objects: OnPointerDown to the behaviours on the object of the collider under a
+/// press, and OnPointerUpAsButton when the pointer is released over that same collider.
+/// </summary>
+/// <remarks>
+/// The ray comes from <see cref="ScreenRay"/> (by default the main camera through the pointer; without a main camera
+/// nothing is pressed) and presses over a UI raycast target are ignored through <see cref="IsPointerOverUI"/> (by
+/// default the UI event system's answer). Runs once a frame, after input and the UI and before Update. Like trigger
+/// contacts, presses reach the object's behaviours whether or not they are enabled.
+/// </remarks>
+public static class PointerPicker
+{
+    // What the seams return to at every engine reset: the main camera and the UI event system.
+    private static readonly Func<Vector2, Ray?> DefaultScreenRay = static screen => Camera.Main?.ScreenPointToRay(screen);
+    private static readonly Func<bool> DefaultIsPointerOverUI = EventSystem.IsPointerOverUI;
+
+    private static readonly List<Behaviour> Receivers = new();
+    private static Collider? _pressed;
+
+    /// <summary>The world ray under a screen point, or null when there is no camera to cast from.</summary>
+    public static Func<Vector2, Ray?>? ScreenRay { get; set; } = DefaultScreenRay;
+
+    /// <summary>True while the pointer is over a UI element that catches presses.</summary>
+    public static Func<bool>? IsPointerOverUI { get; set; } = DefaultIsPointerOverUI;
+
+    /// <summary>The collider the current press began on, if any.</summary>
+    public static Collider? Pressed => _pressed;
+
+    internal static void Reset()
+    {
+        _pressed = null;
+        Receivers.Clear();
+        ScreenRay = DefaultScreenRay;
+        IsPointerOverUI = DefaultIsPointerOverUI;
+    }
+
+    internal static void ProcessFrame()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            _pressed = ColliderUnderPointer();
+            if (_pressed is not null) Send(_pressed, up: false);
+        }
+        if (!Input.GetMouseButtonUp(0)) return;
+        var pressed = _pressed;
+        _pressed = null;
+        if (pressed is null || Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Canceled) return;
+        if (pressed.IsActiveAndEnabled && ColliderUnderPointer() == pressed) Send(pressed, up: true);
+    }
+
+    private static Collider? ColliderUnderPointer()
+    {
+        if (ScreenRay is null) return null;
+        if (IsPointerOverUI is not null && Guard(IsPointerOverUI)) return null;
+        Ray? ray;
+        try
+        {
+            ray = ScreenRay(Input.MousePosition);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "casting the pointer ray");
+            return null;
+        }
+        if (ray is not { } r) return null;
+        return Physics.Raycast(r, out var hit) ? hit.Collider : null;
+    }
+
+    private static bool Guard(Func<bool> test)
+    {
+        try
+        {
+            return test();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "testing whether the pointer is over the UI");
+            return false;
+        }
+    }
+
+    private static void Send(Collider collider, bool up)
+    {
+        var go = collider.Owner;
+        if (go is not { ActiveInHierarchy: true }) return;
+        ContactMessages.Collect(go, Receivers);
+        for (var i = 0; i < Receivers.Count; i++)
+        {
+            var b = Receivers[i];
+            if (b.IsDestroyed || !go.ActiveInHierarchy) continue;
+            try
+            {
+                if (up) b.OnPointerUpAsButton();
+                else b.OnPointerDown();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, (up ? "OnPointerUpAsButton" : "OnPointerDown") + " of " + b.GetType().FullName + " on '" + go.Name + "'");
+            }
+        }
+        Receivers.Clear();
+    }
+}

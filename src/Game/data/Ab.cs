@@ -1,0 +1,7 @@
+namespace Oruk;
+
+/// <summary>The variants of the running A/B test.</summary>
+public enum Ab
+{
+    Origin = 0,
+}

@@ -1,0 +1,85 @@
+using Engine;
+
+namespace Oruk;
+
+/// <summary>The web request facility on a desktop: plain GETs with a 5-second limit, and no request at all where none makes sense.</summary>
+/// <remarks>
+/// With no address (the probe address is empty by default) nothing is sent: the request finishes at once,
+/// succeeding exactly when the network reachability reports a network. An offline reachability fails every
+/// request at once too. A request that has not answered within <see cref="Timeout"/> counts as failed, so a
+/// probe always ends.
+/// </remarks>
+public sealed class DesktopWebRequests : IWebRequests, IDisposable
+{
+    /// <summary>How long a request may take before it counts as failed.</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
+
+    private readonly Func<NetworkReachability> _reachability;
+    private readonly HttpClient _client;
+
+    /// <summary>Creates the facility over a reachability source.</summary>
+    public DesktopWebRequests(Func<NetworkReachability> reachability, TimeSpan? timeout = null)
+    {
+        _reachability = reachability ?? throw new ArgumentNullException(nameof(reachability));
+        _client = new HttpClient { Timeout = timeout ?? Timeout };
+    }
+
+    /// <inheritdoc />
+    public WebRequest Get(string url)
+    {
+        var request = new WebRequest(url ?? "");
+        NetworkReachability reachability;
+        try
+        {
+            reachability = _reachability();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Reading the network reachability");
+            reachability = NetworkReachability.NotReachable;
+        }
+        if (reachability == NetworkReachability.NotReachable)
+        {
+            request.Finish("no network");
+            return request;
+        }
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            request.Finish(null);
+            return request;
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("Web request to '" + url + "' refused: not an http or https address");
+            request.Finish("bad address");
+            return request;
+        }
+        _ = SendAsync(address, request);
+        return request;
+    }
+
+    /// <summary>Lets go of the connection pool.</summary>
+    public void Dispose() => _client.Dispose();
+
+    private async Task SendAsync(Uri address, WebRequest request)
+    {
+        try
+        {
+            using var response = await _client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            request.Finish(response.IsSuccessStatusCode ? null : "HTTP " + (int)response.StatusCode);
+        }
+        catch (TaskCanceledException)
+        {
+            request.Finish("no answer within " + _client.Timeout.TotalSeconds + " s");
+        }
+        catch (HttpRequestException e)
+        {
+            request.Finish(e.Message);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Web request to " + address);
+            request.Finish(e.Message);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Engine;
+using Game.Tests.Support;
+using Oruk;
+using Oruk.Content;
+
+namespace Game.Tests.Scenes;
+
+public class StartupScreensTests : IDisposable
+{
+    private readonly GameTestHost _game;
+
+    public StartupScreensTests()
+    {
+        _game = new GameTestHost(loadFirstScene: false);
+        Screen.Width = (int)ScreenFixture.Width;
+        Screen.Height = (int)ScreenFixture.Height;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static SceneManager Manager => SceneManager.Instance!;
+
+    private void StartGame()
+    {
+        GameSetup.LoadFirstScene();
+        _game.Step();
+        _game.Analytics.Answer(DependencyStatus.Available);
+        GameTestHost.WaitForAnalyticsAnswer();
+        _game.Step(5);
+    }
+
+    [Fact]
+    public void The_splash_covers_the_start_then_the_assembly_bay_shows_with_the_covers_gone()
+    {
+        GameSetup.LoadFirstScene();
+        _game.Step(3);
+
+        var splash = Manager.loadingScreen!;
+        var shield = Manager.loadingShield!;
+        Assert.Equal("Splash image", ScreenFixture.HitAt(ScreenFixture.Centre)?.Name);
+        Assert.True(shield.GameObject.ActiveSelf);
+        Assert.Equal(1f, shield.image!.Color.A);
+        Assert.True(shield.Spin!.IsPlaying);
+        Assert.Empty(Manager.VisibleScenes);
+
+        _game.Analytics.Answer(DependencyStatus.Available);
+        GameTestHost.WaitForAnalyticsAnswer();
+        _game.Step(3);
+        var bay = Assert.IsType<AssemblyBayView>(Assert.Single(Manager.VisibleScenes));
+        Assert.Equal(SceneID.MergeScene, bay.id);
+        Assert.False(bay.AliveAfterClose);
+        Assert.Equal(Manager.SceneNode, bay.Transform.Parent);
+
+        _game.Host.RunFor(0.6f);
+        Assert.False(splash.Transform.Parent!.GameObject.ActiveSelf);
+        Assert.False(shield.GameObject.ActiveSelf);
+        Assert.False(Manager.LoadingShown);
+        Assert.Equal("Wall", ScreenFixture.HitAt(ScreenFixture.Centre)?.Name);
+        Assert.False(_game.Log.Contains("", LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_canvases_keep_their_orders_under_the_manager_whatever_the_stack()
+    {
+        StartGame();
+        _game.Host.RunFor(0.6f);
+        Manager.ShowLoading(false, 1f);
+        _game.Host.RunFor(0.6f);
+
+        Assert.Equal("LoadingShield", ScreenFixture.HitAt(ScreenFixture.Centre)?.Name);
+        Assert.Equal(ViewSortOrder.LoadingShield, Manager.loadingShield!.GetComponent<Engine.UI.Canvas>()!.EffectiveSortingOrder);
+        Assert.Equal(ViewSortOrder.PopupShield, Manager.popupShield!.GetComponent<Engine.UI.Canvas>()!.EffectiveSortingOrder);
+        Assert.Equal(ViewSortOrder.Scene, Manager.VisibleScenes[0].GetComponent<Engine.UI.Canvas>()!.EffectiveSortingOrder);
+    }
+
+    [Fact]
+    public void A_shake_moves_the_visible_view_for_its_length_then_puts_it_back()
+    {
+        StartGame();
+        var canvas = Manager.VisibleScenes[0].GetComponent<Engine.UI.Canvas>()!;
+        var wall = canvas.Transform.Find("Wall")!;
+        var resting = wall.Position;
+
+        Manager.Shake(0.3f, 1f);
+        var furthest = 0f;
+        for (var i = 0; i < 12; i++)
+        {
+            _game.Step();
+            Engine.UI.EventSystem.Raycast(ScreenFixture.Centre, out _);
+            furthest = MathF.Max(furthest, (wall.Position - resting).Length());
+        }
+        Assert.True(Manager.IsShaking);
+        Assert.InRange(furthest, 3f, SceneManager.ShakeUnits);
+
+        _game.Host.RunFor(0.2f);
+        Engine.UI.EventSystem.Raycast(ScreenFixture.Centre, out _);
+        Assert.False(Manager.IsShaking);
+        Assert.Equal(System.Numerics.Vector2.Zero, canvas.ScreenOffset);
+        Assert.Equal(resting, wall.Position);
+    }
+}
