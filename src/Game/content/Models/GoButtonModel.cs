@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.Palette;
+using static Content.ModelPalette;
 
 namespace Content;
 
@@ -93,9 +93,9 @@ public static class GoButtonModel
 
     private static Mesh BaseMesh => s_base ??= MakeBase();
     private static Mesh IdleMesh => s_idle ??= MakeCap("GoButton.Idle", Steel, SteelDark);
-    private static Mesh ReadyMesh => s_ready ??= MakeCap("GoButton.Ready", Go, Palette.Hex(0x2E9C3B));
-    private static Mesh PressedMesh => s_pressed ??= MakeCap("GoButton.Pressed", Palette.Hex(0x35A843), Palette.Hex(0x22772C));
-    private static Mesh ReadyGlowMesh => s_readyGlow ??= new Kit().Add(Shapes.Torus(0.455f, 0.022f), Palette.Hex(0xB8FFB0), new Vector3(0f, 0f, -0.09f), FacingFront).Build("GoButton.Glow", 0f);
+    private static Mesh ReadyMesh => s_ready ??= MakeCap("GoButton.Ready", Go, ModelPalette.Hex(0x2E9C3B));
+    private static Mesh PressedMesh => s_pressed ??= MakeCap("GoButton.Pressed", ModelPalette.Hex(0x35A843), ModelPalette.Hex(0x22772C));
+    private static Mesh ReadyGlowMesh => s_readyGlow ??= new Kit().Add(Shapes.Torus(0.455f, 0.022f), ModelPalette.Hex(0xB8FFB0), new Vector3(0f, 0f, -0.09f), FacingFront).Build("GoButton.Glow", 0f);
 
     private static Material IdleLabel => s_idleLabel ??= LabelMaterial("GO idle", new Color(0.78f, 0.8f, 0.84f));
     private static Material ReadyLabel => s_readyLabel ??= LabelMaterial("GO ready", Color.White);

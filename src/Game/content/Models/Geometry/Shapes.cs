@@ -266,6 +266,7 @@ internal static class Shapes
         return result;
     }
 
+    /// <summary>The point at an angle (radians, anticlockwise from +X) and distance from the origin.</summary>
     public static Vector2 Polar(float radians, float radius) => new(MathF.Cos(radians) * radius, MathF.Sin(radians) * radius);
 
     /// <summary>Points of an arc in the (radius, height) plane from one angle to another, both included.</summary>
