@@ -141,9 +141,9 @@ public static class HomeScreen
         vibrate.OnClick.AddListener(() => view.OnVibrateBtnClick(vibrateObject));
         view.vibrateBtn = vibrate;
 
-        // Drawn above the fold-out buttons it hides them under, as the cog sits on top of its drawer.
-        close.Transform.SetAsLastSibling();
+        // The cog sits on top of the drawer it hides the fold-out buttons in; the close button, while shown, on top of the cog.
         cog.Transform.SetAsLastSibling();
+        close.Transform.SetAsLastSibling();
     }
 
     /// <summary>The "off" look of a vibration button: the phone greyed out and struck through; a child of <paramref name="parent"/>.</summary>
