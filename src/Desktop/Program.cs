@@ -37,6 +37,7 @@ public static class Program
             return 0;
         }
         if (options.Seed is { } seed) RandomSource.Seed(seed);
+        Application.Version = ProgramVersion();
 
         var dataDir = DataFolder.Resolve(options.DataDir);
         try
@@ -185,5 +186,17 @@ public static class Program
             frames++;
             if (last) break;
         }
+    }
+
+    // The version the build stamps on the program, without the source revision suffix.
+    private static string ProgramVersion()
+    {
+        var info = typeof(Program).Assembly
+            .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>()
+            .FirstOrDefault()?.InformationalVersion;
+        if (string.IsNullOrEmpty(info)) return Application.Version;
+        var plus = info.IndexOf('+');
+        return plus < 0 ? info : info[..plus];
     }
 }
