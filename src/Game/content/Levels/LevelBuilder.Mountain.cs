@@ -75,7 +75,11 @@ internal static partial class LevelBuilder
         {
             // Peaks beside the face give the mountain its outline.
             var peak = height * context.Range(1.4f, 2f);
-            context.Shape(context.Opaque, Shapes.Cone, face, new Vector3(side * (bodyHalf + 1.5f), peak * 0.5f, summit * 0.4f), new Vector3(9f, peak, 11f), context.Vary(rock, 0.15f));
+            var at = new Vector3(side * (bodyHalf + 1.5f), peak * 0.5f, summit * 0.4f);
+            context.Shape(context.Opaque, Shapes.Cone, face, at, new Vector3(9f, peak, 11f), context.Vary(rock, 0.15f));
+            context.Shape(context.Opaque, Shapes.Cone, face, at + new Vector3(side * 3.5f, -peak * 0.2f, 4f), new Vector3(7f, peak * 0.6f, 8f), context.Vary(rock * 0.85f, 0.1f), yaw: 20f);
+            // A pale cap, so the peaks read against the sky.
+            context.Shape(context.Opaque, Shapes.Cone, face, at + new Vector3(0f, peak * 0.3f, 0f), new Vector3(3.65f, peak * 0.4f, 4.45f), Color.Lerp(rock, Color.White, 0.55f));
         }
 
         context.Walkable("Summit", face, new Vector3(0f, height, summit * 0.5f), new Vector3(width + 2f * MountainShoulder, 0.3f, summit + 0.2f));

@@ -15,7 +15,7 @@ internal static partial class LevelBuilder
     {
         var definition = context.Definition;
         if (definition.Props.Count == 0 && definition.Density <= 0f) return;
-        var spacing = definition.Density > 0f ? 7f / definition.Density : float.MaxValue;
+        var spacing = definition.Density > 0f ? 5f / definition.Density : float.MaxValue;
         var near = new List<PropKind>();
         foreach (var prop in definition.Props)
         {
@@ -28,6 +28,8 @@ internal static partial class LevelBuilder
         var nextFar = 10f;
         var nextPatch = 0f;
         var sectionStart = 0f;
+        var nextLamp = 8f;
+        var lampSide = 1;
         for (var i = 1; i < context.Centerline.Count; i++)
         {
             var frame = context.Centerline[i].Frame;
@@ -37,20 +39,27 @@ internal static partial class LevelBuilder
                 nextNear = travelled + spacing * context.Range(0.6f, 1.4f);
                 for (var side = -1; side <= 1; side += 2)
                 {
-                    if (context.Random.NextDouble() < 0.25) continue;
+                    if (context.Random.NextDouble() < 0.15) continue;
                     PlaceNear(context, frame, side, context.Pick(near));
                 }
             }
             if (travelled >= nextFar)
             {
-                nextFar = travelled + context.Range(18f, 30f);
+                nextFar = travelled + context.Range(12f, 22f);
                 var side = context.Random.Next(2) == 0 ? -1 : 1;
                 if (cranes && context.Random.NextDouble() < 0.35) PlaceFar(context, frame, side, crane: true);
                 else PlaceFar(context, frame, side, crane: false);
             }
+            if (travelled >= nextLamp)
+            {
+                nextLamp = travelled + 16f;
+                lampSide = -lampSide;
+                var spot = frame.Point(lampSide * 6.4f, 0f, 0f);
+                if (IsClear(context, spot, 0.3f, verge: true)) Lamp(context, new TrackFrame(spot, frame.Yaw), lampSide);
+            }
             if (travelled >= nextPatch)
             {
-                nextPatch = travelled + context.Range(5f, 12f);
+                nextPatch = travelled + context.Range(3f, 8f);
                 var spot = frame.Point((context.Random.Next(2) == 0 ? -1 : 1) * context.Range(7f, 40f), 0f, 0f);
                 var r = context.Range(1.5f, 5f);
                 if (IsClear(context, spot, r)) context.Shape(context.Opaque, Shapes.Cylinder, new TrackFrame(spot, 0f), new Vector3(0f, -0.047f, 0f), new Vector3(r * 2f, 0.002f, r * 1.6f), context.Vary(context.Theme.GroundPatch), yaw: context.Range(0f, 180f));
@@ -241,6 +250,16 @@ internal static partial class LevelBuilder
             foreach (var (x, z) in new[] { (-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f) })
                 context.Shape(context.Opaque, Shapes.Cylinder, frame, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.12f, 0.7f), Tyre, roll: 90f);
         }
+    }
+
+    // A lamp post on the verge leaning over the road, its lamp in the theme's glow.
+    private static void Lamp(LevelBuildContext context, in TrackFrame at, int side)
+    {
+        var metal = context.Theme.Metal * 0.8f;
+        context.Box(context.Opaque, at, new Vector3(0f, 2.4f, 0f), new Vector3(0.16f, 4.8f, 0.16f), metal);
+        context.Box(context.Opaque, at, new Vector3(-side * 0.7f, 4.75f, 0f), new Vector3(1.5f, 0.12f, 0.14f), metal);
+        context.Box(context.Glow, at, new Vector3(-side * 1.35f, 4.62f, 0f), new Vector3(0.55f, 0.16f, 0.32f), Color.Lerp(context.Theme.Accent, Color.White, 0.6f));
+        context.Box(context.Opaque, at, new Vector3(0f, 0.08f, 0f), new Vector3(0.45f, 0.16f, 0.45f), metal);
     }
 
     private static void Crane(LevelBuildContext context, in TrackFrame at)

@@ -15,9 +15,6 @@ namespace Oruk.Content;
 /// </remarks>
 internal static partial class LevelBuilder
 {
-    /// <summary>Layers whose colliders under the road are surfaces the racers walk on.</summary>
-    public const int WalkableMask = Layers.RoadMask | Layers.PoolMask;
-
     /// <summary>Builds one stretch from the context's cursor and finishes it there.</summary>
     public delegate void SegmentBuilder(LevelBuildContext context, SegmentDefinition segment);
 
@@ -30,6 +27,27 @@ internal static partial class LevelBuilder
         [SegmentKind.SpeedPad] = BuildSpeedPad,
         [SegmentKind.GlassWall] = BuildGlassWall,
     };
+
+    private static readonly List<Action<Level>> Decorators = new();
+
+    /// <summary>
+    /// Adds a step run on every level as it is built, before it becomes a template: the race puts its own
+    /// components on the level's objects here (the finish line on "Track/Goal", for instance). Adding the same step twice adds it once.
+    /// </summary>
+    public static void AddDecorator(Action<Level> decorate)
+    {
+        ArgumentNullException.ThrowIfNull(decorate);
+        lock (Decorators)
+        {
+            if (!Decorators.Contains(decorate)) Decorators.Add(decorate);
+        }
+    }
+
+    /// <summary>Removes a step added with <see cref="AddDecorator"/>.</summary>
+    public static void RemoveDecorator(Action<Level> decorate)
+    {
+        lock (Decorators) Decorators.Remove(decorate);
+    }
 
     /// <summary>Teaches the builder a kind of stretch (the obstacles and forks bring theirs); the last one registered wins.</summary>
     public static void Register(SegmentKind kind, SegmentBuilder builder)
@@ -84,6 +102,10 @@ internal static partial class LevelBuilder
         level.hasPartner2 = definition.Partner2 is not null;
         if (definition.Partner1 is { } parts1) level.Partner1Own.AddRange(parts1);
         if (definition.Partner2 is { } parts2) level.Partner2Own.AddRange(parts2);
+
+        Action<Level>[] decorators;
+        lock (Decorators) decorators = Decorators.ToArray();
+        foreach (var decorate in decorators) decorate(level);
         return level;
     }
 

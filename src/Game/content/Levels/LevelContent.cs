@@ -13,6 +13,9 @@ public static class LevelContent
     /// <summary>The resource folder that holds the level files.</summary>
     public const string Folder = "Levels";
 
+    /// <summary>The layers of the walkable surfaces: the non-trigger box colliders under a level's <see cref="Road"/> object.</summary>
+    public const int WalkableMask = Layers.RoadMask | Layers.PoolMask;
+
     /// <summary>Registers the level loader with the resource store.</summary>
     public static void Register() => Resources.RegisterLoader<Level>(".json", Load);
 

@@ -11,6 +11,8 @@ public static class Screens
     {
         Add(SceneID.MergeScene, AssemblyBayScreen.Build);
         Add(SceneID.Gameplay, GameplayScreen.Build);
+        Add(SceneID.Home, HomeScreen.Build);
+        Add(SceneID.SettingUI, SettingsScreen.Build);
     }
 
     /// <summary>Registers (or replaces) the builder of one screen's engine scene.</summary>

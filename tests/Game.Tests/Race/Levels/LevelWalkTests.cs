@@ -5,7 +5,7 @@ using Engine.Splines;
 using Oruk;
 using Oruk.Content;
 
-namespace Game.Tests.Race;
+namespace Game.Tests.Race.Levels;
 
 /// <summary>A racer-sized body walks each level's route on its walkable surfaces and reports the volumes it meets.</summary>
 public class LevelWalkTests
@@ -34,7 +34,7 @@ public class LevelWalkTests
             var ahead = Route.EvaluateDistance(Distance).Position;
             // Stays on the walkable surface just under it, as an agent would; over a gap it keeps its height.
             var origin = new Vector3(ahead.X, position.Y + 0.5f, ahead.Z);
-            var y = Physics.Raycast(origin, -Vector3.UnitY, out var hit, 2f, Layers.RoadMask | Layers.PoolMask) ? hit.Point.Y : position.Y;
+            var y = Physics.Raycast(origin, -Vector3.UnitY, out var hit, 2f, LevelContent.WalkableMask) ? hit.Point.Y : position.Y;
             Transform.Position = new Vector3(ahead.X, y, ahead.Z);
         }
 

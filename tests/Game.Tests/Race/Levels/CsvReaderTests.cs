@@ -1,4 +1,4 @@
-namespace Game.Tests.Race;
+namespace Game.Tests.Race.Levels;
 
 public class CsvReaderTests
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Oruk.Content;
 
-namespace Game.Tests.Race;
+namespace Game.Tests.Race.Levels;
 
 public class LevelSetupTests
 {

@@ -2,7 +2,7 @@ using Engine;
 using Oruk;
 using Oruk.Content;
 
-namespace Game.Tests.Race;
+namespace Game.Tests.Race.Levels;
 
 public class LevelFileTests
 {

@@ -6,7 +6,7 @@ using Engine.Splines;
 using Oruk;
 using Oruk.Content;
 
-namespace Game.Tests.Race;
+namespace Game.Tests.Race.Levels;
 
 public class ShippedLevelTests
 {
@@ -138,7 +138,7 @@ public class ShippedLevelTests
         foreach (var surface in surfaces)
         {
             Assert.False(surface.IsTrigger);
-            Assert.True(((1 << surface.GameObject.Layer) & (Layers.RoadMask | Layers.PoolMask)) != 0, surface.Name + " is on a walkable layer");
+            Assert.True(((1 << surface.GameObject.Layer) & LevelContent.WalkableMask) != 0, surface.Name + " is on a walkable layer");
         }
 
         // Static scenery is merged, so a whole level draws in a few dozen calls.

@@ -3,7 +3,7 @@ using Game.Tests.Support;
 using Oruk;
 using Oruk.Content;
 
-namespace Game.Tests.Race;
+namespace Game.Tests.Race.Levels;
 
 /// <summary>The game's test host with levels registered, on a data folder and, if asked, a resources folder of its own.</summary>
 internal sealed class LevelFixture : IDisposable
