@@ -13,7 +13,10 @@ internal static partial class PhysicsWorld
     internal static void ResolveAttachments()
     {
         var all = _resolvedVersion != StructureVersion;
+        // Only a change of parent anywhere can move a collider under another body.
+        if (!all && _resolvedHierarchy == Transform.HierarchyVersion) return;
         _resolvedVersion = StructureVersion;
+        _resolvedHierarchy = Transform.HierarchyVersion;
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];

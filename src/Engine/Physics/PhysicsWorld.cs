@@ -37,6 +37,7 @@ internal static partial class PhysicsWorld
     internal static int StructureVersion;
 
     private static int _resolvedVersion = -1;
+    private static int _resolvedHierarchy;
     private static int _nextColliderId;
     private static JWorld? _world;
 

@@ -226,6 +226,29 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_changing_parent_alone_leaves_or_joins_the_body_above_it()
+    {
+        Floor();
+        // A crate standing on a leg 1.5 below its centre, and a crate with a foot hanging off to its side.
+        var lame = Build.Body(Build.Box("lame", new Vector3(0, 5, 0), Vector3.One));
+        var leg = Build.Box("leg", new Vector3(0, 3.5f, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        leg.Transform.SetParent(lame.Transform);
+        var footed = Build.Body(Build.Box("footed", new Vector3(10, 5, 0), Vector3.One));
+        var foot = Build.Box("foot", new Vector3(10, 8, 4), new Vector3(0.2f, 0.2f, 0.2f));
+        _host.Run(2);
+
+        // No component comes or goes: only the parents change, and the pieces are put aside or underneath.
+        leg.Transform.SetParent(null);
+        leg.Transform.Position = new Vector3(0, 3.5f, 4);
+        foot.Transform.SetParent(footed.Transform);
+        foot.Transform.LocalPosition = new Vector3(0, -1.5f, 0);
+        _host.RunSeconds(3f);
+
+        Assert.Equal(0.5, lame.Transform.Position.Y, 0.03);
+        Assert.Equal(1.6, footed.Transform.Position.Y, 0.05);
+    }
+
+    [Fact]
     public void A_deactivated_body_stops_and_resumes_where_it_was()
     {
         var body = Build.Body(Build.Box("crate", new Vector3(0, 10, 0), Vector3.One));
