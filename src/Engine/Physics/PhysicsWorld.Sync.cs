@@ -66,6 +66,7 @@ internal static partial class PhysicsWorld
 
     private static void SyncBodies(float dt)
     {
+        _dynamicBodies = 0;
         for (var i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -77,7 +78,11 @@ internal static partial class PhysicsWorld
             if (rb.Body is null) CreateBody(rb);
             else CheckShapes(rb);
             if (rb.IsKinematic) FollowTarget(rb, dt);
-            else PrepareDynamic(rb, dt);
+            else
+            {
+                PrepareDynamic(rb, dt);
+                _dynamicBodies++;
+            }
         }
     }
 
