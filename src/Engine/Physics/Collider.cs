@@ -35,6 +35,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int TreeSlot = -1;
     [NonSerialized] internal int LooseIndex = -1;
     [NonSerialized] internal int ChangedStep;
+    [NonSerialized] internal int SeenShapeVersion;
 
     // The rigid body this collider composes into, and the ancestry it was found through.
     [NonSerialized] internal Rigidbody? Attached;

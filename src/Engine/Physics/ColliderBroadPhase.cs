@@ -9,9 +9,9 @@ namespace Engine.Physics;
 /// <remarks>
 /// <para>
 /// A collider leaves the tree the moment its shape may change: when its transform or one above it is touched, or
-/// one of its shape's values is set. A collider that then goes a whole physics step untouched may join again; the
-/// tree is rebuilt at the start of a step once enough such colliders wait, or enough have left it. A collider whose
-/// mesh can be edited behind its back never joins, since nothing says when the mesh changes.
+/// one of its shape's values is set. A collider whose shape then stays the same for a whole physics step may join
+/// again; the tree is rebuilt at the start of a step once enough such colliders wait, or enough have left it. A
+/// collider whose mesh can be edited behind its back never joins, since nothing says when the mesh changes.
 /// </para>
 /// <para>
 /// The candidates come back in the order of the collider registry, so a query that tests them in turn meets the
@@ -31,6 +31,9 @@ internal static class ColliderBroadPhase
     /// <summary>The colliders in the tree now (for tests).</summary>
     internal static int TreeCount => Tree.Count - _removed;
 
+    /// <summary>How many times the tree was built since the last reset (for tests).</summary>
+    internal static int Builds { get; private set; }
+
     internal static void Reset()
     {
         for (var i = 0; i < Tree.Count; i++)
@@ -43,6 +46,7 @@ internal static class ColliderBroadPhase
         Building.Clear();
         Candidates.Clear();
         _removed = 0;
+        Builds = 0;
     }
 
     /// <summary>A collider came into the registry: it starts on the loose list.</summary>
@@ -87,7 +91,15 @@ internal static class ColliderBroadPhase
         var waiting = 0;
         for (var i = 0; i < Loose.Count; i++)
         {
-            if (CanJoin(Loose[i])) waiting++;
+            // Nothing reports a loose collider's moves, so each step looks whether its shape was rebuilt since.
+            var c = Loose[i];
+            c.GetWorldShape();
+            if (c.ShapeVersion != c.SeenShapeVersion)
+            {
+                c.SeenShapeVersion = c.ShapeVersion;
+                c.ChangedStep = _step - 1;
+            }
+            if (CanJoin(c)) waiting++;
         }
         var inTree = Tree.Count - _removed;
         var total = inTree + Loose.Count;
@@ -154,6 +166,7 @@ internal static class ColliderBroadPhase
 
     private static void Rebuild()
     {
+        Builds++;
         for (var i = 0; i < Tree.Count; i++)
         {
             if (Tree[i] is { } c) c.TreeSlot = -1;

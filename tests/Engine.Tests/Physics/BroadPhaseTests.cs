@@ -74,6 +74,25 @@ public class BroadPhaseTests : IDisposable
         Assert.False(Physics.CheckSphere(new Vector3(0, 0, 40), 0.2f));
     }
 
+    [Fact]
+    public void Racers_running_through_a_still_level_leave_the_tree_as_it_is()
+    {
+        for (var i = 0; i < 40; i++) Build.Box("scenery " + i, new Vector3(i % 2 == 0 ? -5 : 5, 0, i * 2f), Vector3.One);
+        for (var i = 0; i < 12; i++)
+        {
+            var racer = Build.Box("racer " + i, new Vector3(i - 6f, 1, 0), new Vector3(0.8f, 1.8f, 0.8f));
+            Build.Body(racer, kinematic: true);
+            racer.GameObject.AddComponent<Mover>().Velocity = new Vector3(0, 0, 4f);
+        }
+        _host.Run(5);
+        var builds = ColliderBroadPhase.Builds;
+        Assert.Equal(40, ColliderBroadPhase.TreeCount);
+
+        _host.Run(100);
+        Assert.Equal(builds, ColliderBroadPhase.Builds);
+        Assert.Equal(40, ColliderBroadPhase.TreeCount);
+    }
+
     private static void CompareQueries(Random random, float extent)
     {
         var origin = RandomPoint(random, extent * 1.2f);
