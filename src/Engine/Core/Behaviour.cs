@@ -121,4 +121,9 @@ public abstract class Behaviour : Component
     public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
 
     internal override void OnAttached() => Callbacks = LifecycleCallbackTable.For(GetType());
+
+    /// <summary>Called by the engine right after <see cref="IsActiveAndEnabled"/> changed, before OnEnable or OnDisable.</summary>
+    internal virtual void ActivityChanged()
+    {
+    }
 }

@@ -107,6 +107,7 @@ internal static class World
         if ((b.Callbacks & LifecycleCallbacks.Update) != 0) Updates.Add(b);
         if ((b.Callbacks & LifecycleCallbacks.FixedUpdate) != 0) FixedUpdates.Add(b);
         if ((b.Callbacks & LifecycleCallbacks.LateUpdate) != 0) LateUpdates.Add(b);
+        b.ActivityChanged();
     }
 
     private static void Unregister(Behaviour b)
@@ -114,6 +115,7 @@ internal static class World
         Updates.Remove(b);
         FixedUpdates.Remove(b);
         LateUpdates.Remove(b);
+        b.ActivityChanged();
     }
 
     // ---- frame --------------------------------------------------------------------------------------

@@ -188,6 +188,8 @@ public abstract class Collider : Behaviour
         PhysicsWorld.Register(this);
     }
 
+    internal override void ActivityChanged() => ColliderBroadPhase.ActivityChanged(this);
+
     internal override void OnDetached()
     {
         PhysicsWorld.Unregister(this);

@@ -49,19 +49,33 @@ internal static class ColliderBroadPhase
         Builds = 0;
     }
 
-    /// <summary>A collider came into the registry: it starts on the loose list.</summary>
+    /// <summary>A collider came into the registry; one that can be hit starts on the loose list.</summary>
     internal static void Added(Collider c)
     {
         c.ChangedStep = _step;
-        AddLoose(c);
+        if (c.IsActiveAndEnabled) AddLoose(c);
     }
 
     /// <summary>A collider left the registry.</summary>
     internal static void Removed(Collider c)
     {
-        if (c.TreeSlot >= 0) TakeOutOfTree(c);
-        else RemoveLoose(c);
+        Drop(c);
         c.ChangedStep = _step;
+    }
+
+    /// <summary>
+    /// A collider was switched on or off, or its object activated or deactivated. Queries never hit one that is off,
+    /// so it is kept nowhere until it is on again, and is not looked at meanwhile.
+    /// </summary>
+    internal static void ActivityChanged(Collider c)
+    {
+        if (c.RegistryIndex < 0) return;
+        c.ChangedStep = _step;
+        if (c.IsActiveAndEnabled)
+        {
+            if (c.TreeSlot < 0) AddLoose(c);
+        }
+        else Drop(c);
     }
 
     /// <summary>A collider's shape may have changed: it goes to the loose list until it stands still again.</summary>
@@ -180,6 +194,7 @@ internal static class ColliderBroadPhase
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            if (!c.IsActiveAndEnabled) continue;
             if (CanJoin(c)) Building.Add(c);
             else AddLoose(c);
         }
@@ -187,6 +202,12 @@ internal static class ColliderBroadPhase
         // Reading the boxes brought every transform up to date, so the next touch of any of them is reported.
         for (var i = 0; i < Building.Count; i++) Building[i].Transform.WatchedByBroadPhase = true;
         Building.Clear();
+    }
+
+    private static void Drop(Collider c)
+    {
+        if (c.TreeSlot >= 0) TakeOutOfTree(c);
+        else RemoveLoose(c);
     }
 
     private static void TakeOutOfTree(Collider c)
