@@ -21,6 +21,8 @@ internal static class PhysicsScenario
         void Frame() => host.Step(Time.FixedDeltaTime);
         // Let the boxes land and fall asleep first: that is the steady state of a race.
         for (var i = 0; i < 250; i++) Frame();
+        // The step's code must be warm on its own: whether earlier figures happened to step the library must not count.
+        WarmUp.Run(Frame);
         var micros = Measure.MedianMicros(Frame, warmup: 100, samples: 2000);
         var bytes = Measure.AllocatedBytesPerRun(Frame, warmup: 60, runs: 600);
 
