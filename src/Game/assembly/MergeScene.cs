@@ -80,11 +80,11 @@ public partial class MergeScene : Scene
 
     static MergeScene() => SingletonRegistry.Register(ResetStatics);
 
-    /// <summary>The parts equipped in the current visit, in the order equipped; the race gives them to the player's racer.</summary>
-    public static List<ItemType> ActiveItems { get; private set; } = new();
+    /// <summary>The parts equipped in the current visit, in the order equipped; the player's racer carries this very list into the race.</summary>
+    public static List<ItemType> ActiveItems = new();
 
-    /// <summary>True once an assembly scene has been created in this run.</summary>
-    public static bool FormMergeScene { get; private set; }
+    /// <summary>True once an assembly scene has been created in this run, so the player's racer takes <see cref="ActiveItems"/>.</summary>
+    public static bool FormMergeScene;
 
     /// <summary>The buttons in assembly-row order.</summary>
     public IReadOnlyList<HitItem> Items => _items;
