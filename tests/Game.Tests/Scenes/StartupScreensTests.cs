@@ -46,7 +46,7 @@ public class StartupScreensTests : IDisposable
         _game.Analytics.Answer(DependencyStatus.Available);
         GameTestHost.WaitForAnalyticsAnswer();
         _game.Step(3);
-        var bay = Assert.IsType<AssemblyBayView>(Assert.Single(Manager.VisibleScenes));
+        var bay = Assert.IsType<MergeScene>(Assert.Single(Manager.VisibleScenes));
         Assert.Equal(SceneID.MergeScene, bay.id);
         Assert.False(bay.AliveAfterClose);
         Assert.Equal(Manager.SceneNode, bay.Transform.Parent);
@@ -55,7 +55,7 @@ public class StartupScreensTests : IDisposable
         Assert.False(splash.Transform.Parent!.GameObject.ActiveSelf);
         Assert.False(shield.GameObject.ActiveSelf);
         Assert.False(Manager.LoadingShown);
-        Assert.Equal("Wall", ScreenFixture.HitAt(ScreenFixture.Centre)?.Name);
+        Assert.Null(ScreenFixture.HitAt(ScreenFixture.Centre));
         Assert.False(_game.Log.Contains("", LogLevel.Error));
     }
 
@@ -77,8 +77,8 @@ public class StartupScreensTests : IDisposable
     public void A_shake_moves_the_visible_view_for_its_length_then_puts_it_back()
     {
         StartGame();
-        var canvas = Manager.VisibleScenes[0].GetComponent<Engine.UI.Canvas>()!;
-        var wall = canvas.Transform.Find("Wall")!;
+        var canvas = Manager.VisibleScenes[0].GetComponentInChildren<Engine.UI.Canvas>()!;
+        var wall = canvas.Transform.Find("Stats")!;
         var resting = wall.Position;
 
         Manager.Shake(0.3f, 1f);

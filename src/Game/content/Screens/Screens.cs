@@ -9,7 +9,7 @@ public static class Screens
     /// <summary>Registers every screen's scene builder under its scene name.</summary>
     public static void Register()
     {
-        Add(SceneID.MergeScene, AssemblyBayScreen.Build);
+        Add(SceneID.MergeScene, AssemblyScreen.Build);
     }
 
     /// <summary>Registers (or replaces) the builder of one screen's engine scene.</summary>
