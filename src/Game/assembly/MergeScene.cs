@@ -114,7 +114,9 @@ public partial class MergeScene : Scene
         manager?.OpenScene(SceneID.Home, null, SceneOpenType.Additive);
         var level = profile?.Level ?? 1;
         Analytics.Instance?.LogEvent(string.Format(CultureInfo.InvariantCulture, VisitEventFormat, level));
-        Attribution.TrackEvent(BuildSettings.Get(VisitTokenSetting));
+        // The visit's token is a setting of the build; a build without one tracks nothing.
+        var token = BuildSettings.Get(VisitTokenSetting);
+        if (token.Length > 0) Attribution.TrackEvent(token);
         FormMergeScene = true;
 
         CollectItems();

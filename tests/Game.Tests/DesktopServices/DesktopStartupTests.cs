@@ -36,11 +36,9 @@ public class DesktopStartupTests : IDisposable
             Assert.True(log.Contains("Primary analytics collection on"));
             Assert.True(log.Contains("Remote configuration fetch failed", LogLevel.Warning));
             var attribution = File.ReadAllLines(Path.Combine(_data, DesktopAttribution.FileName));
-            // The start, the advertising id, then the assembly screen's visit.
-            Assert.Equal(3, attribution.Length);
+            Assert.Equal(2, attribution.Length);
             Assert.Contains("\"type\":\"start\"", attribution[0]);
             Assert.Contains("\"type\":\"user_id\"", attribution[1]);
-            Assert.Contains("\"type\":\"event\"", attribution[2]);
         }
         finally
         {
