@@ -8,9 +8,11 @@ internal static class Figures
         ("engine_frame", EngineFrameScenario.Run),
         ("effects_frame", EffectsFrameScenario.Run),
         ("ui_frame", UiFrameScenario.Run),
+        ("home_frame", HomeFrameScenario.Run),
         ("spline", SplineScenario.Run),
         ("animation", AnimationScenario.Run),
         ("physics", PhysicsScenario.Run),
         ("nav", NavScenario.Run),
+        ("race", RaceScenario.Run),
     };
 }

@@ -155,6 +155,8 @@ public partial class ItemController : Behaviour
 
     private static GameObject? FindAssemblyArmature(MergeScene assembly)
     {
+        var own = FindNamed(assembly.Transform, AssemblyArmatureName);
+        if (own is not null) return own.GameObject;
         foreach (var root in assembly.GameObject.Scene.GetRootGameObjects())
         {
             var found = FindNamed(root.Transform, AssemblyArmatureName);

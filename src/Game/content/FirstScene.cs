@@ -10,6 +10,8 @@ public static class FirstScene
     public static void Build(LoadedScene scene)
     {
         new GameObject("GameManager").AddComponent<GameManager>();
+        // The player's record loads with the first frame, so a first start leaves a save behind at once.
+        new GameObject("Profile").AddComponent<Profile>();
 
         var managerObject = new GameObject("SceneManager");
         var manager = managerObject.AddComponent<SceneManager>();

@@ -96,7 +96,7 @@ public class AssetManager : Singleton<AssetManager>
         var level = Resources.Load<Level>(path);
         if (level is null)
         {
-            Fail(LevelProblems.For(path) ?? "Level path '" + path + "' (level " + number + ") names no level");
+            Fail("Level " + number + " cannot be raced: " + (LevelProblems.For(path) ?? "level path '" + path + "' names no level"));
             return null;
         }
         LastError = null;

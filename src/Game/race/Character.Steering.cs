@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Splines;
+using Engine.UI;
 
 public partial class Character
 {
@@ -23,18 +24,11 @@ public partial class Character
         }
     }
 
-    /// <summary>The on-screen joystick's direction, x and y each from -1 to 1.</summary>
-    internal Vector2 JoystickDirection => ReadJoystick();
+    /// <summary>The scene's on-screen joystick, found when the racer is created; none in a scene without one.</summary>
+    public Joystick? Joystick => _joystick;
 
-    private void FindJoystick()
-    {
-    }
+    /// <summary>The on-screen joystick's direction, x and y each from -1 to 1; zero without a joystick.</summary>
+    internal Vector2 JoystickDirection => _joystick.Exists() ? _joystick!.Direction : Vector2.Zero;
 
-    // Until the scene's on-screen stick is wired in, the arrow keys and A/D, W/S steer as the stick's keys will.
-    private static Vector2 ReadJoystick()
-    {
-        var x = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
-        var y = (Input.GetKey(Key.Up) || Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.Down) || Input.GetKey(Key.S) ? 1f : 0f);
-        return new Vector2(x, y);
-    }
+    private void FindJoystick() => _joystick = FindObjectOfType<Joystick>();
 }

@@ -103,6 +103,7 @@ public partial class Character : Behaviour, IPartnerRacer
     [NonSerialized] private StateMachine<CharacterState>? _stateMachine;
     [NonSerialized] private ItemController? _itemController;
     [NonSerialized] private Mountain? _mountain;
+    [NonSerialized] private Joystick? _joystick;
 
     /// <summary>True from a stun hit until the stun state is left.</summary>
     public bool IsStunned { get; set; }

@@ -147,6 +147,8 @@ public class CameraBrainTests : IDisposable
     [Fact]
     public void A_shake_moves_the_view_and_fades_back_to_the_exact_pose()
     {
+        // The shake starts at a random phase; a fixed seed keeps the sampled frames the same every run.
+        RandomSource.Seed(20261223);
         var view = View("a", new Vector3(1f, 2f, 3f), 10);
         _host.Step(Frame);
         _brain.Shake(0.5f, 0.3f);

@@ -194,6 +194,8 @@ public class AssemblySceneTests
         f.Wait(5.5f);
         Assert.True(go._btnReady);
 
+        var raceLoads = 0;
+        SceneLoader.SceneLoaded += loaded => raceLoads += loaded.Name == "Gameplay" ? 1 : 0;
         var button = AssemblyFixture.ScreenPoint(go.Transform.Position);
         f.TapAt(button);
         Assert.False(go._btnReady);
@@ -202,8 +204,12 @@ public class AssemblySceneTests
         f.TapAt(button);
         f.Wait(0.6f);
         Assert.True(AssemblyFixture.Manager.LoadingShown);
-        f.Wait(1f);
-        Assert.Equal(1, f.Game.Log.Count("'Gameplay'"));
+        f.Wait(3f);
+        Assert.Equal(1, raceLoads);
+        Assert.True(scene.IsDestroyed);
+        var visible = AssemblyFixture.Manager.VisibleScenes.Select(s => s.id).ToArray();
+        Assert.Equal(new[] { SceneID.Gameplay }, visible);
+        Assert.Equal(new[] { ItemType.ExtraHand, ItemType.Drill }, MergeScene.ActiveItems);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Content;
 using Engine;
+using Engine.Effects;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Game.Tests.Content;
@@ -175,6 +177,46 @@ public class RobotModelTests : IDisposable
         Assert.True(rig.Item(ItemType.Drill)!.Transform.IsChildOf(copy.Transform));
         Assert.True(rig.BodyMeshes[5].Transform.IsChildOf(copy.Transform));
         Assert.True(rig.Spinners[0].IsChildOf(copy.Transform));
+    }
+
+    [Fact]
+    public void Assembly_legs_hang_on_kinematic_bodies_and_fall_once_let_go()
+    {
+        var rig = RobotModel.BuildAssemblyRobot().GetComponent<RobotRig>()!;
+        var leg = rig.LeftLeg!;
+        var foot = leg.GetChild(0);
+        foreach (var piece in new[] { leg, foot })
+        {
+            Assert.True(piece.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
+            Assert.NotNull(piece.GameObject.GetComponent<BoxCollider>());
+        }
+        var start = leg.Position.Y;
+        _host.StepFrames(10);
+        Assert.Equal(start, leg.Position.Y, 4);
+
+        leg.SetParent(null, worldPositionStays: true);
+        leg.GameObject.GetComponent<Rigidbody>()!.IsKinematic = false;
+        foot.GameObject.GetComponent<Rigidbody>()!.IsKinematic = false;
+        _host.StepFrames(30);
+
+        Assert.True(leg.Position.Y < start - 0.5f, "the dropped leg should fall, it is at " + leg.Position.Y);
+        Assert.Null(RobotModel.BuildRaceRobot().GetComponent<RobotRig>()!.LeftLeg!.GameObject.GetComponent<Rigidbody>());
+    }
+
+    [Fact]
+    public void Shots_carry_a_weightless_body_and_the_racing_wheel_a_trail()
+    {
+        var rig = RobotModel.BuildRaceRobot().GetComponent<RobotRig>()!;
+
+        foreach (var cannon in new[] { ItemType.Canon, ItemType.Canon1 })
+        {
+            var projectile = RobotRig.CannonProjectile(rig.Item(cannon))!;
+            Assert.False(projectile.GetComponent<Rigidbody>()!.UseGravity);
+            Assert.True(projectile.GetComponent<SphereCollider>()!.IsTrigger);
+        }
+        var trail = rig.Item(ItemType.Wheel1)!.Transform.Find(RobotModel.TrailPointName)!.GameObject.GetComponent<TrailRenderer>();
+        Assert.NotNull(trail);
+        Assert.False(trail.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Game.Tests.Race;
 
@@ -80,6 +81,8 @@ public class CharacterTests : IDisposable
     public void Racers_stand_until_the_start_and_until_the_surface_is_built()
     {
         var player = _race.Player();
+        // The road builds the surface at the end of its first frame; held off here, the surface is not walkable yet.
+        _race.Surface.Enabled = false;
         _race.Step(10);
         Assert.Same(player.Idle, player.Character.CurrentState);
         Assert.Same(player.Idle.idleClip, player.Animation.CurrentState?.Clip);
@@ -90,7 +93,7 @@ public class CharacterTests : IDisposable
         Assert.Same(player.Run, player.Character.MoveState);
         Assert.Equal(Vector3.Zero, player.Position);
 
-        _race.BuildSurface();
+        _race.Surface.Enabled = true;
         _race.Step(10);
         Assert.True(player.Position.Z > 0.5f);
     }
@@ -161,5 +164,82 @@ public class CharacterTests : IDisposable
 
         Assert.Equal(Vector3.UnitZ, computer.Character.DirectionInput);
         Assert.Equal(new Vector3(3f, 0f, -RaceFixture.RoadLength).Length(), player.Character.DistanceToGoal(computer.Character), 3);
+    }
+
+    [Theory]
+    [InlineData("run")]
+    [InlineData("swim")]
+    [InlineData("fly")]
+    [InlineData("climb")]
+    public void Racing_frames_allocate_nothing(string state)
+    {
+        _race.BuildSurface();
+        var racers = new[]
+        {
+            _race.Player(ItemType.Submarine, ItemType.Jetpack),
+            _race.Computer(new Vector3(2f, 0f, 0f), ItemType.Wheel),
+            _race.Computer(new Vector3(-2f, 0f, 0f)),
+        };
+        _race.Gameplay.speedRatioDelta = 0.01f;
+        _race.Go();
+        _race.Step(5);
+        foreach (var racer in racers)
+        {
+            racer.Character.ChangeState(state switch
+            {
+                "run" => racer.Run,
+                "swim" => racer.Swim,
+                "fly" => racer.Fly,
+                _ => racer.Climb,
+            });
+        }
+        // Sounds load on first use; a race's have all played by the time it is under way.
+        foreach (var key in SoundManager.Instance!.swimSounds) SoundManager.Instance.GetAudioClip(key);
+        _race.StepSeconds(6f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _race.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_cannon_shot_flies_to_where_the_target_was_then_is_thrown_on_and_calls_back()
+    {
+        var player = _race.Player(ItemType.Canon);
+        var cannon = new GameObject("Canon");
+        cannon.Transform.SetParent(player.Root.Transform);
+        cannon.Transform.Position = new Vector3(0f, 2f, 0f);
+        var canon = cannon.AddComponent<Canon>();
+        canon.tip = cannon.Transform;
+        var template = new GameObject("Projectile");
+        template.Transform.SetParent(cannon.Transform);
+        template.AddComponent<Rigidbody>().UseGravity = false;
+        template.SetActive(false);
+        canon.projectileTemplate = template;
+        player.Character.canon = canon;
+        var target = new GameObject("Target").Transform;
+        target.Position = new Vector3(0f, 2f, 6f);
+        _race.Step();
+        var arrivals = 0;
+        var arrivedAt = Vector3.Zero;
+        Transform? shot = null;
+
+        player.Character.CanonShoot(target, () =>
+        {
+            arrivals++;
+            arrivedAt = shot!.Position;
+        });
+        target.Position = new Vector3(5f, 0f, 6f);
+        shot = _race.Gameplay.Transform.Find("Projectile(Clone)")!;
+        Assert.Equal(new Vector3(0f, 2f, 0f), shot.Position);
+        _race.StepSeconds(0.32f);
+
+        Assert.Equal(1, arrivals);
+        Assert.True(Vector3.Distance(new Vector3(0f, 2f, 6f), arrivedAt) < 1e-3f, "arrived at " + arrivedAt);
+        var velocity = shot.GetComponent<Rigidbody>()!.Velocity;
+        Assert.True(velocity.Z > 10f && MathF.Abs(velocity.X) < 1e-3f, "thrown along its line: " + velocity);
+        Assert.Equal(1, _race.Test.Audio.PlaysOf("LaserShot"));
     }
 }

@@ -39,6 +39,9 @@ internal sealed class RaceFixture : IDisposable
         track.AddComponent<BoxCollider>().Size = new Vector3(12f, 1f, RoadLength + 40f);
         track.AddComponent<NavMeshWalkable>();
 
+        var ui = UiBuilder.CreateCanvas("GameplayUI", parent: race.Transform);
+        Joystick = UiBuilder.CreateJoystick("Joystick", ui.Transform);
+
         var finish = new GameObject("Goal");
         finish.Transform.SetParent(race.Transform);
         finish.Transform.Position = new Vector3(0f, 0f, RoadLength);
@@ -51,6 +54,7 @@ internal sealed class RaceFixture : IDisposable
     public Spline Route { get; }
     public NavMeshSurface Surface { get; }
     public Goal Goal { get; }
+    public Joystick Joystick { get; }
 
     /// <summary>Builds the walkable surface, as the road does at the end of the level's first frame.</summary>
     public void BuildSurface() => Surface.BuildNavMesh();
@@ -73,6 +77,16 @@ internal sealed class RaceFixture : IDisposable
         box.Size = size;
         box.IsTrigger = true;
         return go;
+    }
+
+    /// <summary>Another walkable box on the road (taken at the next surface build).</summary>
+    public void Walkable(Vector3 center, Vector3 size)
+    {
+        var go = new GameObject("Walkable");
+        go.Transform.SetParent(Road.Transform);
+        go.Transform.Position = center;
+        go.AddComponent<BoxCollider>().Size = size;
+        go.AddComponent<NavMeshWalkable>();
     }
 
     /// <summary>A speed pad's volume across the road.</summary>

@@ -46,7 +46,8 @@ public class StartupScreensTests : IDisposable
         _game.Analytics.Answer(DependencyStatus.Available);
         GameTestHost.WaitForAnalyticsAnswer();
         _game.Step(3);
-        var bay = Assert.IsType<MergeScene>(Assert.Single(Manager.VisibleScenes));
+        var bay = Assert.IsType<MergeScene>(Manager.VisibleScenes[0]);
+        Assert.Equal(SceneID.Home, Assert.Single(Manager.VisibleScenes, s => s != bay).id);
         Assert.Equal(SceneID.MergeScene, bay.id);
         Assert.False(bay.AliveAfterClose);
         Assert.Equal(Manager.SceneNode, bay.Transform.Parent);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.Palette;
+using static Content.ModelPalette;
 using static Content.RobotModel;
 
 namespace Content;
@@ -43,15 +43,25 @@ internal sealed class BodyMeshes
     /// <summary>The twelve body meshes in armature order.</summary>
     public Mesh[] Body { get; }
 
+    /// <summary>The glowing eyes and smile, drawn with the glow material.</summary>
     public Mesh Face { get; }
+
+    /// <summary>The left hand, a mirror of the right.</summary>
     public Mesh LeftHand { get; }
+
+    /// <summary>The right hand, built round the wrist.</summary>
     public Mesh RightHand { get; }
+
+    /// <summary>A leg, built round the hip.</summary>
     public Mesh Leg { get; }
+
+    /// <summary>A foot, built round the ankle.</summary>
     public Mesh Foot { get; }
 
     /// <summary>The gold crown of the race leader.</summary>
     public static Mesh Crown => s_crown ??= CrownKit().Build("Crown", 0.6f, 10f);
 
+    /// <summary>The meshes of a look, made on its first use.</summary>
     public static BodyMeshes For(RobotLook look)
     {
         lock (Looks)
@@ -124,7 +134,7 @@ internal sealed class BodyMeshes
         var kit = new Kit()
             .Add(Box(HeadSize, 0.2f), look.Accent, centre)
             .Add(Box(V(0.8f, 0.48f, 0.04f), 0.09f), SteelDark, centre + V(0f, 0.01f, front - 0.01f))
-            .Add(Box(V(0.72f, 0.41f, 0.04f), 0.08f), Palette.Screen, centre + V(0f, 0.01f, front + 0.008f))
+            .Add(Box(V(0.72f, 0.41f, 0.04f), 0.08f), ModelPalette.Screen, centre + V(0f, 0.01f, front + 0.008f))
             .Add(Box(V(0.3f, 0.05f, 0.5f), 0.02f), Darker(look.Accent), centre + V(0f, HeadSize.Y * 0.5f - 0.005f, -0.02f));
         foreach (var s in new[] { -1f, 1f })
         {
@@ -166,7 +176,7 @@ internal sealed class BodyMeshes
 
     // Built round the shoulder; the wrist is at RobotModel.Wrist.
     private static Kit Arm(RobotLook look) => new Kit()
-        .Add(Mesh.SharedCapsule, look.Body, V(0f, -0.13f, 0f), default, V(0.17f, 0.12f, 0.17f))
+        .Add(Shapes.Pill(), look.Body, V(0f, -0.13f, 0f), default, V(0.17f, 0.12f, 0.17f))
         .Add(Shapes.Ball(12), look.Trim, V(0f, -0.28f, 0f), default, new Vector3(0.15f))
         .Add(Box(V(0.2f, 0.22f, 0.21f), 0.08f), look.Body, V(0f, -0.42f, 0f))
         .Add(Shapes.Torus(0.095f, 0.03f), look.Trim, Wrist + V(0f, 0.02f, 0f));
@@ -187,13 +197,13 @@ internal sealed class BodyMeshes
     {
         var kit = new Kit()
             .Add(Shapes.Drum(0.1f), Gold, Vector3.Zero, default, V(0.46f, 0.12f, 0.46f))
-            .Add(Shapes.Torus(0.235f, 0.02f), Palette.Hex(0xFFE08A), V(0f, -0.05f, 0f));
+            .Add(Shapes.Torus(0.235f, 0.02f), ModelPalette.Hex(0xFFE08A), V(0f, -0.05f, 0f));
         for (var k = 0; k < 5; k++)
         {
             var angle = k * MathF.Tau / 5f;
             var (s, c) = MathF.SinCos(angle);
             kit.Add(Shapes.Spike(), Gold, V(c * 0.19f, 0.05f, s * 0.19f), default, V(0.14f, 0.2f, 0.14f))
-                .Add(Shapes.Ball(8), Palette.Hex(0xFFE08A), V(c * 0.19f, 0.27f, s * 0.19f), default, new Vector3(0.06f))
+                .Add(Shapes.Ball(8), ModelPalette.Hex(0xFFE08A), V(c * 0.19f, 0.27f, s * 0.19f), default, new Vector3(0.06f))
                 .Add(Shapes.Ball(10), k % 2 == 0 ? Red : Teal, V(c * 0.235f, 0f, s * 0.235f), default, new Vector3(0.06f));
         }
         return kit;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.Palette;
+using static Content.ModelPalette;
 
 namespace Content;
 
@@ -93,9 +93,9 @@ public static class GoButtonModel
 
     private static Mesh BaseMesh => s_base ??= MakeBase();
     private static Mesh IdleMesh => s_idle ??= MakeCap("GoButton.Idle", Steel, SteelDark);
-    private static Mesh ReadyMesh => s_ready ??= MakeCap("GoButton.Ready", Go, Palette.Hex(0x2E9C3B));
-    private static Mesh PressedMesh => s_pressed ??= MakeCap("GoButton.Pressed", Palette.Hex(0x35A843), Palette.Hex(0x22772C));
-    private static Mesh ReadyGlowMesh => s_readyGlow ??= new Kit().Add(Shapes.Torus(0.455f, 0.022f), Palette.Hex(0xB8FFB0), new Vector3(0f, 0f, -0.09f), FacingFront).Build("GoButton.Glow", 0f);
+    private static Mesh ReadyMesh => s_ready ??= MakeCap("GoButton.Ready", Go, ModelPalette.Hex(0x2E9C3B));
+    private static Mesh PressedMesh => s_pressed ??= MakeCap("GoButton.Pressed", ModelPalette.Hex(0x35A843), ModelPalette.Hex(0x22772C));
+    private static Mesh ReadyGlowMesh => s_readyGlow ??= new Kit().Add(Shapes.Torus(0.455f, 0.022f), ModelPalette.Hex(0xB8FFB0), new Vector3(0f, 0f, -0.09f), FacingFront).Build("GoButton.Glow", 0f);
 
     private static Material IdleLabel => s_idleLabel ??= LabelMaterial("GO idle", new Color(0.78f, 0.8f, 0.84f));
     private static Material ReadyLabel => s_readyLabel ??= LabelMaterial("GO ready", Color.White);
@@ -145,8 +145,8 @@ public static class GoButtonModel
         var o = new Vector2(0.92f, 0f);
         const float radius = 0.6f, stroke = 0.2f;
         var letters = Sdf2.Union(
-            Sdf2.Arc(g, radius, 40f, 360f, stroke),
-            Sdf2.Segment(g + new Vector2(0.12f, 0f), g + new Vector2(radius, 0f), stroke * 0.9f),
+            Sdf2.Arc(g, radius, 48f, 358f, stroke),
+            Sdf2.Segment(g + new Vector2(0.26f, -0.02f), g + new Vector2(radius + 0.04f, -0.02f), stroke * 0.85f),
             Sdf2.Ring(o, radius, stroke));
         var texture = new Painter(256, 128)
             .Outline(letters, 0.13f, Ink)

@@ -8,6 +8,7 @@ namespace Content;
 /// </summary>
 internal sealed class PartModel
 {
+    /// <summary>A part's model; its mount follows from the part's mount group.</summary>
     public PartModel(ItemType type, Vector3 offset, IReadOnlyList<ModelPiece> pieces)
     {
         Type = type;

@@ -11,13 +11,13 @@ namespace Content;
 public sealed record RobotLook(string Name, Color Body, Color Accent, Color Trim, Color Eyes)
 {
     /// <summary>The player's racer: rusty orange and teal.</summary>
-    public static readonly RobotLook Player = new("Player", Palette.Rust, Palette.Teal, Palette.Steel, Palette.EyeGlow);
+    public static readonly RobotLook Player = new("Player", ModelPalette.Rust, ModelPalette.Teal, ModelPalette.Steel, ModelPalette.EyeGlow);
 
     /// <summary>A computer racer in cobalt blue and hazard yellow.</summary>
-    public static readonly RobotLook Cobalt = new("Cobalt", Palette.Hex(0x3C6FD8), Palette.Hazard, Palette.Steel, Palette.Hex(0xFFE38A));
+    public static readonly RobotLook Cobalt = new("Cobalt", ModelPalette.Hex(0x3C6FD8), ModelPalette.Hazard, ModelPalette.Steel, ModelPalette.Hex(0xFFE38A));
 
     /// <summary>A computer racer in moss green and red.</summary>
-    public static readonly RobotLook Moss = new("Moss", Palette.Hex(0x74A83A), Palette.Hex(0xD9483B), Palette.Steel, Palette.Hex(0xC6FF8F));
+    public static readonly RobotLook Moss = new("Moss", ModelPalette.Hex(0x74A83A), ModelPalette.Hex(0xD9483B), ModelPalette.Steel, ModelPalette.Hex(0xC6FF8F));
 
     /// <summary>The looks in the order races hand them out: the player first, then the two rivals.</summary>
     public static readonly IReadOnlyList<RobotLook> All = new[] { Player, Cobalt, Moss };

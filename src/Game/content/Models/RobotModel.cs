@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Effects;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Content;
@@ -30,6 +32,10 @@ namespace Content;
 /// anchors facing down their exhausts; wrecking balls swing on "Chain"; wheels, blades, bits and
 /// propellers are listed in <see cref="RobotRig.Spinners"/> and turn about their local Z.</item>
 /// <item>"NameAnchor" above the head and the hidden "Crown" above that.</item>
+/// <item>Physics: on the assembly model each leg and its foot carry a box collider and a kinematic rigid body,
+/// ready to fall; hands carry only their own mesh (a mesh collider and body are added when one drops).
+/// Cannon projectiles carry a rigid body without gravity and a trigger sphere. The race models' "Wheel1"
+/// has a trail renderer on its "TrailPoint", so the trail shows whenever that wheel does.</item>
 /// </list>
 /// Clips can move the armature, the arms and the legs; the head stays fixed to the body because the
 /// hat and helmet parts sit on the body mount.
@@ -53,6 +59,12 @@ public static partial class RobotModel
 
     /// <summary>The name of a cannon model's hidden projectile template.</summary>
     public const string ProjectileName = "Projectile";
+
+    /// <summary>The name of the point on the racing wheel ("Wheel1") that carries its trail.</summary>
+    public const string TrailPointName = "TrailPoint";
+
+    /// <summary>The radius of a cannon shot's trigger sphere.</summary>
+    public const float ProjectileRadius = 0.1f;
 
     /// <summary>The names of the body meshes in armature order.</summary>
     public static readonly IReadOnlyList<string> BodyMeshNames = new[]
@@ -136,8 +148,8 @@ public static partial class RobotModel
         rig.RightHand = rightHand.GameObject;
         rig.RightHandMount = Child(rig.RightArm, "RightHandMount", Wrist);
 
-        rig.LeftLeg = Leg(armature, "Left", Mirror(Hip), meshes);
-        rig.RightLeg = Leg(armature, "Right", Hip, meshes);
+        rig.LeftLeg = Leg(armature, "Left", Mirror(Hip), meshes, breakable: animated);
+        rig.RightLeg = Leg(armature, "Right", Hip, meshes, breakable: animated);
         rig.BodyMount = Child(armature, "BodyMount", BodyMountPosition);
         rig.LegsMount = Child(armature, "LegsMount", LegsMountPosition);
 
@@ -155,6 +167,7 @@ public static partial class RobotModel
             form.Transform.SetParent(mount, worldPositionStays: false);
             form.Transform.LocalPosition = model.Offset;
             ModelPiece.Build(model.Pieces, form, rig.Spinners);
+            AddPartPhysics(form, type, animated);
             form.SetActive(false);
             if (animated)
             {
@@ -176,13 +189,52 @@ public static partial class RobotModel
         return root;
     }
 
-    private static Transform Leg(Transform armature, string side, Vector3 hip, BodyMeshes meshes)
+    // On the assembly model the legs fall off under physics, so leg and foot each carry a box and a body
+    // that stays kinematic until the legs are dropped; race models hide their legs instead.
+    private static Transform Leg(Transform armature, string side, Vector3 hip, BodyMeshes meshes, bool breakable)
     {
         var leg = Child(armature, side + "Leg", hip);
-        AddRenderer(leg, meshes.Leg, ModelLibrary.Painted);
+        var legRenderer = AddRenderer(leg, meshes.Leg, ModelLibrary.Painted);
         var foot = Child(leg, side + "Foot", Ankle);
-        AddRenderer(foot, meshes.Foot, ModelLibrary.Painted);
+        var footRenderer = AddRenderer(foot, meshes.Foot, ModelLibrary.Painted);
+        if (breakable)
+        {
+            AddKinematicBox(legRenderer);
+            AddKinematicBox(footRenderer);
+        }
         return leg;
+    }
+
+    private static void AddKinematicBox(MeshRenderer renderer)
+    {
+        var box = renderer.GameObject.AddComponent<BoxCollider>();
+        box.Center = renderer.Mesh!.Bounds.Center;
+        box.Size = renderer.Mesh.Bounds.Size;
+        renderer.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+    }
+
+    private static void AddPartPhysics(GameObject form, ItemType type, bool animated)
+    {
+        if (RobotRig.CannonProjectile(form) is { } projectile)
+        {
+            // The shot is pushed by an impulse once it reaches its target, and goes through whatever it meets.
+            var body = projectile.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            var sphere = projectile.AddComponent<SphereCollider>();
+            sphere.Radius = ProjectileRadius;
+            sphere.IsTrigger = true;
+        }
+        if (type == ItemType.Wheel1 && !animated && form.Transform.Find(TrailPointName) is { } point)
+        {
+            var trail = point.GameObject.AddComponent<TrailRenderer>();
+            trail.Time = 0.45f;
+            trail.MinVertexDistance = 0.08f;
+            trail.StartWidth = 0.42f;
+            trail.EndWidth = 0.05f;
+            trail.StartColor = ModelPalette.EyeGlow.WithAlpha(0.85f);
+            trail.EndColor = ModelPalette.Teal.WithAlpha(0f);
+            trail.Blend = EffectBlend.Additive;
+        }
     }
 
     private static Transform Child(Transform parent, string name, Vector3 localPosition)

@@ -10,6 +10,9 @@ public static class Screens
     public static void Register()
     {
         Add(SceneID.MergeScene, AssemblyScreen.Build);
+        Add(SceneID.Gameplay, GameplayScreen.Build);
+        Add(SceneID.Home, HomeScreen.Build);
+        Add(SceneID.SettingUI, SettingsScreen.Build);
     }
 
     /// <summary>Registers (or replaces) the builder of one screen's engine scene.</summary>

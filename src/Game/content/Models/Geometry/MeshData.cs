@@ -10,13 +10,16 @@ namespace Content;
 /// </remarks>
 internal sealed class MeshData
 {
+    /// <summary>The vertex arrays and the triangle indices, three per triangle.</summary>
     public readonly List<Vector3> Positions = new();
     public readonly List<Vector3> Normals = new();
     public readonly List<Vector2> Uv = new();
     public readonly List<int> Indices = new();
 
+    /// <summary>Number of vertices so far.</summary>
     public int Count => Positions.Count;
 
+    /// <summary>Adds a vertex and returns its index.</summary>
     public int Vertex(Vector3 position, Vector3 normal, Vector2 uv = default)
     {
         Positions.Add(position);
@@ -60,5 +63,6 @@ internal sealed class MeshData
         }
     }
 
+    /// <summary>A mesh of everything collected.</summary>
     public Mesh ToMesh(string name) => new(Positions.ToArray(), Indices.ToArray(), Normals.ToArray(), Uv.ToArray(), name: name);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.Palette;
+using static Content.ModelPalette;
 
 namespace Content;
 
@@ -97,7 +97,7 @@ internal static partial class PartModels
         {
             Model(gun),
             Anchor("tip", V(0f, 0.06f, 0.56f)),
-            Projectile(Palette.Hex(0xFFFFFF), EyeGlow),
+            Projectile(ModelPalette.Hex(0xFFFFFF), EyeGlow),
         });
     }
 
@@ -123,7 +123,7 @@ internal static partial class PartModels
         {
             Model(gun),
             Anchor("tip", V(0f, 0.06f, 0.54f)),
-            Projectile(Palette.Hex(0xFFF3C4), FlameGlow),
+            Projectile(ModelPalette.Hex(0xFFF3C4), FlameGlow),
         });
     }
 

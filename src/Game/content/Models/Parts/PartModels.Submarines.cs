@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.Palette;
+using static Content.ModelPalette;
 
 namespace Content;
 
@@ -20,7 +20,8 @@ internal static partial class PartModels
             var shell = new Kit()
                 .Add(Shapes.Shared("hull", () => Shapes.Lathe(CapsuleProfile(0.45f, 0.35f), 22, name: "Hull")), SubYellow, Matrix4x4.Identity)
                 .Add(Shapes.Torus(0.45f, 0.03f), Rust, V(0f, 0.3f, 0f))
-                .Add(Shapes.Torus(0.45f, 0.03f), Rust, V(0f, -0.3f, 0f));
+                .Add(Shapes.Torus(0.45f, 0.03f), Rust, V(0f, -0.3f, 0f))
+                .Add(Shapes.Torus(0.4f, 0.028f), Rust, V(0f, 0.56f, 0f));
             var kit = new Kit().Add(shell, Vector3.Zero, AlongZ, HullScale);
             for (var s = -1; s <= 1; s += 2)
             {
@@ -41,7 +42,7 @@ internal static partial class PartModels
             {
                 foreach (var z in new[] { 0.32f, -0.18f }) kit.Add(Shapes.Drum(0f, 14), Glass, V(s * 0.525f, 0.03f, z), V(0f, 0f, 90f), V(0.14f, 0.02f, 0.14f));
             }
-            kit.Add(Shapes.Ball(12), Palette.Hex(0xFFF6C8), V(0f, -0.02f, 0.78f), default, V(0.17f, 0.17f, 0.06f));
+            kit.Add(Shapes.Ball(12), ModelPalette.Hex(0xFFF6C8), V(0f, -0.02f, 0.78f), default, V(0.17f, 0.17f, 0.06f));
             return kit.Add(Shapes.Drum(0f, 14), Glass, V(-0.5f, 1.57f, 0.545f), AlongZ, V(0.08f, 0.01f, 0.08f));
         }, shine: 0f);
         return new PartModel(ItemType.Submarine, HullOffset, new[]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.Palette;
+using static Content.ModelPalette;
 
 namespace Content;
 
@@ -65,8 +65,8 @@ internal static partial class PartModels
             return kit;
         }, shine: MetalShine, sharpness: MetalSharpness);
         var eyes = Bake("IronHead.eyes", () => new Kit()
-            .Add(Box(0.2f, 0.06f, 0.03f, 0.02f), Palette.Hex(0xE8FCFF), V(-0.17f, 0.06f, 0.42f), V(0f, 0f, -8f))
-            .Add(Box(0.2f, 0.06f, 0.03f, 0.02f), Palette.Hex(0xE8FCFF), V(0.17f, 0.06f, 0.42f), V(0f, 0f, 8f)), shine: 0f);
+            .Add(Box(0.2f, 0.06f, 0.03f, 0.02f), ModelPalette.Hex(0xE8FCFF), V(-0.17f, 0.06f, 0.42f), V(0f, 0f, -8f))
+            .Add(Box(0.2f, 0.06f, 0.03f, 0.02f), ModelPalette.Hex(0xE8FCFF), V(0.17f, 0.06f, 0.42f), V(0f, 0f, 8f)), shine: 0f);
         return new PartModel(ItemType.IronHead, RobotModel.HeadCentre - RobotModel.BodyMountPosition, new[] { Model(helmet), Lamp(eyes) });
     }
 
@@ -101,8 +101,8 @@ internal static partial class PartModels
                 .Add(Flat("shirt", [new(-0.18f, 0.39f), new(0.18f, 0.39f), new(0f, -0.12f)]), Cream, V(0f, 0f, front))
                 .Add(Flat("tie", [new(-0.04f, 0.3f), new(0.04f, 0.3f), new(0.06f, 0.02f), new(0f, -0.07f), new(-0.06f, 0.02f)]), Red, V(0f, 0f, front + 0.015f))
                 .Add(Box(0.08f, 0.06f, 0.03f, 0.015f), Red, V(0f, 0.33f, front + 0.02f))
-                .Add(Flat("lapel", [new(0.18f, 0.39f), new(0.3f, 0.39f), new(0.08f, -0.08f), new(0.01f, -0.12f)]), Palette.Hex(0x1B2238), V(0f, 0f, front + 0.01f))
-                .Add(Flat("lapel", [new(0.18f, 0.39f), new(0.3f, 0.39f), new(0.08f, -0.08f), new(0.01f, -0.12f)]), Palette.Hex(0x1B2238), Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, front + 0.01f))
+                .Add(Flat("lapel", [new(0.18f, 0.39f), new(0.3f, 0.39f), new(0.08f, -0.08f), new(0.01f, -0.12f)]), ModelPalette.Hex(0x1B2238), V(0f, 0f, front + 0.01f))
+                .Add(Flat("lapel", [new(0.18f, 0.39f), new(0.3f, 0.39f), new(0.08f, -0.08f), new(0.01f, -0.12f)]), ModelPalette.Hex(0x1B2238), Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(0f, 0f, front + 0.01f))
                 .Add(Flat("pocket", [new(-0.08f, 0f), new(0.04f, 0f), new(-0.04f, 0.07f)]), Cream, V(-0.26f, 0.12f, front + 0.005f))
                 .Add(Shapes.Ball(10), Gold, V(0f, -0.2f, front), default, S(0.045f))
                 .Add(Shapes.Ball(10), Gold, V(0f, -0.3f, front - 0.005f), default, S(0.045f));

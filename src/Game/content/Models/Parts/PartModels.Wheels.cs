@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static Content.Palette;
+using static Content.ModelPalette;
 
 namespace Content;
 

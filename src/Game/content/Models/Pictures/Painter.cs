@@ -19,6 +19,7 @@ internal sealed class Painter
     private readonly Vector4[] _pixels;
     private readonly float _pixelsPerUnit;
 
+    /// <summary>A clear picture of the given size in pixels.</summary>
     public Painter(int width, int height)
     {
         _width = width;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using static Content.Palette;
+using static Content.ModelPalette;
 using static Content.Sdf2;
 
 namespace Content;
@@ -280,7 +280,7 @@ public static partial class PartIcons
     {
         var sketch = new Sketch()
             .Add(Circle(V(0.7f, 0.52f), 0.13f), FlameGlow, 0.1f)
-            .Detail(Circle(V(0.7f, 0.52f), 0.06f), Palette.Hex(0xFFF3C4))
+            .Detail(Circle(V(0.7f, 0.52f), 0.06f), ModelPalette.Hex(0xFFF3C4))
             .Add(Box(V(-0.2f, -0.58f), V(0.5f, 0.1f), 0.05f), SteelDark);
         foreach (var y in new[] { 0.14f, -0.02f, -0.18f }) sketch.Add(Box(V(0.38f, y), V(0.4f, 0.06f), 0.04f), Steel);
         return sketch
@@ -326,8 +326,8 @@ public static partial class PartIcons
             .Add(Box(V(0f, 0.02f), V(0.62f, 0.58f), 0.32f), IronRed, 0.22f)
             .Detail(Box(V(0f, 0.54f), V(0.07f, 0.08f), 0.03f), Gold)
             .Add(Box(V(0f, -0.06f), V(0.46f, 0.4f), 0.16f), Gold)
-            .Detail(Rotate(Box(V(-0.2f, 0.06f), V(0.14f, 0.045f), 0.03f), V(-0.2f, 0.06f), -10f), Palette.Hex(0xE8FCFF))
-            .Detail(Rotate(Box(V(0.2f, 0.06f), V(0.14f, 0.045f), 0.03f), V(0.2f, 0.06f), 10f), Palette.Hex(0xE8FCFF))
+            .Detail(Rotate(Box(V(-0.2f, 0.06f), V(0.14f, 0.045f), 0.03f), V(-0.2f, 0.06f), -10f), ModelPalette.Hex(0xE8FCFF))
+            .Detail(Rotate(Box(V(0.2f, 0.06f), V(0.14f, 0.045f), 0.03f), V(0.2f, 0.06f), 10f), ModelPalette.Hex(0xE8FCFF))
             .Detail(Box(V(0f, -0.22f), V(0.14f, 0.018f)), IronRed)
             .Detail(Box(V(0f, -0.3f), V(0.1f, 0.018f)), IronRed)
             .Shine(Arc(V(0f, 0.02f), 0.5f, 110f, 150f, 0.04f), 0.5f);
@@ -358,7 +358,7 @@ public static partial class PartIcons
             .Detail(Polygon(V(-0.2f, -0.3f), V(0.2f, -0.3f), V(0f, -0.78f)), Cream)
             .Detail(Polygon(V(-0.05f, -0.34f), V(0.05f, -0.34f), V(0.07f, -0.62f), V(0f, -0.7f), V(-0.07f, -0.62f)), Red)
             .Add(head, Teal)
-            .Detail(Box(V(0f, 0.04f), V(0.33f, 0.18f), 0.08f), Palette.Screen)
+            .Detail(Box(V(0f, 0.04f), V(0.33f, 0.18f), 0.08f), ModelPalette.Screen)
             .Detail(Ring(V(-0.16f, 0.05f), 0.11f, 0.03f), Ink)
             .Detail(Ring(V(0.16f, 0.05f), 0.11f, 0.03f), Ink)
             .Detail(Box(V(0f, 0.08f), V(0.05f, 0.02f)), Ink)

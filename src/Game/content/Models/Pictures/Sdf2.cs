@@ -5,8 +5,10 @@ namespace Content;
 /// <summary>Shapes for <see cref="Painter"/>, as signed distances in picture units, and ways to combine them.</summary>
 internal static class Sdf2
 {
+    /// <summary>A disc.</summary>
     public static Shape Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
 
+    /// <summary>An oval with the given half axes.</summary>
     public static Shape Ellipse(Vector2 centre, Vector2 radius) => p =>
     {
         // Scaling to a unit circle is exact on the axes and close enough elsewhere for smooth edges.
@@ -39,6 +41,7 @@ internal static class Sdf2
         return (pa - ba * h).Length() - (ra + (rb - ra) * h);
     };
 
+    /// <summary>A ring of the given radius and half thickness.</summary>
     public static Shape Ring(Vector2 centre, float radius, float halfThickness) => p => MathF.Abs(Vector2.Distance(p, centre) - radius) - halfThickness;
 
     /// <summary>A stroke along a circle from one angle anticlockwise to another (degrees).</summary>
@@ -83,6 +86,7 @@ internal static class Sdf2
         return Polygon(outline);
     }
 
+    /// <summary>Everything any of the shapes covers.</summary>
     public static Shape Union(params Shape[] shapes) => p =>
     {
         var d = float.MaxValue;
@@ -90,8 +94,10 @@ internal static class Sdf2
         return d;
     };
 
+    /// <summary>The first shape with the second cut away.</summary>
     public static Shape Subtract(Shape from, Shape cut) => p => MathF.Max(from(p), -cut(p));
 
+    /// <summary>What both shapes cover.</summary>
     public static Shape Intersect(Shape a, Shape b) => p => MathF.Max(a(p), b(p));
 
     /// <summary>The shape turned about <paramref name="centre"/> by <paramref name="degrees"/> anticlockwise.</summary>

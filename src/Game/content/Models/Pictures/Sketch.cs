@@ -36,6 +36,7 @@ internal sealed class Sketch
         return this;
     }
 
+    /// <summary>Paints the picture into a new square texture of <paramref name="size"/> pixels.</summary>
     public Texture2D Paint(string name, int size)
     {
         var painter = new Painter(size, size).Shadow(new Vector2(0f, -0.84f), new Vector2(0.62f, 0.11f));
@@ -44,7 +45,7 @@ internal sealed class Sketch
         {
             if (layer.Outlined) outlined.Add(layer.Shape);
         }
-        if (outlined.Count > 0) painter.Outline(Sdf2.Union(outlined.ToArray()), OutlineWidth, Palette.Ink);
+        if (outlined.Count > 0) painter.Outline(Sdf2.Union(outlined.ToArray()), OutlineWidth, ModelPalette.Ink);
         foreach (var layer in _layers) painter.Fill(layer.Shape, layer.Top, layer.Bottom, layer.Opacity);
         return painter.ToTexture(name);
     }

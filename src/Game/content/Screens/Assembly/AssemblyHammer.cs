@@ -1,6 +1,6 @@
 using System.Numerics;
 using Content;
-using Paint = Content.Palette;
+using Paint = Content.ModelPalette;
 using Engine;
 using Engine.Animation;
 using Engine.Effects;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content;
-using Paint = Content.Palette;
+using Paint = Content.ModelPalette;
+using ModelShapes = Content.Shapes;
 using Engine;
 using Engine.Animation;
 using Engine.Effects;
@@ -185,14 +186,14 @@ internal static class AssemblyWorld
     private static void BuildTurntable(Transform preview)
     {
         var top = Kit()
-            .Add(Shapes.Drum(0.04f, 40), Paint.SteelDark, new Vector3(0f, -0.1f, 0f), default, new Vector3(2.1f, 0.2f, 2.1f))
-            .Add(Shapes.Drum(0.03f, 40), Paint.Steel, new Vector3(0f, -0.02f, 0f), default, new Vector3(1.8f, 0.05f, 1.8f))
+            .Add(ModelShapes.Drum(0.04f, 40), Paint.SteelDark, new Vector3(0f, -0.1f, 0f), default, new Vector3(2.1f, 0.2f, 2.1f))
+            .Add(ModelShapes.Drum(0.03f, 40), Paint.Steel, new Vector3(0f, -0.02f, 0f), default, new Vector3(1.8f, 0.05f, 1.8f))
             .Add(HammerModel.HazardBand(1.055f, 0.1f, 28), new Vector3(0f, -0.1f, 0f))
-            .Add(Shapes.Torus(0.6f, 0.02f, 40), Paint.Hazard, new Vector3(0f, 0.005f, 0f));
+            .Add(ModelShapes.Torus(0.6f, 0.02f, 40), Paint.Hazard, new Vector3(0f, 0.005f, 0f));
         for (var k = 0; k < 8; k++)
         {
             var angle = k * 45f * MathX.Deg2Rad;
-            top.Add(Shapes.Ball(8), Paint.SteelLight, new Vector3(MathF.Cos(angle) * 0.8f, 0.005f, MathF.Sin(angle) * 0.8f), default, new Vector3(0.07f, 0.03f, 0.07f));
+            top.Add(ModelShapes.Ball(8), Paint.SteelLight, new Vector3(MathF.Cos(angle) * 0.8f, 0.005f, MathF.Sin(angle) * 0.8f), default, new Vector3(0.07f, 0.03f, 0.07f));
         }
         var disc = Mesh(preview, "Turntable", top.Build("Turntable", 0.3f, 10f), Vector3.Zero);
         var floor = disc.AddComponent<BoxCollider>();
@@ -204,10 +205,10 @@ internal static class AssemblyWorld
     {
         var bay = Child(parent, "Garage", Vector3.Zero).Transform;
 
-        var floorKit = Kit().Add(Shapes.RoundedBox(new Vector3(1f), 0.02f), Paint.Hex(0x59606B), new Vector3(0f, -0.5f, 0f), default, new Vector3(16f, 1f, 14f));
+        var floorKit = Kit().Add(ModelShapes.RoundedBox(new Vector3(1f), 0.02f), Paint.Hex(0x59606B), new Vector3(0f, -0.5f, 0f), default, new Vector3(16f, 1f, 14f));
         for (var i = -7; i <= 7; i++)
         {
-            floorKit.Add(Shapes.RoundedBox(new Vector3(1f), 0.01f), Paint.Hex(0x4D535D), new Vector3(i * 1.1f, 0.001f, 1f), default, new Vector3(0.03f, 0.01f, 12f));
+            floorKit.Add(ModelShapes.RoundedBox(new Vector3(1f), 0.01f), Paint.Hex(0x4D535D), new Vector3(i * 1.1f, 0.001f, 1f), default, new Vector3(0.03f, 0.01f, 12f));
         }
         var floor = Mesh(bay, "Floor", floorKit.Build("Garage floor", 0.08f, 4f), new Vector3(0f, FloorY, 0f));
         var floorCollider = floor.AddComponent<BoxCollider>();
@@ -217,29 +218,29 @@ internal static class AssemblyWorld
         // The hazard lines of the work area round the turntable.
         var lines = Kit()
             .Add(HammerModel.HazardBand(1.45f, 0.02f, 36), new Vector3(0f, 0.01f, 0f), new Vector3(0f, 0f, 0f), new Vector3(1f, 1f, 1f))
-            .Add(Shapes.Drum(0.2f, 36), Paint.Hex(0x3E434C), new Vector3(0f, 0.04f, 0f), default, new Vector3(2.5f, 0.08f, 2.5f));
+            .Add(ModelShapes.Drum(0.2f, 36), Paint.Hex(0x3E434C), new Vector3(0f, 0.04f, 0f), default, new Vector3(2.5f, 0.08f, 2.5f));
         Mesh(bay, "Work area", lines.Build("Work area", 0.1f, 4f), PreviewPosition + new Vector3(0f, FloorY, 0f));
 
-        var wall = Kit().Add(Shapes.RoundedBox(new Vector3(1f), 0.02f), Paint.Hex(0x5B6F8C), new Vector3(0f, 4f, 0f), default, new Vector3(16f, 9f, 0.3f));
+        var wall = Kit().Add(ModelShapes.RoundedBox(new Vector3(1f), 0.02f), Paint.Hex(0x5B6F8C), new Vector3(0f, 4f, 0f), default, new Vector3(16f, 9f, 0.3f));
         for (var i = -3; i <= 3; i++)
         {
-            wall.Add(Shapes.RoundedBox(new Vector3(1f), 0.06f), Paint.Hex(0x50637F), new Vector3(i * 2.1f, 3.2f, -0.17f), default, new Vector3(1.9f, 4.6f, 0.06f));
-            wall.Add(Shapes.Ball(8), Paint.SteelLight, new Vector3(i * 2.1f - 0.85f, 5.35f, -0.2f), default, new Vector3(0.08f));
-            wall.Add(Shapes.Ball(8), Paint.SteelLight, new Vector3(i * 2.1f + 0.85f, 5.35f, -0.2f), default, new Vector3(0.08f));
+            wall.Add(ModelShapes.RoundedBox(new Vector3(1f), 0.06f), Paint.Hex(0x50637F), new Vector3(i * 2.1f, 3.2f, -0.17f), default, new Vector3(1.9f, 4.6f, 0.06f));
+            wall.Add(ModelShapes.Ball(8), Paint.SteelLight, new Vector3(i * 2.1f - 0.85f, 5.35f, -0.2f), default, new Vector3(0.08f));
+            wall.Add(ModelShapes.Ball(8), Paint.SteelLight, new Vector3(i * 2.1f + 0.85f, 5.35f, -0.2f), default, new Vector3(0.08f));
         }
         wall.Add(HazardStrip(16f, 0.35f), new Vector3(0f, 0.35f, -0.18f));
         Mesh(bay, "Back wall", wall.Build("Back wall", 0.12f, 5f), new Vector3(0f, FloorY, 5f));
 
         // A shutter door behind the racer, where it rolls out to race.
-        var door = Kit().Add(Shapes.RoundedBox(new Vector3(1f), 0.03f), Paint.Hex(0x3F4A5C), new Vector3(0f, 1.7f, 0f), default, new Vector3(3.4f, 3.4f, 0.1f));
+        var door = Kit().Add(ModelShapes.RoundedBox(new Vector3(1f), 0.03f), Paint.Hex(0x3F4A5C), new Vector3(0f, 1.7f, 0f), default, new Vector3(3.4f, 3.4f, 0.1f));
         for (var k = 0; k < 10; k++)
-            door.Add(Shapes.RoundedBox(new Vector3(1f), 0.02f), Paint.Hex(0x4A566A), new Vector3(0f, 0.18f + k * 0.33f, -0.07f), default, new Vector3(3.3f, 0.22f, 0.05f));
+            door.Add(ModelShapes.RoundedBox(new Vector3(1f), 0.02f), Paint.Hex(0x4A566A), new Vector3(0f, 0.18f + k * 0.33f, -0.07f), default, new Vector3(3.3f, 0.22f, 0.05f));
         door.Add(HazardStrip(3.6f, 0.18f), new Vector3(0f, 3.5f, -0.08f));
         Mesh(bay, "Shutter", door.Build("Shutter", 0.2f, 6f), new Vector3(-0.2f, FloorY, 4.8f));
 
         var tyres = Kit();
         for (var k = 0; k < 4; k++)
-            tyres.Add(Shapes.Torus(0.36f, 0.16f, 24, 12), Paint.Rubber, new Vector3(k == 3 ? 0.12f : 0f, 0.16f + k * 0.3f, 0f), new Vector3(0f, k * 17f, 0f));
+            tyres.Add(ModelShapes.Torus(0.36f, 0.16f, 24, 12), Paint.Rubber, new Vector3(k == 3 ? 0.12f : 0f, 0.16f + k * 0.3f, 0f), new Vector3(0f, k * 17f, 0f));
         Mesh(bay, "Tyre stack", tyres.Build("Tyre stack", 0.15f, 6f), new Vector3(-2.3f, FloorY, 3.2f));
 
         var crates = Kit()
@@ -249,12 +250,12 @@ internal static class AssemblyWorld
         Mesh(bay, "Crates", crates.Build("Crates", 0.1f, 4f), new Vector3(2.1f, FloorY, 3.4f));
 
         var barrels = Kit()
-            .Add(Shapes.Drum(0.06f, 20), Paint.Red, new Vector3(0f, 0.5f, 0f), default, new Vector3(0.62f, 1f, 0.62f))
-            .Add(Shapes.Torus(0.31f, 0.025f), Paint.SteelLight, new Vector3(0f, 0.3f, 0f))
-            .Add(Shapes.Torus(0.31f, 0.025f), Paint.SteelLight, new Vector3(0f, 0.72f, 0f))
-            .Add(Shapes.Drum(0.06f, 20), Paint.Teal, new Vector3(0.7f, 0.5f, -0.3f), default, new Vector3(0.62f, 1f, 0.62f))
-            .Add(Shapes.Torus(0.31f, 0.025f), Paint.SteelLight, new Vector3(0.7f, 0.3f, -0.3f))
-            .Add(Shapes.Torus(0.31f, 0.025f), Paint.SteelLight, new Vector3(0.7f, 0.72f, -0.3f));
+            .Add(ModelShapes.Drum(0.06f, 20), Paint.Red, new Vector3(0f, 0.5f, 0f), default, new Vector3(0.62f, 1f, 0.62f))
+            .Add(ModelShapes.Torus(0.31f, 0.025f), Paint.SteelLight, new Vector3(0f, 0.3f, 0f))
+            .Add(ModelShapes.Torus(0.31f, 0.025f), Paint.SteelLight, new Vector3(0f, 0.72f, 0f))
+            .Add(ModelShapes.Drum(0.06f, 20), Paint.Teal, new Vector3(0.7f, 0.5f, -0.3f), default, new Vector3(0.62f, 1f, 0.62f))
+            .Add(ModelShapes.Torus(0.31f, 0.025f), Paint.SteelLight, new Vector3(0.7f, 0.3f, -0.3f))
+            .Add(ModelShapes.Torus(0.31f, 0.025f), Paint.SteelLight, new Vector3(0.7f, 0.72f, -0.3f));
         Mesh(bay, "Barrels", barrels.Build("Barrels", 0.3f, 8f), new Vector3(-2.9f, FloorY, 1.2f));
 
         // A pool of lamp light on the turntable.
@@ -268,18 +269,18 @@ internal static class AssemblyWorld
         glow.SharedMaterial = new Material(Paint.Hazard.WithAlpha(0.28f), "Lamp pool") { MainTexture = EffectTextures.SoftDot, Unlit = true, Transparent = true };
 
         var lamp = Kit()
-            .Add(Shapes.Drum(0.02f), Paint.SteelDark, new Vector3(0f, 0.9f, 0f), default, new Vector3(0.04f, 1.8f, 0.04f))
-            .Add(Shapes.Lathe([new(0.05f, 0.18f), new(0.42f, -0.12f), new(0.44f, -0.16f)], 24, name: "Lamp shade"), Paint.Hazard, Matrix4x4.Identity);
+            .Add(ModelShapes.Drum(0.02f), Paint.SteelDark, new Vector3(0f, 0.9f, 0f), default, new Vector3(0.04f, 1.8f, 0.04f))
+            .Add(ModelShapes.Lathe([new(0.05f, 0.18f), new(0.42f, -0.12f), new(0.44f, -0.16f)], 24, name: "Lamp shade"), Paint.Hazard, Matrix4x4.Identity);
         Mesh(bay, "Lamp", lamp.Build("Lamp", 0.4f, 8f), PreviewPosition + new Vector3(0f, 3.55f, 0.2f));
-        var bulb = Mesh(bay, "Bulb", Kit().Add(Shapes.Ball(12), Paint.Cream, Vector3.Zero, default, new Vector3(0.28f, 0.16f, 0.28f)).Build("Bulb", 0f, 1f), PreviewPosition + new Vector3(0f, 3.4f, 0.2f));
+        var bulb = Mesh(bay, "Bulb", Kit().Add(ModelShapes.Ball(12), Paint.Cream, Vector3.Zero, default, new Vector3(0.28f, 0.16f, 0.28f)).Build("Bulb", 0f, 1f), PreviewPosition + new Vector3(0f, 3.4f, 0.2f));
         bulb.GetComponent<MeshRenderer>()!.SharedMaterial = ModelLibrary.Glow;
     }
 
     private static Kit Crate()
     {
-        var crate = new Kit().Add(Shapes.RoundedBox(new Vector3(0.9f), 0.04f), Paint.Wood, Vector3.Zero);
-        crate.Add(Shapes.RoundedBox(new Vector3(1f), 0.01f), Paint.Hex(0x7F4D29), new Vector3(0f, 0f, -0.455f), new Vector3(0f, 0f, 45f), new Vector3(1.15f, 0.1f, 0.02f));
-        crate.Add(Shapes.RoundedBox(new Vector3(1f), 0.01f), Paint.Hex(0x7F4D29), new Vector3(0f, 0f, -0.455f), new Vector3(0f, 0f, -45f), new Vector3(1.15f, 0.1f, 0.02f));
+        var crate = new Kit().Add(ModelShapes.RoundedBox(new Vector3(0.9f), 0.04f), Paint.Wood, Vector3.Zero);
+        crate.Add(ModelShapes.RoundedBox(new Vector3(1f), 0.01f), Paint.Hex(0x7F4D29), new Vector3(0f, 0f, -0.455f), new Vector3(0f, 0f, 45f), new Vector3(1.15f, 0.1f, 0.02f));
+        crate.Add(ModelShapes.RoundedBox(new Vector3(1f), 0.01f), Paint.Hex(0x7F4D29), new Vector3(0f, 0f, -0.455f), new Vector3(0f, 0f, -45f), new Vector3(1.15f, 0.1f, 0.02f));
         return crate;
     }
 
@@ -290,7 +291,7 @@ internal static class AssemblyWorld
         var step = width / count;
         for (var k = 0; k < count; k++)
         {
-            strip.Add(Shapes.RoundedBox(new Vector3(1f), 0.01f), k % 2 == 0 ? Paint.Hazard : Paint.Ink,
+            strip.Add(ModelShapes.RoundedBox(new Vector3(1f), 0.01f), k % 2 == 0 ? Paint.Hazard : Paint.Ink,
                 new Vector3(-width * 0.5f + (k + 0.5f) * step, 0f, 0f), default, new Vector3(step, height, 0.03f));
         }
         return strip;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content;
-using Paint = Content.Palette;
+using Paint = Content.ModelPalette;
+using ModelShapes = Content.Shapes;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
@@ -171,29 +172,29 @@ internal static class PartRow
         {
             if (Keys.TryGetValue(group, out var mesh)) return mesh;
             return Keys[group] = new Kit()
-                .Add(Shapes.RoundedBox(new Vector3(KeySize, KeySize, KeyDepth), 0.028f), Paint.Cream, Vector3.Zero)
-                .Add(Shapes.RoundedBox(new Vector3(KeySize * 0.9f, 0.026f, KeyDepth * 0.6f), 0.01f), GroupColor(group), new Vector3(0f, -KeySize * 0.5f + 0.004f, -0.014f))
+                .Add(ModelShapes.RoundedBox(new Vector3(KeySize, KeySize, KeyDepth), 0.028f), Paint.Cream, Vector3.Zero)
+                .Add(ModelShapes.RoundedBox(new Vector3(KeySize * 0.9f, 0.026f, KeyDepth * 0.6f), 0.01f), GroupColor(group), new Vector3(0f, -KeySize * 0.5f + 0.004f, -0.014f))
                 .Build("Part key " + group, 0.35f, 10f);
         }
     }
 
     private static Mesh CoverMesh => s_cover ??= new Kit()
-        .Add(Shapes.RoundedBox(new Vector3(KeySize + 0.022f, KeySize + 0.022f, KeyDepth + 0.024f), 0.034f), Paint.Screen, Vector3.Zero)
+        .Add(ModelShapes.RoundedBox(new Vector3(KeySize + 0.022f, KeySize + 0.022f, KeyDepth + 0.024f), 0.034f), Paint.Screen, Vector3.Zero)
         .Build("Lock case", 0.6f, 16f);
 
     private static Mesh BadgeMesh => s_badge ??= new Kit()
-        .Add(Shapes.Drum(0.2f, 20), Paint.Hazard, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(0.085f, 0.03f, 0.085f))
-        .Add(Shapes.Torus(0.043f, 0.006f, 20, 6), Paint.Ink, new Vector3(0f, 0f, -0.016f), new Vector3(90f, 0f, 0f))
+        .Add(ModelShapes.Drum(0.2f, 20), Paint.Hazard, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(0.085f, 0.03f, 0.085f))
+        .Add(ModelShapes.Torus(0.043f, 0.006f, 20, 6), Paint.Ink, new Vector3(0f, 0f, -0.016f), new Vector3(90f, 0f, 0f))
         .Build("Video badge", 0.4f, 10f);
 
     private static Mesh BeltMesh => s_belt ??= BuildBelt();
 
     private static Mesh BuildBelt()
     {
-        var kit = new Kit().Add(Shapes.RoundedBox(new Vector3(4.2f, 0.05f, 0.2f), 0.02f), Paint.Rubber, Vector3.Zero);
+        var kit = new Kit().Add(ModelShapes.RoundedBox(new Vector3(4.2f, 0.05f, 0.2f), 0.02f), Paint.Rubber, Vector3.Zero);
         for (var k = -14; k <= 14; k++)
-            kit.Add(Shapes.RoundedBox(new Vector3(0.02f, 0.052f, 0.19f), 0.005f), Paint.Ink, new Vector3(k * 0.15f, 0.001f, 0f));
-        kit.Add(Shapes.RoundedBox(new Vector3(4.2f, 0.03f, 0.03f), 0.01f), Paint.Hazard, new Vector3(0f, 0.01f, -0.11f));
+            kit.Add(ModelShapes.RoundedBox(new Vector3(0.02f, 0.052f, 0.19f), 0.005f), Paint.Ink, new Vector3(k * 0.15f, 0.001f, 0f));
+        kit.Add(ModelShapes.RoundedBox(new Vector3(4.2f, 0.03f, 0.03f), 0.01f), Paint.Hazard, new Vector3(0f, 0.01f, -0.11f));
         return kit.Build("Belt", 0.1f, 4f);
     }
 

@@ -2,8 +2,8 @@ using Engine;
 
 namespace Content;
 
-/// <summary>The scrapyard colours every model and part icon is painted with.</summary>
-public static class Palette
+/// <summary>The scrapyard colours every racer model, part model and part icon is painted with.</summary>
+public static class ModelPalette
 {
     /// <summary>Rusty orange, the racer's paint.</summary>
     public static readonly Color Rust = Hex(0xE8692C);

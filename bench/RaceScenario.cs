@@ -1,0 +1,41 @@
+using Engine;
+using Engine.Rendering;
+using Oruk;
+
+namespace Bench;
+
+/// <summary>A frame of the real race scene: a whole level built and placed, three racers running it, the camera following.</summary>
+/// <remarks>
+/// The frame is measured headless without a renderer, like the engine's own frame figure; a second figure adds
+/// the collection of the draw list that a renderer (the null one of headless runs included) asks for.
+/// </remarks>
+public static class RaceScenario
+{
+    private const int Samples = 600;
+
+    /// <summary>Prints the median microseconds of a race frame and the bytes a frame allocates once the race runs.</summary>
+    public static IEnumerable<string> Run()
+    {
+        foreach (var line in Measure(withDrawList: false, "race_frame")) yield return line;
+        foreach (var line in Measure(withDrawList: true, "race_frame_with_draw_list")) yield return line;
+    }
+
+    private static IEnumerable<string> Measure(bool withDrawList, string name)
+    {
+        Log.ClearSinks();
+        using var host = new EngineHost(new EngineHostOptions { Renderer = withDrawList ? new NullRenderer() : null, Headless = true });
+        GameSetup.Register();
+        SceneManager.Instance!.OpenScene(SceneID.Gameplay);
+        // Past the loading of the scene and the countdown, into the running race.
+        host.RunFor(5f, 1f / 60f);
+        var race = Gameplay.Instance ?? throw new InvalidOperationException("The race scene did not open");
+        if (!race.isRun) throw new InvalidOperationException("The race did not start");
+
+        void Frame() => host.Step(1f / 60f);
+        var micros = Bench.Measure.MedianMicros(Frame, warmup: 60, samples: Samples);
+        var bytes = Bench.Measure.AllocatedBytesPerRun(Frame, warmup: 30, runs: 300);
+        if (race.player!.TouchedGoal) throw new InvalidOperationException("The race finished before the measurement ended; the figures would not be of running racers");
+        yield return Bench.Measure.Line(name + "_us", micros, "us");
+        yield return Bench.Measure.Line(name + "_alloc_bytes", bytes, "bytes");
+    }
+}

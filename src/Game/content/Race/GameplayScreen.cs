@@ -1,0 +1,87 @@
+using System.Numerics;
+using Content;
+using Engine;
+using Engine.Cameras;
+using Engine.Rendering;
+
+namespace Oruk.Content;
+
+/// <summary>The race scene "Gameplay": the three racers on the start line, the race camera and the race's screen layer.</summary>
+/// <remarks>
+/// The level itself is placed by <see cref="Gameplay"/> when the scene starts; the racers stand where every
+/// level's start grid is (the level's start points, which the controller moves them to, agree).
+/// </remarks>
+public static class GameplayScreen
+{
+    /// <summary>How far behind the player the computer racers pace themselves: close enough to fight for the lead.</summary>
+    public const float PacingBand = 1.5f;
+
+    /// <summary>How quickly the computer racers change pace, per frame.</summary>
+    public const float PacingStep = 0.015f;
+
+    /// <summary>Where the race camera sits relative to a racer facing +Z.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -9.5f);
+
+    /// <summary>The point ahead of the player that the race camera looks at, so the road ahead fills the view.</summary>
+    public static readonly Vector3 LookAhead = new(0f, 1f, 7f);
+
+    private static readonly float[] Lanes = { 0f, -2.8f, 2.8f };
+
+    /// <summary>Builds the race scene's objects.</summary>
+    public static void Build(LoadedScene scene)
+    {
+        // Levels come out of the store with their finish line dressed, whoever registered the store's loader first.
+        LevelDressing.RegisterLevelLoader();
+
+        var root = new GameObject(SceneID.Gameplay.GetName());
+        var gameplay = root.AddComponent<Gameplay>();
+        // Every race is a fresh scene: the controller sets itself up when it is created.
+        gameplay.aliveAfterClose = false;
+        gameplay.startsRace = true;
+        gameplay.r = PacingBand;
+        gameplay.speedRatioDelta = PacingStep;
+
+        var racers = new GameObject("Racers");
+        racers.Transform.SetParent(root.Transform, worldPositionStays: false);
+        gameplay.player = RacerBuilder.Build(racers.Transform, "Player", RobotLook.Player, isPlayer: true, StartPoint(0), Array.Empty<ItemType>());
+        gameplay.partner1 = RacerBuilder.Build(racers.Transform, "Partner1", RobotLook.Cobalt, isPlayer: false, StartPoint(1), new[] { ItemType.Wheel });
+        gameplay.partner2 = RacerBuilder.Build(racers.Transform, "Partner2", RobotLook.Moss, isPlayer: false, StartPoint(2), new[] { ItemType.Submarine });
+
+        gameplay.camera = BuildCamera(root.Transform, gameplay.player.Transform);
+
+        var hud = RaceHud.Build(root.Transform);
+        gameplay.countdownPanel = hud.Countdown;
+        gameplay.failurePanel = hud.FailurePanel;
+        gameplay.failureText = hud.FailureText;
+    }
+
+    /// <summary>Where racer i (player, first and second computer racer) stands on every level's start grid.</summary>
+    public static Vector3 StartPoint(int index) => new(Lanes[index], 0f, TrackDimensions.StartPointsAhead);
+
+    // The real camera shows whichever virtual camera is live; "move" follows the player from behind and above.
+    private static Camera BuildCamera(Transform parent, Transform player)
+    {
+        var aim = new GameObject("Camera target");
+        aim.Transform.SetParent(player, worldPositionStays: false);
+        aim.Transform.LocalPosition = LookAhead;
+
+        var go = new GameObject("Main Camera");
+        go.Tag = Camera.MainCameraTag;
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 400f;
+        go.AddComponent<CameraBrain>();
+
+        var move = new GameObject("CM move");
+        move.Transform.SetParent(parent, worldPositionStays: false);
+        move.Transform.Position = player.Position + CameraOffset;
+        move.Transform.LookAt(aim.Transform);
+        var live = move.AddComponent<VirtualCamera>();
+        live.Priority = CameraSwitcher.LivePriority;
+        live.FieldOfView = 60f;
+        move.AddComponent<CameraFollow>().target = aim.Transform;
+        go.Transform.SetPositionAndRotation(move.Transform.Position, move.Transform.Rotation);
+        return camera;
+    }
+}

@@ -1,0 +1,52 @@
+using Engine;
+using Engine.UI;
+using Oruk;
+
+/// <summary>The race's corner buttons: back to the assembly bay, and restart the race.</summary>
+/// <remarks>Once the player has crossed the finish line both are switched off, so nothing interrupts the way to the reward.</remarks>
+public class GameplayUI : Behaviour
+{
+    /// <summary>Leaves the race for the assembly bay.</summary>
+    public Button? backButton;
+
+    /// <summary>Restarts the race.</summary>
+    public Button? resetButton;
+
+    private bool _locked;
+
+    /// <summary>True once the buttons have been switched off for the finish.</summary>
+    public bool Locked => _locked;
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        backButton?.OnClick.AddListener(OnBack);
+        resetButton?.OnClick.AddListener(OnReset);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (_locked || !PlayerArrived()) return;
+        _locked = true;
+        if (backButton is not null) backButton.Interactable = false;
+        if (resetButton is not null) resetButton.Interactable = false;
+    }
+
+    private static bool PlayerArrived() => Gameplay.Instance?.Player is { IsDestroyed: false, TouchedGoal: true };
+
+    private void OnBack()
+    {
+        if (_locked || PlayerArrived()) return;
+        var manager = SceneManager.Instance;
+        if (manager is null) return;
+        manager.OpenScene(SceneID.MergeScene, null, SceneOpenType.Additive);
+        manager.CloseScene(SceneID.Gameplay);
+    }
+
+    private void OnReset()
+    {
+        if (_locked || PlayerArrived()) return;
+        SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Collections;
+using Engine;
+using Engine.Navigation;
+
+public partial class Road
+{
+    /// <inheritdoc/>
+    protected override void Start() => StartCoroutine(BuildSurfaceAtEndOfFrame());
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        // A development aid: B rebuilds the walkable surface after moving scenery by hand.
+        if (!Input.GetKeyDown(Key.B)) return;
+        GetComponent<NavMeshSurface>()?.BuildNavMesh();
+        Log.Error("build");
+    }
+
+    // The level's objects settle during its first frame; the racers attach to the surface once it is built.
+    private IEnumerator BuildSurfaceAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        var surface = GetComponent<NavMeshSurface>();
+        if (surface is null)
+        {
+            Log.Warning("Road " + Name + " has no walkable surface to build; the racers cannot move");
+            yield break;
+        }
+        surface.BuildNavMesh();
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Engine;
+using Engine.Cameras;
+using Oruk;
+
+namespace Game.Tests.Race;
+
+/// <summary>The finish line of the real race scene: ranking, the podium, the result event, the finish camera and the way out.</summary>
+public sealed class FinishLineTests : IDisposable
+{
+    private readonly RaceSceneFixture _race = new();
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        _race.Dispose();
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, "level_1_win")]
+    [InlineData(new[] { 1, 0, 2 }, "level_1_lose")]
+    [InlineData(new[] { 2, 1, 0 }, "level_1_lose")]
+    public void Racers_are_ranked_in_arrival_order_and_the_player_wins_only_first(int[] order, string result)
+    {
+        _race.PastCountdown();
+        var racers = Racers();
+        foreach (var index in order) Arrive(racers[index]);
+
+        Assert.Contains(result, _race.Test.Secondary.DesignEvents);
+        Assert.Equal(3, _race.Goal.ArrivedCount);
+        Assert.Equal(order[0] == 0, _race.Goal.PlayerWin);
+        foreach (var racer in racers)
+        {
+            Assert.True(racer.TouchedGoal);
+            Assert.Same(racer.WinState, racer.CurrentState);
+            Assert.False(racer.Agent!.Enabled);
+        }
+
+        // Carried onto the steps of their places, turned to the camera, the steps raised.
+        _race.StepSeconds(2f);
+        var steps = new[] { _race.Goal.goal1!, _race.Goal.goal2!, _race.Goal.goal3! };
+        for (var place = 0; place < 3; place++)
+        {
+            var racer = racers[order[place]];
+            Assert.Same(steps[place], racer.Transform.Parent);
+            Assert.Equal(0f, Vector3.Distance(Vector3.Zero, racer.Transform.LocalPosition with { Y = 0f }), 2);
+            Assert.Equal(180f, racer.Transform.LocalEulerAngles.Y, 1);
+        }
+        Assert.True(steps[0].LocalPosition.Y > steps[1].LocalPosition.Y && steps[1].LocalPosition.Y > steps[2].LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_racer_entering_twice_is_ranked_once()
+    {
+        _race.PastCountdown();
+        var partner = _race.Gameplay.partner1!;
+        Arrive(partner);
+        partner.Transform.SetParent(_race.Gameplay.Transform, worldPositionStays: true);
+        partner.Transform.Position = _race.Goal.Transform.Position + new Vector3(0f, 0f, -6f);
+        _race.Step(3);
+        Arrive(partner);
+        Arrive(_race.Gameplay.player!);
+
+        Assert.Equal(2, _race.Goal.ArrivedCount);
+        Assert.False(_race.Goal.PlayerWin);
+        Assert.Contains("level_1_lose", _race.Test.Secondary.DesignEvents);
+    }
+
+    [Fact]
+    public void The_player_arriving_raises_the_finish_camera_shows_confetti_and_locks_the_corner_buttons()
+    {
+        _race.PastCountdown();
+        var ui = _race.Gameplay.GetComponentInChildren<GameplayUI>()!;
+        Assert.True(ui.backButton!.Interactable && ui.resetButton!.Interactable);
+        Assert.False(_race.Goal.fx!.ActiveSelf);
+
+        Arrive(_race.Gameplay.player!);
+        _race.Step();
+
+        Assert.True(_race.Goal.fx.ActiveSelf);
+        Assert.Equal(Goal.WinCameraPriority, _race.Goal.winCam!.Priority);
+        _race.StepSeconds(1f);
+        Assert.Same(_race.Goal.winCam, _race.Gameplay.Camera!.GetComponent<CameraBrain>()!.ActiveVirtualCamera);
+        Assert.False(ui.backButton.Interactable);
+        Assert.False(ui.resetButton.Interactable);
+
+        // A press that slips through changes nothing: the way to the reward is the only way out.
+        var pending = _race.Manager.PendingRequests.Count;
+        ui.backButton.OnClick.Invoke();
+        ui.resetButton.OnClick.Invoke();
+        Assert.Equal(pending, _race.Manager.PendingRequests.Count);
+    }
+
+    [Fact]
+    public void The_celebration_counts_real_time_so_a_stopped_game_still_leaves_for_the_reward()
+    {
+        _race.PastCountdown();
+        Arrive(_race.Gameplay.player!);
+        Time.TimeScale = 0f;
+
+        _race.StepSeconds(_race.Goal.timeDancing - 0.5f);
+        Assert.False(_race.Manager.LoadingShown);
+
+        _race.StepSeconds(1f);
+        Assert.True(_race.Manager.LoadingShown);
+        Time.TimeScale = 1f;
+        _race.StepSeconds(3f);
+        Assert.Null(Gameplay.Instance);
+    }
+
+    [Fact]
+    public void A_restarted_race_runs_nothing_left_from_the_finish_before()
+    {
+        _race.PastCountdown();
+        Arrive(_race.Gameplay.player!);
+        var first = _race.Gameplay;
+        _race.Manager.ReloadScene(SceneID.Gameplay);
+        _race.StepSeconds(2f);
+        Assert.NotSame(first, Gameplay.Instance);
+
+        _race.StepSeconds(_race.Goal.timeDancing + 2f);
+        Assert.NotNull(Gameplay.Instance);
+        Assert.False(_race.Manager.LoadingShown);
+    }
+
+    private Character[] Racers() => new[] { _race.Gameplay.player!, _race.Gameplay.partner1!, _race.Gameplay.partner2! };
+
+    // Put the racer in the finish volume and let the physics step report the contact.
+    private void Arrive(Character racer)
+    {
+        racer.Transform.Position = _race.Goal.Transform.Position + new Vector3(0f, 0f, 0.75f);
+        _race.Step(2);
+    }
+}

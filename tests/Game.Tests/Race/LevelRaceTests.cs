@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+using Engine.Navigation;
+using Game.Tests.Race.Levels;
+using Oruk.Content;
+
+namespace Game.Tests.Race;
+
+/// <summary>The player's racer runs whole shipped levels on their walkable surfaces, changing state at every stretch.</summary>
+public class LevelRaceTests
+{
+    [Theory]
+    [InlineData("Levels/Level1")]
+    [InlineData("Levels/Level9")]
+    [InlineData("Levels/Level20")]
+    public void A_racer_runs_swims_flies_and_climbs_a_whole_level_to_its_end(string path)
+    {
+        using var fixture = new LevelFixture(ownResources: false);
+        var definition = LevelFormat.Parse(File.ReadAllText(Path.Combine(Resources.DefaultRoot, path + ".json")));
+        var race = new GameObject("Gameplay").AddComponent<Gameplay>();
+        var level = EngineObject.Instantiate(Resources.Load<Level>(path)!, race.Transform);
+        var surface = Road.Instance!.GetComponent<NavMeshSurface>() ?? Road.Instance.GameObject.AddComponent<NavMeshSurface>();
+        surface.WalkableLayers = LevelContent.WalkableMask;
+        var player = new Racer(isPlayer: true, level.startPoints[0].Position,
+            new[] { ItemType.Wheel, ItemType.Submarine, ItemType.Jetpack, ItemType.ExtraHand });
+        race.player = player.Character;
+        player.Root.SetActive(true);
+        race.isRun = true;
+        fixture.Host.Step();
+        surface.BuildNavMesh();
+
+        var states = new List<string>();
+        var route = Road.Instance!.Computer!;
+        var seconds = 0f;
+        while (seconds < 150f && route.Project(player.Position).Percent < 0.995f)
+        {
+            fixture.Host.Step();
+            seconds += RaceFixture.Frame;
+            var now = player.Character.CurrentState!.GetType().Name.Replace("Character", "");
+            if (states.Count == 0 || states[^1] != now) states.Add(now);
+        }
+
+        var expected = new List<string> { "Run" };
+        foreach (var segment in definition.Track)
+        {
+            switch (segment.Kind)
+            {
+                case SegmentKind.Pool: expected.AddRange(new[] { "Swim", "Run" }); break;
+                case SegmentKind.Bridge: expected.AddRange(new[] { "Fly", "Run" }); break;
+                case SegmentKind.Mountain: expected.AddRange(new[] { "Climb", "Run" }); break;
+            }
+        }
+        Assert.True(route.Project(player.Position).Percent >= 0.995f, "reached the end of the route; went " + string.Join(" ", states) + " to " + player.Position);
+        Assert.Equal(expected, states);
+    }
+}
