@@ -247,6 +247,25 @@ public partial class MergeScene : Scene
         }
     }
 
+    /// <summary>Takes the hands and legs that broke off in this visit with it; they fell out of the bay's objects.</summary>
+    protected override void OnDestroy()
+    {
+        var items = _itemController;
+        if (items is not null)
+        {
+            DestroyDetached(items.leftHand?.Transform);
+            DestroyDetached(items.rightHand?.Transform);
+            DestroyDetached(items.leftLeg);
+            DestroyDetached(items.rightLeg);
+        }
+        base.OnDestroy();
+    }
+
+    private void DestroyDetached(Transform? piece)
+    {
+        if (piece.Exists() && !piece!.IsChildOf(Transform)) Destroy(piece.GameObject);
+    }
+
     private IEnumerator CheckInternet()
     {
         var request = ReachabilityProbe.Send();

@@ -194,6 +194,8 @@ public class AssemblySceneTests
         f.Wait(5.5f);
         Assert.True(go._btnReady);
 
+        var droppedHand = scene.character!.GetComponent<ItemController>()!.rightHand!;
+        Assert.False(droppedHand.Transform.IsChildOf(scene.Transform));
         var raceLoads = 0;
         SceneLoader.SceneLoaded += loaded => raceLoads += loaded.Name == "Gameplay" ? 1 : 0;
         var button = AssemblyFixture.ScreenPoint(go.Transform.Position);
@@ -207,6 +209,7 @@ public class AssemblySceneTests
         f.Wait(3f);
         Assert.Equal(1, raceLoads);
         Assert.True(scene.IsDestroyed);
+        Assert.True(droppedHand.IsDestroyed);
         var visible = AssemblyFixture.Manager.VisibleScenes.Select(s => s.id).ToArray();
         Assert.Equal(new[] { SceneID.Gameplay }, visible);
         Assert.Equal(new[] { ItemType.ExtraHand, ItemType.Drill }, MergeScene.ActiveItems);

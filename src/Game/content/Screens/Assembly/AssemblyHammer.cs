@@ -17,7 +17,7 @@ namespace Oruk.Content;
 internal static class AssemblyHammer
 {
     /// <summary>The mallet's size on the keys.</summary>
-    public const float Scale = 0.24f;
+    public const float Scale = 0.16f;
 
     /// <summary>The swing's angle while the hammer hovers (negative lifts the head).</summary>
     public const float HoverAngle = -42f;
@@ -86,12 +86,12 @@ internal static class AssemblyHammer
         sparks.Duration = 0.6f;
         sparks.UseUnscaledTime = true;
         sparks.RateOverTime = 0f;
-        sparks.Bursts = [new ParticleBurst(0f, 26)];
+        sparks.Bursts = [new ParticleBurst(0f, 40)];
         sparks.Shape = ParticleShape.Sphere;
         sparks.ShapeRadius = 0.03f;
         sparks.StartLifetime = new FloatRange(0.35f, 0.7f);
-        sparks.StartSpeed = new FloatRange(0.9f, 2.2f);
-        sparks.StartSize = new FloatRange(0.025f, 0.06f);
+        sparks.StartSpeed = new FloatRange(1.2f, 2.8f);
+        sparks.StartSize = new FloatRange(0.04f, 0.09f);
         sparks.StartColor = new ColorRange(Paint.Hazard, Paint.FlameGlow);
         sparks.ColorOverLifetime = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
         sparks.SizeOverLifetime = new LinearCurve(1f, 0.3f);
@@ -109,9 +109,9 @@ internal static class AssemblyHammer
         burst.RateOverTime = 0f;
         burst.Bursts = [new ParticleBurst(0f, 1)];
         burst.Shape = ParticleShape.Point;
-        burst.StartLifetime = 0.22f;
+        burst.StartLifetime = 0.3f;
         burst.StartSpeed = 0f;
-        burst.StartSize = 0.5f;
+        burst.StartSize = 0.7f;
         burst.StartColor = Paint.Cream;
         burst.ColorOverLifetime = new ColorGradient(Color.White.WithAlpha(0.9f), Color.White.WithAlpha(0f));
         burst.SizeOverLifetime = new LinearCurve(0.4f, 1.3f);
