@@ -27,6 +27,9 @@ public class ScrollSnapController : Behaviour
     /// <summary>The centre mark.</summary>
     public RectTransform? center;
 
+    /// <summary>The arrow under the racer, dimmed while the strip is dragged.</summary>
+    public GreenArrowController? greenArrow;
+
     /// <summary>Horizontal distance of each button from the centre.</summary>
     public float[] _distance = Array.Empty<float>();
 
@@ -50,10 +53,15 @@ public class ScrollSnapController : Behaviour
     {
         _targetNearestBtn = true;
         _dragging = true;
+        if (greenArrow.Exists()) greenArrow!.ChangeMaterial(0);
     }
 
     /// <summary>The drag ended: the strip snaps again.</summary>
-    public void EndDrag() => _dragging = false;
+    public void EndDrag()
+    {
+        _dragging = false;
+        if (greenArrow.Exists()) greenArrow!.ChangeMaterial(1);
+    }
 
     /// <summary>Centres a button and stops picking the nearest one.</summary>
     public void GoToButton(int btnIndex)

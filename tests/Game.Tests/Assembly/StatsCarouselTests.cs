@@ -35,7 +35,9 @@ public class StatsCarouselTests
         Assert.Equal(-strip.buttons[5].AnchoredPosition.X, strip.panel!.AnchoredPosition.X, 0.5f);
         Assert.Equal(ScrollSnapController.RisenY, strip.buttons[5].AnchoredPosition.Y);
         Assert.Equal(ScrollSnapController.RestY, strip.buttons[4].AnchoredPosition.Y);
-        Assert.False(f.Key(ItemType.Rocket).IsUsed);
+        // The first drag began on the drill's key: a drag is no tap.
+        Assert.False(f.Key(ItemType.Drill).IsUsed);
+        Assert.Empty(MergeScene.ActiveItems);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public static class AssemblyScreen
         var root = new GameObject(SceneID.MergeScene.GetName());
         var world = AssemblyWorld.Child(root.Transform, "Bay", Vector3.Zero);
         world.AddComponent<AssemblyLook>();
-        var (camera, preview, robot, items, rotateBox) = AssemblyWorld.Build(world.Transform);
+        var (camera, preview, robot, rotateBox, arrow) = AssemblyWorld.Build(world.Transform);
         var rotate = world.AddComponent<RotateCharacterUI>();
         rotate.camera = camera;
         rotate.babyPreview = preview;
@@ -25,6 +25,7 @@ public static class AssemblyScreen
         rotate.hitLayer = Layers.BoxRotateMask;
 
         var ui = AssemblyUi.Build(root.Transform);
+        ui.Snap.greenArrow = arrow;
         var tutorial = TutorialArt.Build(ui.Canvas.Transform);
         camera.GetComponent<ViewTremble>()!.canvas = ui.Canvas;
 
@@ -73,6 +74,5 @@ public static class AssemblyScreen
         var hint = ui.Canvas.GameObject.AddComponent<EquipHint>();
         hint.scene = view;
         hint.text = ui.Hint;
-        _ = items;
     }
 }

@@ -32,7 +32,7 @@ internal static class AssemblyWorld
     public const float TurnSeconds = 20f;
 
     /// <summary>The camera, the light, the garage and the racer, under <paramref name="parent"/>.</summary>
-    public static (Camera Camera, Transform Preview, GameObject Robot, ItemController Items, Collider RotateBox) Build(Transform parent)
+    public static (Camera Camera, Transform Preview, GameObject Robot, Collider RotateBox, GreenArrowController Arrow) Build(Transform parent)
     {
         var cameraObject = Child(parent, "Main Camera", CameraPosition);
         cameraObject.Tag = Camera.MainCameraTag;
@@ -58,17 +58,19 @@ internal static class AssemblyWorld
         BuildTurntable(preview);
         var robot = RobotModel.BuildAssemblyRobot();
         robot.Transform.SetParent(preview, worldPositionStays: false);
-        var items = RigItems(robot);
+        RigItems(robot);
         var idle = preview.GameObject.AddComponent<Animator>();
         idle.Controller = IdleController();
         preview.GameObject.AddComponent<CharacterMergeScene>().animator = idle;
+
+        var arrow = BuildArrow(parent);
 
         var box = Child(parent, "Rotate box", PreviewPosition + new Vector3(0f, 1.2f, 0f));
         box.Layer = Layers.BoxRotate;
         var rotateBox = box.AddComponent<BoxCollider>();
         rotateBox.Size = new Vector3(2.1f, 2.9f, 1.8f);
         rotateBox.IsTrigger = true;
-        return (camera, preview, robot, items, rotateBox);
+        return (camera, preview, robot, rotateBox, arrow);
     }
 
     /// <summary>The item controller of the assembly racer, its hands and legs ready to break off and its part models ready to pop in.</summary>
@@ -181,6 +183,27 @@ internal static class AssemblyWorld
         var controller = new AnimatorController("Racer idle");
         controller.AddState("idle", clip);
         return controller.WithDefaultState("idle");
+    }
+
+    // The green arrow on the floor in front of the turntable, pointing at the racer: bright while the strip
+    // rests, dim while the player drags it.
+    private static GreenArrowController BuildArrow(Transform parent)
+    {
+        var outline = new[]
+        {
+            new Vector2(-0.09f, -0.2f), new Vector2(0.09f, -0.2f), new Vector2(0.09f, 0.02f), new Vector2(0.2f, 0.02f),
+            new Vector2(0f, 0.22f), new Vector2(-0.2f, 0.02f), new Vector2(-0.09f, 0.02f),
+        };
+        var arrow = Child(parent, "Green arrow", PreviewPosition + new Vector3(0f, FloorY + 0.03f, -1.32f));
+        arrow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var renderer = arrow.AddComponent<MeshRenderer>();
+        renderer.Mesh = ModelShapes.Extrude(outline, 0.04f, chamfer: 0.01f, name: "Arrow");
+        var bright = new Material(Color.FromBytes(96, 232, 96), "Arrow bright") { Emission = Color.FromBytes(30, 90, 30) };
+        var dim = new Material(Color.FromBytes(48, 110, 52), "Arrow dim");
+        renderer.SharedMaterial = bright;
+        var controller = arrow.AddComponent<GreenArrowController>();
+        controller.materials = new[] { dim, bright };
+        return controller;
     }
 
     private static void BuildTurntable(Transform preview)
