@@ -266,10 +266,14 @@ public partial class MergeScene : Scene
         if (piece.Exists() && !piece!.IsChildOf(Transform)) Destroy(piece.GameObject);
     }
 
+    /// <summary>Real seconds after which an unanswered probe counts as failed.</summary>
+    public const float ProbeTimeout = 5f;
+
     private IEnumerator CheckInternet()
     {
         var request = ReachabilityProbe.Send();
-        yield return request;
+        var deadline = Time.RealtimeSinceStartup + ProbeTimeout;
+        while (!request.IsDone && Time.RealtimeSinceStartup < deadline) yield return null;
         if (request.Succeeded && internetCheck.Exists() && internetCheck!.ActiveSelf) internetCheck.SetActive(false);
     }
 

@@ -18,9 +18,11 @@ internal sealed class AssemblyFixture : IDisposable
 
     /// <param name="prepare">Runs once the profile exists and before the assembly screen is created.</param>
     /// <param name="dataPath">The data folder ("" keeps everything in memory).</param>
-    public AssemblyFixture(Action<Profile>? prepare = null, string dataPath = "", bool tutorialSeen = false)
+    /// <param name="probe">How the reachability probe answers; unset, it never does.</param>
+    public AssemblyFixture(Action<Profile>? prepare = null, string dataPath = "", bool tutorialSeen = false, (bool, string?)? probe = null)
     {
         Game = new GameTestHost(dataPath: dataPath);
+        Game.Web.Immediate = probe;
         Screen.Width = (int)Width;
         Screen.Height = (int)Height;
         if (tutorialSeen) PlayerPrefs.SetInt(TutorialPanelController.FirstTimeShowTutoKey, 1);
