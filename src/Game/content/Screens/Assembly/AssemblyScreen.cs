@@ -27,6 +27,8 @@ public static class AssemblyScreen
         var ui = AssemblyUi.Build(root.Transform);
         ui.Snap.greenArrow = arrow;
         var tutorial = TutorialArt.Build(ui.Canvas.Transform);
+        // The daily-reward panel covers everything else on the canvas, the tutorial included.
+        ui.DailyPanel.Transform.SetAsLastSibling();
         camera.GetComponent<ViewTremble>()!.canvas = ui.Canvas;
 
         var rig = robot.GetComponent<RobotRig>()!;
