@@ -18,7 +18,12 @@ public partial class Reward
     {
         var request = ReachabilityProbe.Send();
         var giveUpAt = Time.RealtimeSinceStartup + ProbeTimeout;
-        while (!request.IsDone && Time.RealtimeSinceStartup < giveUpAt) yield return null;
+        // Even an answer that is already there is read on a later frame, after the screen has set itself up.
+        do
+        {
+            yield return null;
+        }
+        while (!request.IsDone && Time.RealtimeSinceStartup < giveUpAt);
 
         _probeAnswered = true;
         if (!request.Succeeded)

@@ -88,6 +88,7 @@ public partial class Reward : Scene
     protected override void Start()
     {
         base.Start();
+        _level = Profile.Instance?.Level ?? 1;
         _probe = StartCoroutine(CheckInternetConnectionForReward());
         processBar?.SetActive(true);
         if (btnReload is not null) btnReload.Interactable = false;

@@ -10,6 +10,7 @@ public static class Screens
     public static void Register()
     {
         Add(SceneID.MergeScene, AssemblyBayScreen.Build);
+        Add(SceneID.Reward, RewardScreen.Build);
     }
 
     /// <summary>Registers (or replaces) the builder of one screen's engine scene.</summary>
