@@ -46,19 +46,14 @@ public class DailyReward : Behaviour
 
     private static DateTime DefaultClock() => DateTime.Now;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        for (var i = 0; i < SlotCount; i++)
-        {
-            _slotImages[i] = i < rwDay.Count && rwDay[i].Exists() ? rwDay[i].GetComponent<Image>() : null;
-        }
-    }
-
     /// <summary>Offers the claim when today is not the day of the last claim, or nothing was ever claimed.</summary>
     protected override void Start()
     {
         base.Start();
+        for (var i = 0; i < SlotCount; i++)
+        {
+            _slotImages[i] = i < rwDay.Count && rwDay[i].Exists() ? rwDay[i].GetComponent<Image>() : null;
+        }
         if (clamBtn is not null) clamBtn.Interactable = false;
         Log.Info("test day :" + processDay);
         dayLogin = LocalNow().Day;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.UI;
 using Game.Tests.Support;
 using Oruk;
+using Oruk.Content;
 
 namespace Game.Tests.Rewards;
 
@@ -117,6 +118,25 @@ internal sealed class RewardFixture : IDisposable
         Game.Ads.RaiseDisplayed();
         if (toTheEnd) Game.Ads.RaiseReward();
         Game.Ads.RaiseHidden();
+        Step();
+    }
+
+    /// <summary>Shows the daily panel over the bay as its host would, on a device whose clock reads <paramref name="today"/>; returns after its first frame.</summary>
+    public DailyRewardPanel.Parts OpenDailyPanel(DateTime today)
+    {
+        DailyReward.LocalNow = () => today;
+        var canvas = ScreenArt.CreateCanvas("Daily host", ViewSortOrder.Popup);
+        var panel = DailyRewardPanel.Build(canvas.Transform);
+        Step();
+        return panel;
+    }
+
+    /// <summary>Takes the daily panel away, as the bay does when the player closes it.</summary>
+    public void CloseDailyPanel(DailyRewardPanel.Parts panel)
+    {
+        var canvas = panel.Controller.Transform.Parent!.GameObject;
+        canvas.SetActive(false);
+        EngineObject.Destroy(canvas);
         Step();
     }
 

@@ -290,6 +290,26 @@ public class RewardScreenTests : IDisposable
         Assert.Null(_game.Manager.PoolNode!.GameObject.GetComponentInChildren<Reward>(includeInactive: true));
     }
 
+    [Fact]
+    public void Frames_of_the_filling_bar_and_of_the_finished_screen_with_the_daily_panel_allocate_nothing()
+    {
+        _game.Open(level: 1);
+        _game.Step(3);
+        Assert.Equal(0, AllocatedOver(20));
+
+        _game.Wait(3.5f);
+        _game.OpenDailyPanel(new DateTime(2026, 5, 5));
+        _game.Step(3);
+        Assert.Equal(0, AllocatedOver(60));
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static void SetRouteFlag(int slot)
     {
         switch (slot)
