@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Splines;
+
+namespace Oruk.Content;
+
+/// <summary>Builds a level's objects from its definition: the road and route, the stretches with their triggers, the finish, the scenery.</summary>
+/// <remarks>
+/// The track starts at the level's origin heading +Z. Each stretch is laid from the cursor and leaves it at its
+/// end. The route spline runs along the middle of the track at road height: racers project onto it by
+/// position, so it stays level even where the ground rises or dips. Walkable surfaces are box colliders on the
+/// road and pool layers under the road object. The obstacle and fork kinds are laid as marked road until their
+/// own builders are registered with <see cref="Register"/>.
+/// </remarks>
+internal static partial class LevelBuilder
+{
+    /// <summary>Builds one stretch from the context's cursor and finishes it there.</summary>
+    public delegate void SegmentBuilder(LevelBuildContext context, SegmentDefinition segment);
+
+    private static readonly Dictionary<SegmentKind, SegmentBuilder> Builders = new()
+    {
+        [SegmentKind.Road] = BuildRoad,
+        [SegmentKind.Pool] = BuildPool,
+        [SegmentKind.Bridge] = BuildBridge,
+        [SegmentKind.Mountain] = BuildMountain,
+        [SegmentKind.SpeedPad] = BuildSpeedPad,
+        [SegmentKind.GlassWall] = BuildGlassWall,
+    };
+
+    private static readonly List<Action<Level>> Decorators = new();
+
+    /// <summary>
+    /// Adds a step run on every level as it is built, before it becomes a template: the race puts its own
+    /// components on the level's objects here (the finish line on "Track/Goal", for instance). Adding the same step twice adds it once.
+    /// </summary>
+    public static void AddDecorator(Action<Level> decorate)
+    {
+        ArgumentNullException.ThrowIfNull(decorate);
+        lock (Decorators)
+        {
+            if (!Decorators.Contains(decorate)) Decorators.Add(decorate);
+        }
+    }
+
+    /// <summary>Removes a step added with <see cref="AddDecorator"/>.</summary>
+    public static void RemoveDecorator(Action<Level> decorate)
+    {
+        lock (Decorators) Decorators.Remove(decorate);
+    }
+
+    /// <summary>Teaches the builder a kind of stretch (the obstacles and forks bring theirs); the last one registered wins.</summary>
+    public static void Register(SegmentKind kind, SegmentBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        lock (Builders) Builders[kind] = builder;
+    }
+
+    /// <summary>Builds the level's root object, with its <see cref="Level"/>, and returns the level.</summary>
+    public static Level Build(LevelDefinition definition)
+    {
+        var root = new GameObject(definition.Name);
+        var level = root.AddComponent<Level>();
+        var context = new LevelBuildContext(definition, root);
+
+        level.startPoints = BuildStart(context);
+        var missing = new HashSet<SegmentKind>();
+        foreach (var segment in definition.Track)
+        {
+            SegmentBuilder? build;
+            lock (Builders) Builders.TryGetValue(segment.Kind, out build);
+            if (build is null)
+            {
+                if (missing.Add(segment.Kind))
+                    Log.Info("Level '" + definition.Name + "': no builder for " + segment.Kind + " stretches yet; laid as marked road");
+                build = BuildPlaceholder;
+            }
+            build(context, segment);
+        }
+        BuildFinish(context);
+        context.FlushScenery();
+        BuildScenery(context);
+        context.FlushScenery();
+        BuildGround(context);
+        BuildSun(context);
+
+        // The spline goes on before the road, which takes it up when it wakes.
+        var spline = context.RoadObject.AddComponent<Spline>();
+        spline.Points = context.RoutePoints;
+        context.RoadObject.AddComponent<Road>().Computer = spline;
+
+        level.displayName = definition.Name;
+        level.hasFog = definition.Fog;
+        level.fogColor = definition.FogColor;
+        level.skyboxMaterial = new SkyMaterial(definition.Name + " sky")
+        {
+            TopColor = context.Theme.SkyTop,
+            HorizonColor = context.Theme.SkyHorizon,
+            BottomColor = context.Theme.SkyBottom,
+        };
+        level.hasPartner1 = definition.Partner1 is not null;
+        level.hasPartner2 = definition.Partner2 is not null;
+        if (definition.Partner1 is { } parts1) level.Partner1Own.AddRange(parts1);
+        if (definition.Partner2 is { } parts2) level.Partner2Own.AddRange(parts2);
+
+        Action<Level>[] decorators;
+        lock (Decorators) decorators = Decorators.ToArray();
+        foreach (var decorate in decorators) decorate(level);
+        return level;
+    }
+
+    private static void BuildSun(LevelBuildContext context)
+    {
+        var sun = LevelBuildContext.Child(context.Root.Transform, "Sun");
+        sun.Transform.EulerAngles = new Vector3(context.Theme.SunPitch, context.Theme.SunYaw, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = context.Theme.Sun;
+        light.Intensity = 0.9f;
+    }
+
+    // One wide ground under the whole level, reaching past the fog, and darker patches to break it up.
+    private static void BuildGround(LevelBuildContext context)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var (frame, _) in context.Centerline)
+        {
+            min = Vector3.Min(min, frame.Position);
+            max = Vector3.Max(max, frame.Position);
+        }
+        const float margin = 170f;
+        var center = (min + max) * 0.5f;
+        var size = max - min + new Vector3(margin * 2f);
+        var ground = LevelBuildContext.Child(context.Root.Transform, "Ground");
+        ground.Transform.Position = new Vector3(center.X, -0.05f, center.Z);
+        ground.Transform.LocalScale = new Vector3(size.X / 10f, 1f, size.Z / 10f);
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.SharedPlane;
+        renderer.SharedMaterial = new Material(context.Theme.Ground, "Ground");
+    }
+}

@@ -1,0 +1,41 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Oruk.Content;
+
+/// <summary>Collects placed, tinted pieces of static scenery and merges them into a few meshes.</summary>
+/// <remarks>
+/// Draw calls are dear under software GL, so a level's scenery is merged; it is merged in stretches of track
+/// rather than in one piece so that the stretches behind the camera are culled.
+/// </remarks>
+internal sealed class MeshBatch
+{
+    private readonly List<MeshPart> _parts = new();
+    private readonly Material _material;
+    private readonly string _name;
+    private int _flushes;
+
+    public MeshBatch(string name, Material material)
+    {
+        _name = name;
+        _material = material;
+    }
+
+    /// <summary>Pieces waiting to be merged.</summary>
+    public int Count => _parts.Count;
+
+    /// <summary>Adds a mesh placed by a matrix, tinted by a colour.</summary>
+    public void Add(Mesh mesh, System.Numerics.Matrix4x4 transform, Color color) => _parts.Add(new MeshPart(mesh, transform, color));
+
+    /// <summary>Merges what has been collected into one renderer under <paramref name="parent"/>.</summary>
+    public void Flush(Transform parent)
+    {
+        if (_parts.Count == 0) return;
+        var go = new GameObject(_name + " " + ++_flushes);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Combine(_parts.ToArray(), go.Name);
+        renderer.SharedMaterial = _material;
+        _parts.Clear();
+    }
+}

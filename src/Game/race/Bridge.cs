@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>Marks a bridge of a level.</summary>
+public class Bridge : Behaviour
+{
+}
