@@ -166,7 +166,7 @@ internal sealed class BodyMeshes
 
     // Built round the shoulder; the wrist is at RobotModel.Wrist.
     private static Kit Arm(RobotLook look) => new Kit()
-        .Add(Mesh.SharedCapsule, look.Body, V(0f, -0.13f, 0f), default, V(0.17f, 0.12f, 0.17f))
+        .Add(Shapes.Pill(), look.Body, V(0f, -0.13f, 0f), default, V(0.17f, 0.12f, 0.17f))
         .Add(Shapes.Ball(12), look.Trim, V(0f, -0.28f, 0f), default, new Vector3(0.15f))
         .Add(Box(V(0.2f, 0.22f, 0.21f), 0.08f), look.Body, V(0f, -0.42f, 0f))
         .Add(Shapes.Torus(0.095f, 0.03f), look.Trim, Wrist + V(0f, 0.02f, 0f));

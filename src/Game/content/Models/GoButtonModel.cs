@@ -145,8 +145,8 @@ public static class GoButtonModel
         var o = new Vector2(0.92f, 0f);
         const float radius = 0.6f, stroke = 0.2f;
         var letters = Sdf2.Union(
-            Sdf2.Arc(g, radius, 40f, 360f, stroke),
-            Sdf2.Segment(g + new Vector2(0.12f, 0f), g + new Vector2(radius, 0f), stroke * 0.9f),
+            Sdf2.Arc(g, radius, 48f, 358f, stroke),
+            Sdf2.Segment(g + new Vector2(0.26f, -0.02f), g + new Vector2(radius + 0.04f, -0.02f), stroke * 0.85f),
             Sdf2.Ring(o, radius, stroke));
         var texture = new Painter(256, 128)
             .Outline(letters, 0.13f, Ink)

@@ -49,12 +49,21 @@ internal static class Shapes
         return Lathe(profile.ToArray(), segments, name: "Drum");
     });
 
+    /// <summary>A capsule of diameter 1 and height 2 standing on Y, like the engine's, with fewer faces.</summary>
+    public static Mesh Pill(int segments = 12) => Shared("pill" + segments, () =>
+    {
+        var profile = new List<Vector2>();
+        AddArc(profile, new Vector2(0f, 0.5f), 0.5f, 90f, 0f, segments / 4);
+        AddArc(profile, new Vector2(0f, -0.5f), 0.5f, 0f, -90f, segments / 4);
+        return Lathe(profile.ToArray(), segments, name: "Pill");
+    });
+
     /// <summary>A cone of base diameter 1 and height 1 with its base at y = 0 and its tip up.</summary>
     public static Mesh Spike(int segments = 16) => Shared("spike" + segments, () =>
         Lathe([new(0f, 1f), new(0.5f, 0f), new(0.5f, 0f), new(0f, 0f)], segments, name: "Spike"));
 
     /// <summary>A ring of revolution round Y: <paramref name="major"/> to the middle of the tube, <paramref name="minor"/> the tube's radius.</summary>
-    public static Mesh Torus(float major, float minor, int segments = 20, int sides = 10) => Shared($"torus{major}/{minor}/{segments}/{sides}", () =>
+    public static Mesh Torus(float major, float minor, int segments = 18, int sides = 8) => Shared($"torus{major}/{minor}/{segments}/{sides}", () =>
     {
         var profile = new Vector2[sides + 1];
         for (var k = 0; k <= sides; k++)
@@ -65,9 +74,13 @@ internal static class Shapes
         return Lathe(profile, segments, closed: true, name: "Torus");
     });
 
-    /// <summary>A box of the given size centred on the origin, every edge and corner rounded by <paramref name="radius"/>.</summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, int steps = 3) => Shared($"rbox{size}/{radius}/{steps}", () =>
+    /// <summary>
+    /// A box of the given size centred on the origin, every edge and corner rounded by <paramref name="radius"/>
+    /// in <paramref name="steps"/> facets (by default fewer for tighter corners, which no one sees).
+    /// </summary>
+    public static Mesh RoundedBox(Vector3 size, float radius, int steps = 0) => Shared($"rbox{size}/{radius}/{steps}", () =>
     {
+        if (steps <= 0) steps = radius < 0.025f ? 1 : radius < 0.06f ? 2 : 3;
         var half = size * 0.5f;
         var r = MathF.Min(radius, MathF.Min(half.X, MathF.Min(half.Y, half.Z)) * 0.98f);
         var inner = half - new Vector3(r);

@@ -20,7 +20,8 @@ internal static partial class PartModels
             var shell = new Kit()
                 .Add(Shapes.Shared("hull", () => Shapes.Lathe(CapsuleProfile(0.45f, 0.35f), 22, name: "Hull")), SubYellow, Matrix4x4.Identity)
                 .Add(Shapes.Torus(0.45f, 0.03f), Rust, V(0f, 0.3f, 0f))
-                .Add(Shapes.Torus(0.45f, 0.03f), Rust, V(0f, -0.3f, 0f));
+                .Add(Shapes.Torus(0.45f, 0.03f), Rust, V(0f, -0.3f, 0f))
+                .Add(Shapes.Torus(0.4f, 0.028f), Rust, V(0f, 0.56f, 0f));
             var kit = new Kit().Add(shell, Vector3.Zero, AlongZ, HullScale);
             for (var s = -1; s <= 1; s += 2)
             {

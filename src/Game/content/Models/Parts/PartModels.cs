@@ -118,9 +118,9 @@ internal static partial class PartModels
             .Add(Shapes.Torus(0.09f, 0.026f), joints, V(0f, 0.0f, 0f), default, V(0.95f, 1f, 1.1f));
         for (var i = -1; i <= 1; i++)
         {
-            kit.Add(Mesh.SharedCapsule, glove, V(-0.015f, -0.25f, i * 0.068f), V(i * -6f, 0f, -12f), V(0.07f, 0.065f, 0.07f));
+            kit.Add(Shapes.Pill(), glove, V(-0.015f, -0.25f, i * 0.068f), V(i * -6f, 0f, -12f), V(0.07f, 0.065f, 0.07f));
         }
-        kit.Add(Mesh.SharedCapsule, glove, V(-0.035f, -0.12f, 0.125f), V(58f, 0f, -10f), V(0.072f, 0.06f, 0.072f));
+        kit.Add(Shapes.Pill(), glove, V(-0.035f, -0.12f, 0.125f), V(58f, 0f, -10f), V(0.072f, 0.06f, 0.072f));
         return kit;
     }
 

@@ -189,19 +189,19 @@ public static partial class PartIcons
 
     private static Sketch Submarine2()
     {
-        var hull = Union(Ellipse(V(-0.02f, -0.2f), V(0.8f, 0.34f)), Circle(V(0.72f, -0.2f), 0.12f));
+        var hull = Union(Ellipse(V(0.02f, -0.2f), V(0.76f, 0.34f)), Circle(V(0.7f, -0.2f), 0.12f));
         return new Sketch()
             .Add(Union(Segment(V(-0.3f, -0.05f), V(-0.3f, 0.7f), 0.06f), Segment(V(-0.3f, 0.7f), V(-0.1f, 0.7f), 0.06f)), Red)
             .Add(Box(V(-0.06f, 0.7f), V(0.08f, 0.1f), 0.04f), SteelLight)
-            .Add(Polygon(V(-0.55f, 0.05f), V(-0.75f, 0.32f), V(-0.88f, 0.3f), V(-0.78f, 0f)), Red)
-            .Add(Polygon(V(-0.55f, -0.45f), V(-0.75f, -0.7f), V(-0.88f, -0.66f), V(-0.78f, -0.4f)), Red)
+            .Add(Polygon(V(-0.52f, 0.05f), V(-0.7f, 0.32f), V(-0.83f, 0.3f), V(-0.74f, 0f)), Red)
+            .Add(Polygon(V(-0.52f, -0.45f), V(-0.7f, -0.7f), V(-0.83f, -0.66f), V(-0.74f, -0.4f)), Red)
             .Add(hull, Teal)
             .Detail(Intersect(hull, Box(V(-0.5f, -0.2f), V(0.05f, 0.5f))), Red)
-            .Detail(Intersect(hull, Box(V(0.82f, -0.2f), V(0.13f, 0.5f))), Red)
+            .Detail(Intersect(hull, Box(V(0.8f, -0.2f), V(0.13f, 0.5f))), Red)
             .Add(Circle(V(0.3f, 0.06f), 0.22f), SteelDark)
             .Add(Circle(V(0.3f, 0.06f), 0.16f), Glass, 0.1f)
             .Shine(Circle(V(0.25f, 0.12f), 0.05f), 0.7f)
-            .Add(Box(V(-0.88f, -0.2f), V(0.06f, 0.14f), 0.03f), SteelLight);
+            .Add(Box(V(-0.8f, -0.2f), V(0.05f, 0.14f), 0.03f), SteelLight);
     }
 
     private static Sketch WreckingBall(bool spiked)
