@@ -11,5 +11,6 @@ internal static class Figures
         ("spline", SplineScenario.Run),
         ("animation", AnimationScenario.Run),
         ("physics", PhysicsScenario.Run),
+        ("nav", NavScenario.Run),
     };
 }

@@ -167,5 +167,6 @@ public sealed class EngineHost : IDisposable
         Resources.Clear();
         PhysicsWorld.Reset();
         PointerPicker.Reset();
+        Navigation.NavMesh.Reset();
     }
 }
