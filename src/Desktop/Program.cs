@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Desktop.Input;
 using Desktop.Rendering;
 using Engine;
@@ -74,8 +75,22 @@ public static class Program
         // Headless frames run far faster than real time; an answer that waits for the clock would only hold them up.
         if (options.Headless) settings = settings with { AnalyticsCheckDelay = TimeSpan.Zero };
         DesktopPlatform.Install(settings);
+        if (!options.Headless) Application.UrlOpener = OpenInBrowser;
         GameSetup.Register();
         GameSetup.LoadFirstScene();
+    }
+
+    // The settings popup's links open in the system browser; only web addresses, handed over as one argument, never through a shell.
+    private static void OpenInBrowser(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("Not opening '" + url + "': only http and https addresses open in the browser");
+            return;
+        }
+        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        using var browser = Process.Start(start);
     }
 
     // A phone buzzes; the desktop shakes the visible screen instead, as long and as hard as the buzz.

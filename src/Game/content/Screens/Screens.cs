@@ -10,6 +10,8 @@ public static class Screens
     public static void Register()
     {
         Add(SceneID.MergeScene, AssemblyBayScreen.Build);
+        Add(SceneID.Home, HomeScreen.Build);
+        Add(SceneID.SettingUI, SettingsScreen.Build);
         Add(SceneID.Reward, RewardScreen.Build);
     }
 
