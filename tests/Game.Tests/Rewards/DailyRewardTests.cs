@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.UI;
 using Oruk;
 using Oruk.Content;
@@ -116,6 +117,40 @@ public class DailyRewardTests : IDisposable
         Assert.Contains(ItemType.IronHead, _game.Profile.OwnItems);
         Assert.False(panel.Controller.tickedDay[0].ActiveSelf);
         Assert.Equal(0, _game.Profile.NumberAlreadyReward);
+    }
+
+    [Fact]
+    public void Hosted_in_the_bay_the_daily_button_opens_the_panel_over_it_and_close_puts_it_away()
+    {
+        DailyReward.LocalNow = () => new DateTime(2026, 9, 9);
+        DailyRewardPanel.Parts hosted = default;
+        Screens.Add(SceneID.MergeScene, _ =>
+        {
+            var canvas = ScreenArt.CreateCanvas(SceneID.MergeScene.GetName(), ViewSortOrder.Scene);
+            var bay = canvas.GameObject.AddComponent<MergeScene>();
+            bay.aliveAfterClose = false;
+            hosted = DailyRewardPanel.Host(bay, canvas.Transform, new Vector2(130f, -560f));
+        });
+        _game.Manager.ReloadScene(SceneID.MergeScene);
+        _game.Settle();
+        _game.Wait(1f);
+        var bay = Assert.IsType<MergeScene>(_game.Manager.GetLoadedScene(SceneID.MergeScene));
+        Assert.Same(hosted.Controller.GameObject, bay.dailyPanel);
+        Assert.False(bay.dailyPanel!.ActiveSelf);
+
+        _game.Tap(bay.dailyBtn);
+        _game.Settle();
+        Assert.True(bay.dailyPanel.ActiveSelf);
+        Assert.False(bay.dailyBtn!.GameObject.ActiveSelf);
+        Assert.True(hosted.Controller.clamBtn!.Interactable);
+
+        _game.Tap(hosted.Controller.clamBtn);
+        Assert.True(_game.Profile.IsUnlockBody);
+        _game.Tap(hosted.Close);
+        _game.Settle();
+        Assert.False(bay.dailyPanel.ActiveSelf);
+        Assert.True(bay.dailyBtn.GameObject.ActiveSelf);
+        Assert.NotNull(_game.Manager.GetLoadedScene(SceneID.Home));
     }
 
     private static string[] Pictures(DailyRewardPanel.Parts panel)

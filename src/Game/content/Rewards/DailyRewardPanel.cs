@@ -58,6 +58,30 @@ public static class DailyRewardPanel
         return new Parts(panel, close);
     }
 
+    /// <summary>
+    /// Puts the daily panel in the assembly bay: the panel (hidden) over <paramref name="canvas"/>, its button at
+    /// <paramref name="buttonPosition"/> from the canvas's top-left corner, both handed to the bay, and the
+    /// panel's close button wired to <see cref="MergeScene.DailyPanelDeactive"/>. The bay opens it from its button.
+    /// </summary>
+    /// <remarks>Call it from the bay's scene builder, before the bay wakes and binds its daily button.</remarks>
+    public static Parts Host(MergeScene bay, Transform canvas, Vector2 buttonPosition)
+    {
+        var button = UiBuilder.CreateButton("dailyBtn", canvas, new Vector2(170f, 170f), Sprite.RoundedRect(96, 96, 36), null, Palette.Rust);
+        var rect = button.GameObject.GetComponent<RectTransform>()!;
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
+        rect.AnchoredPosition = buttonPosition;
+        var piece = ScreenArt.Place("Piece", button.Transform, PartIcons.Get(ItemType.IronHead), Color.White, new Vector2(130f, 130f), new Vector2(0f, 12f));
+        piece.RaycastTarget = false;
+        ScreenArt.Label("Label", button.Transform, "DAILY", 38f, Palette.Ink, new Vector2(170f, 50f), new Vector2(0f, -62f));
+
+        var panel = Build(canvas);
+        panel.Close.OnClick.AddListener(bay.DailyPanelDeactive);
+        panel.Controller.GameObject.SetActive(false);
+        bay.dailyBtn = button;
+        bay.dailyPanel = panel.Controller.GameObject;
+        return panel;
+    }
+
     private static (GameObject Slot, GameObject Tick) Slot(Transform parent, int index, Vector2 position)
     {
         var frame = ScreenArt.Place("Day " + (index + 1), parent, RewardArt.ComingSlot(), Color.White, new Vector2(210f, 270f), position);
