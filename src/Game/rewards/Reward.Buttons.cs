@@ -57,7 +57,12 @@ public partial class Reward
     }
 
     /// <summary>Opens this screen afresh, probe and all; the level stays.</summary>
-    public void TryAgain() => SceneManager.Instance?.ReloadScene(SceneID.Reward);
+    public void TryAgain()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        SceneManager.Instance?.ReloadScene(SceneID.Reward);
+    }
 
     private void Leave()
     {

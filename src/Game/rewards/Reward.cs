@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Effects;
 using Engine.Tweening;
@@ -186,8 +187,8 @@ public partial class Reward : Scene
         var button = btnContinue.Transform;
         var size = button.LocalScale;
         btnContinue.GameObject.SetActive(true);
-        button.LocalScale = System.Numerics.Vector3.Zero;
-        button.TweenScale(size == System.Numerics.Vector3.Zero ? System.Numerics.Vector3.One : size, ContinueGrowSeconds)
+        button.LocalScale = Vector3.Zero;
+        button.TweenScale(size == Vector3.Zero ? Vector3.One : size, ContinueGrowSeconds)
             .SetRealTime()
             .SetLink(GameObject);
     }
