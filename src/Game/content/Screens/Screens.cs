@@ -13,6 +13,7 @@ public static class Screens
         Add(SceneID.Gameplay, GameplayScreen.Build);
         Add(SceneID.Home, HomeScreen.Build);
         Add(SceneID.SettingUI, SettingsScreen.Build);
+        Add(SceneID.Reward, RewardScreen.Build);
     }
 
     /// <summary>Registers (or replaces) the builder of one screen's engine scene.</summary>
