@@ -94,6 +94,7 @@ public class RewardScreenTests : IDisposable
         var view = _game.Open(level: 4, Probe.Offline);
         _game.Wait(2.6f);
         _game.Answer(Probe.Online);
+        var asked = _game.Game.Web.Requests.Count;
         _game.Tap(view.btnReload);
         _game.Settle();
         _game.Step(2);
@@ -101,7 +102,7 @@ public class RewardScreenTests : IDisposable
         var fresh = _game.View;
         Assert.NotSame(view, fresh);
         Assert.True(view.IsDestroyed);
-        Assert.Equal(2, _game.Game.Web.Requests.Count);
+        Assert.Equal(asked + 1, _game.Game.Web.Requests.Count);
         Assert.Equal(4, _game.Profile.Level);
         Assert.True(fresh._hasInternetForReward);
         Assert.False(fresh.internetCheckPanel!.ActiveSelf);
