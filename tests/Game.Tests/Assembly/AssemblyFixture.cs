@@ -67,6 +67,17 @@ internal sealed class AssemblyFixture : IDisposable
         Game.Step();
     }
 
+    /// <summary>Taps the middle of a button on the canvas; it must be the topmost thing there.</summary>
+    public void TapButton(Button button)
+    {
+        Assert.True(button.GameObject.ActiveInHierarchy, button.Name + " is not shown");
+        var centre = button.GameObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        Assert.True(EventSystem.Raycast(centre, out var hit) && hit.GameObject is not null, "nothing to press at " + button.Name);
+        var top = hit.GameObject!;
+        Assert.True(top == button.GameObject || top.Transform.IsChildOf(button.Transform), button.Name + " is covered by " + top.Name);
+        TapAt(centre);
+    }
+
     /// <summary>Taps a part key on the screen.</summary>
     public void Tap(ItemType type) => TapAt(ScreenPoint(Key(type).Transform.Position));
 

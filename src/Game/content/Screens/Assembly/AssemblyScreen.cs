@@ -11,6 +11,9 @@ namespace Oruk.Content;
 /// </summary>
 public static class AssemblyScreen
 {
+    // The daily button's place from the canvas's top-left corner, clear of the stats screen.
+    private static readonly Vector2 DailyButtonPosition = new(104f, -330f);
+
     /// <summary>Builds the scene's one root: the view, with the 3D bay and the canvas under it.</summary>
     public static void Build(LoadedScene scene)
     {
@@ -27,8 +30,6 @@ public static class AssemblyScreen
         var ui = AssemblyUi.Build(root.Transform);
         ui.Snap.greenArrow = arrow;
         var tutorial = TutorialArt.Build(ui.Canvas.Transform);
-        // The daily-reward panel covers everything else on the canvas, the tutorial included.
-        ui.DailyPanel.Transform.SetAsLastSibling();
         camera.GetComponent<ViewTremble>()!.canvas = ui.Canvas;
 
         var rig = robot.GetComponent<RobotRig>()!;
@@ -52,13 +53,12 @@ public static class AssemblyScreen
         view.hammerFx = hammer.Fx;
         view.goBtn = go;
         view.scrollRect = ui.Scroll;
-        view.dailyBtn = ui.DailyButton;
-        view.dailyPanel = ui.DailyPanel;
         view.experimentButton = ui.ExperimentButton;
         view.experimentText = ui.ExperimentText;
         view.internetCheck = ui.Notice;
         view.tutorialPanelController = tutorial;
-        ui.DailyClose.OnClick.AddListener(view.DailyPanelDeactive);
+        // The daily-reward panel covers everything else on the canvas, the tutorial included.
+        DailyRewardPanel.Host(view, ui.Canvas.Transform, DailyButtonPosition);
         ui.NoticeButton.OnClick.AddListener(view.TryAgainBtn);
 
         // The tutorial's first stage ends when the player picks the arm or the drill.

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Oruk.Content;
 
-/// <summary>The assembly screen's canvas: the part strip, the stats screen, the hint, the daily reward, the experiment slot and the no-connection notice.</summary>
+/// <summary>The assembly screen's canvas: the part strip, the stats screen, the hint, the experiment slot and the no-connection notice.</summary>
 /// <remarks>Nothing on the strip or over the bay takes presses, so taps reach the 3D keys, the go button and the racer.</remarks>
 internal static class AssemblyUi
 {
@@ -28,9 +28,6 @@ internal static class AssemblyUi
         public Text PartName = null!;
         public Text PartState = null!;
         public Text Hint = null!;
-        public Button DailyButton = null!;
-        public GameObject DailyPanel = null!;
-        public Button DailyClose = null!;
         public Button ExperimentButton = null!;
         public Text ExperimentText = null!;
         public GameObject Notice = null!;
@@ -45,7 +42,6 @@ internal static class AssemblyUi
         BuildStrip(t, parts);
         BuildStats(t, parts);
         BuildHint(t, parts);
-        BuildDaily(t, parts);
         BuildExperiment(t, parts);
         BuildNotice(t, parts);
         return parts;
@@ -153,48 +149,6 @@ internal static class AssemblyUi
         plate.RaycastTarget = false;
         Anchor(plate.RectTransform, new Vector2(0.5f, 0f), new Vector2(-180f, StripHeight + 150f));
         parts.Hint = ScreenArt.Label("Hint", plate.Transform, "", 42f, Palette.Ink, new Vector2(540f, 70f), Vector2.Zero);
-    }
-
-    private static void BuildDaily(Transform canvas, Parts parts)
-    {
-        var button = UiBuilder.CreateButton("Daily button", canvas, new Vector2(168f, 168f), Sprite.Circle(128), color: Palette.Steel);
-        Anchor(button.RectTransform(), new Vector2(0f, 1f), new Vector2(104f, -330f));
-        var ring = UiBuilder.CreateImage("Ring", button.Transform, Sprite.Ring(128, 10), Palette.Hazard, new Vector2(168f, 168f));
-        ring.RaycastTarget = false;
-        Gift(button.Transform);
-        ScreenArt.Label("Label", button.Transform, "DAILY", 34f, Palette.Ink, new Vector2(200f, 44f), new Vector2(0f, -108f));
-        parts.DailyButton = button;
-
-        var panel = ScreenArt.Fill("Daily panel", canvas, null, Palette.Night.WithAlpha(0.72f));
-        var card = UiBuilder.CreateImage("Card", panel.Transform, Sprite.RoundedRect(96, 96, 44), Palette.Steel, new Vector2(900f, 1040f));
-        var rim = UiBuilder.CreateImage("Rim", card.Transform, Sprite.RoundedRect(96, 96, 44, 8), Palette.Hazard, new Vector2(900f, 1040f));
-        rim.RaycastTarget = false;
-        var header = UiBuilder.CreateImage("Header", card.Transform, Sprite.RoundedRect(96, 96, 36), Palette.Rust, new Vector2(760f, 130f));
-        header.RaycastTarget = false;
-        header.RectTransform.AnchoredPosition = new Vector2(0f, 455f);
-        ScreenArt.Label("Title", header.Transform, "DAILY REWARD", 66f, Palette.Ink, new Vector2(740f, 100f), Vector2.Zero);
-        ScreenArt.Label("Subtitle", card.Transform, "A PIECE OF THE IRON SUIT EVERY DAY", 32f, Palette.Metal, new Vector2(840f, 50f), new Vector2(0f, 350f), outlined: false);
-        // The rewards fill this host with their day slots and the claim button.
-        var content = UiBuilder.CreateImage("Content", card.Transform, Sprite.RoundedRect(96, 96, 30), Palette.Night.WithAlpha(0.45f), new Vector2(820f, 720f));
-        content.RaycastTarget = false;
-        content.RectTransform.AnchoredPosition = new Vector2(0f, -60f);
-        var close = UiBuilder.CreateButton("Close", card.Transform, new Vector2(110f, 110f), Sprite.Circle(128), color: Palette.Signal);
-        close.RectTransform().AnchoredPosition = new Vector2(410f, 480f);
-        var cross = UiBuilder.CreateImage("Cross", close.Transform, Sprite.Icon(IconShape.Cross), Palette.Ink, new Vector2(60f, 60f));
-        cross.RaycastTarget = false;
-        panel.GameObject.SetActive(false);
-        parts.DailyPanel = panel.GameObject;
-        parts.DailyClose = close;
-    }
-
-    // A wrapped present: a box, its lid and a ribbon across both.
-    private static void Gift(Transform parent)
-    {
-        Picture(parent, "Box", Sprite.RoundedRect(48, 48, 10), Palette.Signal, new Vector2(84f, 62f), new Vector2(0f, -14f));
-        Picture(parent, "Lid", Sprite.RoundedRect(48, 48, 10), Color.FromBytes(255, 96, 96), new Vector2(100f, 26f), new Vector2(0f, 26f));
-        Picture(parent, "Ribbon", null, Palette.Hazard, new Vector2(18f, 88f), new Vector2(0f, -2f));
-        Picture(parent, "Bow left", Sprite.Circle(64), Palette.Hazard, new Vector2(30f, 24f), new Vector2(-16f, 48f));
-        Picture(parent, "Bow right", Sprite.Circle(64), Palette.Hazard, new Vector2(30f, 24f), new Vector2(16f, 48f));
     }
 
     private static void BuildExperiment(Transform canvas, Parts parts)
