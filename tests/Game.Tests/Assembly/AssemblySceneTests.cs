@@ -237,4 +237,17 @@ public class AssemblySceneTests
         Assert.False(f.View.tutorialPanelController!.GameObject.ActiveSelf);
         Assert.False(f.View.IsTutorial());
     }
+
+    [Fact]
+    public void The_iron_legs_won_on_the_last_route_show_their_badge_in_the_bay()
+    {
+        using var f = new AssemblyFixture(p =>
+        {
+            p.Level = 2;
+            CharacterRouteSwitch.isUnlockLegs = true;
+        }, tutorialSeen: true);
+        Assert.Equal(3, RouteIronPieces.FirstRaised());
+        Assert.True(f.Key(ItemType.IronLegs).NearOpenBadge!.ActiveSelf);
+        Assert.False(f.Key(ItemType.IronBody).NearOpenBadge!.ActiveSelf);
+    }
 }
