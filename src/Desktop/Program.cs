@@ -39,6 +39,7 @@ public static class Program
         }
         if (options.Seed is { } seed) RandomSource.Seed(seed);
         Autoplay.Enabled = options.Autoplay;
+        Autoplay.VisitsToPlay = options.AutoplayVisits;
         Application.Version = ProgramVersion();
 
         var dataDir = DataFolder.Resolve(options.DataDir);
@@ -116,7 +117,7 @@ public static class Program
             frames++;
         }
         host.Quit();
-        return 0;
+        return Autoplay.Failed ? 1 : 0;
     }
 
     private static int RunWindowed(ProgramOptions options, string dataDir)
@@ -158,7 +159,7 @@ public static class Program
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return Autoplay.Failed ? 1 : 0;
     }
 
     private static void RunFrames(EngineHost host, RaylibRenderer renderer, ProgramOptions options, string dataDir)

@@ -7,8 +7,10 @@ using Engine.UI;
 namespace Oruk.Content;
 
 /// <summary>
-/// The game playing itself (the program's --autoplay): in the bay it taps the first two open keys and then go, in
-/// the race it keeps its hands off while the racer runs, and on the reward screen it presses continue (or no thanks).
+/// The game playing itself (the program's --autoplay N): in the bay it taps the first two open keys and then go, in
+/// the race it steers towards the middle of the route with the keys, and on the reward screen it presses continue
+/// (or no thanks). After the Nth return to the bay it quits; a visit that takes longer than five minutes of game
+/// time is logged as a failure and ends the run.
 /// </summary>
 /// <remarks>
 /// It plays through the input device, with taps where a finger would land, so it goes through exactly the code a
@@ -23,26 +25,54 @@ public sealed class Autoplay : IInputDevice
     // After go or a leave button nothing is pressed until the next screen has had time to come.
     private const float LeaveSeconds = 2f;
     private const int KeysToEquip = 2;
+    // A visit (bay, race, reward, back to the bay) that takes longer than this is stuck.
+    private const float VisitLimitSeconds = 300f;
+    // Sideways distance from the middle of the route the player may drift before the keys steer it back.
+    private const float SteerDeadBand = 0.4f;
 
     private readonly IInputDevice? _inner;
     private Vector2 _point;
     private bool _down;
     private float _wait;
     private Scene? _screen;
+    private int _bayArrivals;
+    private float _visitStart;
 
-    private Autoplay(IInputDevice? inner) => _inner = inner;
+    private readonly int _visitsToPlay;
+
+    private Autoplay(IInputDevice? inner, int visitsToPlay)
+    {
+        _inner = inner;
+        _visitsToPlay = visitsToPlay;
+    }
 
     /// <summary>Whether the program plays itself; set once at start, before the host is made.</summary>
     public static bool Enabled { get; set; }
 
+    /// <summary>Complete visits to play before quitting, read when the player is made; 0 plays on until the program is stopped.</summary>
+    public static int VisitsToPlay { get; set; }
+
+    /// <summary>Complete visits played so far in this run (returns to the bay after the first).</summary>
+    public static int VisitsPlayed { get; private set; }
+
+    /// <summary>Set when a visit did not finish in time; the program then exits with a failure code.</summary>
+    public static bool Failed { get; private set; }
+
     /// <summary>The device the host should read: <paramref name="real"/> itself, or, when <see cref="Enabled"/>, a player on top of it.</summary>
     /// <remarks>The real device keeps its keys; the pointer is the player's alone while it plays.</remarks>
-    public static IInputDevice? Wrap(IInputDevice? real) => Enabled ? new Autoplay(real) : real;
+    public static IInputDevice? Wrap(IInputDevice? real)
+    {
+        VisitsPlayed = 0;
+        Failed = false;
+        return Enabled ? new Autoplay(real, VisitsToPlay) : real;
+    }
 
     /// <inheritdoc/>
     public void Poll(InputFrame frame)
     {
         _inner?.Poll(frame);
+        CheckVisitTime();
+        Steer(frame);
         // A tap is a press for one frame and a release the next.
         if (_down) _down = false;
         else if (_wait > 0f) _wait -= Time.UnscaledDeltaTime;
@@ -61,12 +91,16 @@ public sealed class Autoplay : IInputDevice
         if (manager is null || manager.LoadingShown) return;
         if (manager.GetLoadedScene(SceneID.Reward) is Reward { IsDestroyed: false } reward) OnReward(reward);
         else if (manager.GetLoadedScene(SceneID.MergeScene) is MergeScene { IsDestroyed: false } bay) OnBay(bay);
-        else if (manager.GetLoadedScene(SceneID.Gameplay) is Gameplay { IsDestroyed: false } race && Arrived(race)) Log.Info("autoplay: race, hands off");
+        else if (manager.GetLoadedScene(SceneID.Gameplay) is Gameplay { IsDestroyed: false } race && Arrived(race)) Log.Info("autoplay: race, steering to the middle");
     }
 
     private void OnBay(MergeScene bay)
     {
-        if (Arrived(bay)) return;
+        if (Arrived(bay))
+        {
+            OnVisitStarted();
+            return;
+        }
         // A tap that something swallowed leaves its key free, and the next look taps it again.
         if (bay.EquipCount < KeysToEquip && NextKey(bay) is { } key)
         {
@@ -97,6 +131,41 @@ public sealed class Autoplay : IInputDevice
             Tap(Centre(reward.btnNoThank!), LeaveSeconds);
             Log.Info("autoplay: no thanks");
         }
+    }
+
+    private void OnVisitStarted()
+    {
+        _bayArrivals++;
+        _visitStart = Time.GameTime;
+        if (_bayArrivals <= 1) return;
+        VisitsPlayed = _bayArrivals - 1;
+        Log.Info("autoplay: visit " + VisitsPlayed + " complete");
+        if (_visitsToPlay > 0 && VisitsPlayed >= _visitsToPlay)
+        {
+            Log.Info("autoplay: played " + VisitsPlayed + " visits, quitting");
+            Application.Quit();
+        }
+    }
+
+    private void CheckVisitTime()
+    {
+        if (_bayArrivals == 0 || Failed || Time.GameTime - _visitStart <= VisitLimitSeconds) return;
+        Failed = true;
+        var where = _screen is null ? "no screen" : _screen.GetType().Name;
+        Log.Error("autoplay: visit " + _bayArrivals + " did not finish within five minutes of game time (stuck on " + where + ")");
+        Application.Quit();
+    }
+
+    // In a race, A and D bring the player back towards the middle of its route, as a player's thumb would.
+    private static void Steer(InputFrame frame)
+    {
+        var race = Gameplay.Instance;
+        if (!race.Exists() || !race!.isRun || race.Player is not { IsDestroyed: false } player) return;
+        if (player.Computer is not { } route || route.SampleCount == 0) return;
+        var sample = route.Project(player.Transform.Position);
+        var offset = Vector3.Dot(player.Transform.Position - sample.Position, sample.Right);
+        if (offset > SteerDeadBand) frame.SetKey(Key.A, true);
+        else if (offset < -SteerDeadBand) frame.SetKey(Key.D, true);
     }
 
     // True on the first look at a screen: it is remembered and given time to settle.

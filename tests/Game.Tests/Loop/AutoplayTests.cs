@@ -11,6 +11,7 @@ public class AutoplayTests
     public void Self_play_equips_two_parts_races_and_leaves_the_reward_screen_back_to_the_bay_at_level_two()
     {
         Autoplay.Enabled = true;
+        Autoplay.VisitsToPlay = 1;
         GameTestHost game;
         try
         {
@@ -19,6 +20,7 @@ public class AutoplayTests
         finally
         {
             Autoplay.Enabled = false;
+            Autoplay.VisitsToPlay = 0;
         }
         using var _ = game;
         game.Web.Immediate = (true, null);
@@ -35,5 +37,11 @@ public class AutoplayTests
             Assert.True(game.Log.Contains(step), "no '" + step + "' in the log");
         }
         Assert.Contains(ItemType.Submarine, Profile.Instance.OwnItems);
+
+        // One visit was asked for: back in the bay, the run ends cleanly.
+        game.StepUntil(() => game.Host.HasQuit, "the run to end after its one visit");
+        Assert.Equal(1, Autoplay.VisitsPlayed);
+        Assert.False(Autoplay.Failed);
+        Assert.True(game.Host.HasQuit);
     }
 }
