@@ -13,7 +13,22 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private bool _worldDirty = true;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
+
+    // Which world values are up to date; each is rebuilt on first use after a change here or above.
+    private WorldCache _valid;
+    private int _worldVersion;
+
+    [Flags]
+    private enum WorldCache : byte
+    {
+        Matrix = 1,
+        Inverse = 2,
+        Rotation = 4,
+        Scale = 8,
+    }
 
     internal Transform? ParentTransform;
     internal readonly List<Transform> Children = new();
@@ -85,14 +100,26 @@ public sealed class Transform : Component
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        get
+        {
+            if ((_valid & WorldCache.Matrix) == 0) RebuildMatrix();
+            return _localToWorld.Translation;
+        }
         set => LocalPosition = ParentTransform is null ? value : Vector3.Transform(value, ParentTransform.WorldToLocalMatrix);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => ParentTransform is null ? _localRotation : ParentTransform.Rotation * _localRotation;
+        get
+        {
+            if ((_valid & WorldCache.Rotation) == 0)
+            {
+                _worldRotation = ParentTransform is null ? _localRotation : ParentTransform.Rotation * _localRotation;
+                _valid |= WorldCache.Rotation;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = ParentTransform is null ? value : Quaternion.Inverse(ParentTransform.Rotation) * value;
     }
 
@@ -104,7 +131,18 @@ public sealed class Transform : Component
     }
 
     /// <summary>Approximate world scale (the product of the scales up the hierarchy).</summary>
-    public Vector3 LossyScale => ParentTransform is null ? _localScale : ParentTransform.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_valid & WorldCache.Scale) == 0)
+            {
+                _lossyScale = ParentTransform is null ? _localScale : ParentTransform.LossyScale * _localScale;
+                _valid |= WorldCache.Scale;
+            }
+            return _lossyScale;
+        }
+    }
 
     /// <summary>The object's forward direction (+Z) in world space.</summary>
     public Vector3 Forward
@@ -124,19 +162,42 @@ public sealed class Transform : Component
     {
         get
         {
-            if (_worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localToWorld = ParentTransform is null ? local : local * ParentTransform.LocalToWorldMatrix;
-                _worldDirty = false;
-            }
+            if ((_valid & WorldCache.Matrix) == 0) RebuildMatrix();
             return _localToWorld;
         }
     }
 
     /// <summary>Matrix from world space to local space.</summary>
     public Matrix4x4 WorldToLocalMatrix
-        => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    {
+        get
+        {
+            if ((_valid & WorldCache.Inverse) == 0)
+            {
+                if ((_valid & WorldCache.Matrix) == 0) RebuildMatrix();
+                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                _valid |= WorldCache.Inverse;
+            }
+            return _worldToLocal;
+        }
+    }
+
+    /// <summary>Goes up whenever the world values of this transform may have changed since they were last read.</summary>
+    /// <remarks>
+    /// A reader that keeps something derived from the world matrix reads the matrix first and the version after it;
+    /// while the version is unchanged, the matrix is too.
+    /// </remarks>
+    internal int WorldVersion => _worldVersion;
+
+    /// <summary>Goes up whenever any transform changes parent, so what depends on ancestry can tell it is still current.</summary>
+    internal static int HierarchyVersion;
+
+    private void RebuildMatrix()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _localToWorld = ParentTransform is null ? local : local * ParentTransform.LocalToWorldMatrix;
+        _valid |= WorldCache.Matrix;
+    }
 
     /// <summary>Sets world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -301,6 +362,7 @@ public sealed class Transform : Component
             MarkDirty();
         }
 
+        HierarchyVersion++;
         World.OnHierarchyChanged(GameObject);
     }
 
@@ -308,8 +370,11 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (_worldDirty && Children.Count == 0) return;
-        _worldDirty = true;
+        // A child's world values are only rebuilt through its parent's, so below a transform with nothing up to
+        // date nothing is up to date either.
+        if (_valid == 0) return;
+        _valid = 0;
+        _worldVersion++;
         for (var i = 0; i < Children.Count; i++) Children[i].MarkDirty();
     }
 

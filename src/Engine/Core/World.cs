@@ -333,6 +333,7 @@ internal static class World
         {
             t.ParentTransform.Children.Remove(t);
             t.ParentTransform = null;
+            Transform.HierarchyVersion++;
         }
         else
         {

@@ -13,11 +13,15 @@ public sealed partial class ParticleSystem
         EnsureBuffer();
         StepParticles(deltaSeconds);
 
-        var matrix = Transform.LocalToWorldMatrix;
-        var position = matrix.Translation;
-        if (_emitting) Emit(deltaSeconds, matrix, position);
-        _lastEmitterPosition = position;
-        _hasEmitterPosition = true;
+        // Where an idle emitter stands matters to nobody: a run starts afresh from wherever it is then.
+        if (_emitting)
+        {
+            var matrix = Transform.LocalToWorldMatrix;
+            var position = matrix.Translation;
+            Emit(deltaSeconds, matrix, position);
+            _lastEmitterPosition = position;
+            _hasEmitterPosition = true;
+        }
         UpdateBounds();
 
         if (_playing && !_emitting && _count == 0) _playing = false;
@@ -38,6 +42,7 @@ public sealed partial class ParticleSystem
 
     private void StepParticles(float dt)
     {
+        if (_count == 0) return;
         var gravity = Gravity * GravityModifier;
         if (SimulationSpace == ParticleSimulationSpace.Local && gravity != Vector3.Zero)
             gravity = Vector3.Transform(gravity, Quaternion.Inverse(Transform.Rotation));

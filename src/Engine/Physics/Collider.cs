@@ -38,6 +38,7 @@ public abstract class Collider : Behaviour
     // World shape cache, rebuilt when the transform's matrix or the authored values change.
     [NonSerialized] private WorldShape _world;
     [NonSerialized] private Matrix4x4 _cachedMatrix;
+    [NonSerialized] private int _seenVersion;
     [NonSerialized] internal ShapeParams CachedParams;
     [NonSerialized] private bool _cacheValid;
     [NonSerialized] internal int ShapeVersion;
@@ -105,8 +106,12 @@ public abstract class Collider : Behaviour
     /// <summary>The shape placed in the world now; rebuilt only when the transform or the authored values changed.</summary>
     internal ref readonly WorldShape GetWorldShape()
     {
-        var matrix = Transform.LocalToWorldMatrix;
+        var transform = Transform;
         var current = CurrentParams();
+        // Most colliders stand still: an unchanged transform version spares fetching and comparing the matrix.
+        if (_cacheValid && transform.WorldVersion == _seenVersion && current == CachedParams) return ref _world;
+        var matrix = transform.LocalToWorldMatrix;
+        _seenVersion = transform.WorldVersion;
         if (!_cacheValid || matrix != _cachedMatrix || current != CachedParams) Refresh(in matrix, in current);
         return ref _world;
     }

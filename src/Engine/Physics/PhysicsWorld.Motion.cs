@@ -23,6 +23,8 @@ internal static partial class PhysicsWorld
         Vector3 current = body.Position;
         Quaternion currentRotation = body.Orientation;
         var delta = target - current;
+        rb.StepTargetPosition = target;
+        rb.StepTargetRotation = targetRotation;
         if (delta.LengthSquared() > TeleportDistance * TeleportDistance)
         {
             body.Position = target;
@@ -37,6 +39,21 @@ internal static partial class PhysicsWorld
         body.Velocity = velocity;
         body.AngularVelocity = angular;
         if (!body.IsActive && (velocity != Vector3.Zero || angular != Vector3.Zero)) body.SetActivationState(true);
+    }
+
+    // What a step would do to kinematic bodies when nothing else moves: each arrives where its transform is.
+    private static void PlaceKinematicBodies()
+    {
+        for (var i = 0; i < Bodies.Count; i++)
+        {
+            var rb = Bodies[i];
+            var body = rb.Body;
+            if (body is null || !rb.IsKinematic) continue;
+            Vector3 position = body.Position;
+            if (position != rb.StepTargetPosition) body.Position = rb.StepTargetPosition;
+            Quaternion rotation = body.Orientation;
+            if (rotation != rb.StepTargetRotation) body.Orientation = rb.StepTargetRotation;
+        }
     }
 
     private static void PrepareDynamic(Rigidbody rb, float dt)

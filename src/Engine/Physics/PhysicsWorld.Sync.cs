@@ -13,7 +13,10 @@ internal static partial class PhysicsWorld
     internal static void ResolveAttachments()
     {
         var all = _resolvedVersion != StructureVersion;
+        // Only a change of parent anywhere can move a collider under another body.
+        if (!all && _resolvedHierarchy == Transform.HierarchyVersion) return;
         _resolvedVersion = StructureVersion;
+        _resolvedHierarchy = Transform.HierarchyVersion;
         for (var i = 0; i < Colliders.Count; i++)
         {
             var c = Colliders[i];
@@ -63,6 +66,7 @@ internal static partial class PhysicsWorld
 
     private static void SyncBodies(float dt)
     {
+        _dynamicBodies = 0;
         for (var i = 0; i < Bodies.Count; i++)
         {
             var rb = Bodies[i];
@@ -74,7 +78,11 @@ internal static partial class PhysicsWorld
             if (rb.Body is null) CreateBody(rb);
             else CheckShapes(rb);
             if (rb.IsKinematic) FollowTarget(rb, dt);
-            else PrepareDynamic(rb, dt);
+            else
+            {
+                PrepareDynamic(rb, dt);
+                _dynamicBodies++;
+            }
         }
     }
 

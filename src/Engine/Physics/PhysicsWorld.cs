@@ -37,6 +37,8 @@ internal static partial class PhysicsWorld
     internal static int StructureVersion;
 
     private static int _resolvedVersion = -1;
+    private static int _resolvedHierarchy;
+    private static int _dynamicBodies;
     private static int _nextColliderId;
     private static JWorld? _world;
 
@@ -51,7 +53,10 @@ internal static partial class PhysicsWorld
         ResolveAttachments();
         SyncBodies(deltaTime);
         SyncStatics();
-        world.Step(deltaTime, multiThread: false);
+        // With nothing dynamic in the world a step only carries the kinematic bodies to where their transforms are,
+        // yet the library's pair bookkeeping costs the same as ever: place them there directly instead.
+        if (_dynamicBodies > 0) world.Step(deltaTime, multiThread: false);
+        else PlaceKinematicBodies();
         WriteBack();
     }
 

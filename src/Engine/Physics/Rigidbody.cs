@@ -36,6 +36,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal bool HasMoveRotation;
     [NonSerialized] internal Vector3 MoveTargetPosition;
     [NonSerialized] internal Quaternion MoveTargetRotation = Quaternion.Identity;
+    [NonSerialized] internal Vector3 StepTargetPosition;
+    [NonSerialized] internal Quaternion StepTargetRotation = Quaternion.Identity;
 
     /// <summary>A kinematic body follows its transform and is not moved by forces or contacts.</summary>
     public bool IsKinematic

@@ -47,17 +47,7 @@ public sealed class Canvas : Behaviour
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>True when no canvas lies above this one.</summary>
-    public bool IsRootCanvas
-    {
-        get
-        {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
-            {
-                if (t.GameObject.GetComponent<Canvas>() is not null) return false;
-            }
-            return true;
-        }
-    }
+    public bool IsRootCanvas => ParentCanvas is null;
 
     /// <summary>The topmost canvas above this one, or this one.</summary>
     public Canvas RootCanvas
@@ -65,10 +55,7 @@ public sealed class Canvas : Behaviour
         get
         {
             var root = this;
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
-            {
-                if (t.GameObject.GetComponent<Canvas>() is { } c) root = c;
-            }
+            for (var c = ParentCanvas; c is not null; c = c.ParentCanvas) root = c;
             return root;
         }
     }
@@ -96,6 +83,47 @@ public sealed class Canvas : Behaviour
     }
 
     /// <inheritdoc/>
+    /// <summary>The canvas on the nearest object above this one that has one, or null for a root canvas.</summary>
+    /// <remarks>The UI asks this of every canvas every frame; it is looked up again only when a parent or a canvas changed.</remarks>
+    internal Canvas? ParentCanvas
+    {
+        get
+        {
+            if (_parentHierarchy != Transform.HierarchyVersion || _parentCanvases != _canvasesVersion)
+            {
+                _parentCanvas = null;
+                for (var t = Transform.Parent; t is not null; t = t.Parent)
+                {
+                    if (t.GameObject.GetComponent<Canvas>() is not { } c) continue;
+                    _parentCanvas = c;
+                    break;
+                }
+                _parentHierarchy = Transform.HierarchyVersion;
+                _parentCanvases = _canvasesVersion;
+            }
+            return _parentCanvas;
+        }
+    }
+
+    // Goes up whenever a canvas is added or destroyed anywhere, which may change who lies above whom.
+    private static int _canvasesVersion;
+
+    [NonSerialized] private Canvas? _parentCanvas;
+    [NonSerialized] private int _parentHierarchy = -1;
+    [NonSerialized] private int _parentCanvases = -1;
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        _canvasesVersion++;
+    }
+
+    internal override void OnDetached()
+    {
+        _canvasesVersion++;
+        base.OnDetached();
+    }
+
     protected internal override void OnEnable() => CanvasRegistry.Add(this);
 
     /// <inheritdoc/>

@@ -60,10 +60,8 @@ internal static class CanvasRegistry
     private static bool SortsOnItsOwn(Canvas canvas)
     {
         var isRoot = true;
-        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        for (var above = canvas.ParentCanvas; above is not null; above = above.ParentCanvas)
         {
-            var above = t.GameObject.GetComponent<Canvas>();
-            if (above is null) continue;
             // A disabled canvas above hides everything below it, nested canvases included.
             if (!above.IsActiveAndEnabled) return false;
             isRoot = false;
@@ -72,14 +70,7 @@ internal static class CanvasRegistry
         return canvas.OverrideSorting && canvas.RootCanvas.RenderMode == RenderMode.ScreenSpaceOverlay;
     }
 
-    private static bool IsWorldRoot(Canvas canvas)
-    {
-        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<Canvas>() is not null) return false;
-        }
-        return true;
-    }
+    private static bool IsWorldRoot(Canvas canvas) => canvas.ParentCanvas is null;
 
     private static int Compare(Canvas a, Canvas b)
     {

@@ -89,4 +89,57 @@ public class TransformTests : IDisposable
         Assert.Null(root.Find("a/deep"));
         Assert.Throws<InvalidOperationException>(() => root.SetParent(deep));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void Cached_world_values_match_a_fresh_computation_after_any_change(int seed)
+    {
+        var random = new Random(seed);
+        var transforms = new Transform[7];
+        for (var i = 0; i < transforms.Length; i++) transforms[i] = new GameObject("t" + i).Transform;
+        for (var i = 1; i < transforms.Length; i++) transforms[i].SetParent(transforms[random.Next(i)], worldPositionStays: false);
+
+        Vector3 RandomVector() => new((float)random.NextDouble() * 4f - 2f, (float)random.NextDouble() * 4f - 2f, (float)random.NextDouble() * 4f - 2f);
+        Quaternion RandomRotation() => MathX.FromEuler(RandomVector() * 90f);
+
+        for (var step = 0; step < 300; step++)
+        {
+            var t = transforms[random.Next(transforms.Length)];
+            switch (random.Next(6))
+            {
+                case 0: t.LocalPosition = RandomVector(); break;
+                case 1: t.LocalRotation = RandomRotation(); break;
+                case 2: t.LocalScale = Vector3.One + RandomVector() * 0.2f; break;
+                case 3: t.Position = RandomVector(); break;
+                case 4: t.Rotation = RandomRotation(); break;
+                default:
+                    var parent = transforms[random.Next(transforms.Length)];
+                    if (!parent.IsChildOf(t)) t.SetParent(parent, worldPositionStays: random.Next(2) == 0);
+                    else t.SetParent(null, worldPositionStays: true);
+                    break;
+            }
+            // One value of one transform at a time, so the others stay cached or stale in every mix.
+            var x = transforms[random.Next(transforms.Length)];
+            switch (random.Next(5))
+            {
+                case 0: Assert.Equal(FreshMatrix(x), x.LocalToWorldMatrix); break;
+                case 1: Assert.Equal(Matrix4x4.Invert(FreshMatrix(x), out var inverse) ? inverse : Matrix4x4.Identity, x.WorldToLocalMatrix); break;
+                case 2: Assert.Equal(FreshRotation(x), x.Rotation); break;
+                case 3: Assert.Equal(FreshScale(x), x.LossyScale); break;
+                default: Assert.Equal(FreshMatrix(x).Translation, x.Position); break;
+            }
+        }
+    }
+
+    private static Matrix4x4 FreshMatrix(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent is null ? local : local * FreshMatrix(t.Parent);
+    }
+
+    private static Quaternion FreshRotation(Transform t) => t.Parent is null ? t.LocalRotation : FreshRotation(t.Parent) * t.LocalRotation;
+
+    private static Vector3 FreshScale(Transform t) => t.Parent is null ? t.LocalScale : FreshScale(t.Parent) * t.LocalScale;
 }

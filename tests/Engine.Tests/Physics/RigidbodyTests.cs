@@ -154,6 +154,34 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_running_alone_is_where_its_transform_is_when_debris_arrives()
+    {
+        Floor();
+        var pusher = Build.Box("pusher", new Vector3(-6f, 0.6f, 0), new Vector3(1, 1.2f, 1));
+        var pusherBody = Build.Body(pusher, kinematic: true);
+        var mover = pusher.GameObject.AddComponent<Mover>();
+        mover.Velocity = new Vector3(3f, 0, 0);
+        var spinner = pusher.GameObject.AddComponent<Spinner>();
+        // The floor is no dynamic body: nothing but the pusher moves for a second.
+        _host.RunSeconds(1f);
+        Assert.Equal(3.0, pusherBody.Velocity.X, 1e-3);
+        mover.Enabled = spinner.Enabled = false;
+        _host.Run(1);
+        Assert.True(Vector3.Distance(pusher.Transform.Position, pusherBody.Position) < 1e-4f, pusherBody.Position + " against " + pusher.Transform.Position);
+        Assert.True(MathX.Angle(pusher.Transform.Rotation, pusherBody.Rotation) < 0.01f, pusherBody.Rotation + " against " + pusher.Transform.Rotation);
+
+        var box = Build.Body(Build.Box("box", new Vector3(-1.5f, 0.5f, 0), Vector3.One));
+        mover.Enabled = true;
+        _host.RunSeconds(1.5f);
+        Assert.True(box.Transform.Position.X > pusher.Transform.Position.X + 0.9f, "the box was pushed ahead: " + box.Transform.Position);
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        protected internal override void Update() => Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f * Time.DeltaTime);
+    }
+
+    [Fact]
     public void A_dropped_hand_leaves_the_racer_body_and_falls_by_itself()
     {
         Floor();
@@ -223,6 +251,29 @@ public class RigidbodyTests : IDisposable
         Assert.Equal(0.5, leg.Transform.Position.Y, 0.03);
         Assert.Equal(1.0, parent.Transform.Position.Y, 0.03);
         Assert.Same(body, leg.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void A_collider_changing_parent_alone_leaves_or_joins_the_body_above_it()
+    {
+        Floor();
+        // A crate standing on a leg 1.5 below its centre, and a crate with a foot hanging off to its side.
+        var lame = Build.Body(Build.Box("lame", new Vector3(0, 5, 0), Vector3.One));
+        var leg = Build.Box("leg", new Vector3(0, 3.5f, 0), new Vector3(0.2f, 0.2f, 0.2f));
+        leg.Transform.SetParent(lame.Transform);
+        var footed = Build.Body(Build.Box("footed", new Vector3(10, 5, 0), Vector3.One));
+        var foot = Build.Box("foot", new Vector3(10, 8, 4), new Vector3(0.2f, 0.2f, 0.2f));
+        _host.Run(2);
+
+        // No component comes or goes: only the parents change, and the pieces are put aside or underneath.
+        leg.Transform.SetParent(null);
+        leg.Transform.Position = new Vector3(0, 3.5f, 4);
+        foot.Transform.SetParent(footed.Transform);
+        foot.Transform.LocalPosition = new Vector3(0, -1.5f, 0);
+        _host.RunSeconds(3f);
+
+        Assert.Equal(0.5, lame.Transform.Position.Y, 0.03);
+        Assert.Equal(1.6, footed.Transform.Position.Y, 0.05);
     }
 
     [Fact]

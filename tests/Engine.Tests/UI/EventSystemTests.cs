@@ -80,6 +80,30 @@ public class EventSystemTests : IDisposable
         Assert.Same(nestedPanel.GameObject, HitAtCentre());
     }
 
+    [Fact]
+    public void A_canvas_sorts_with_whatever_canvas_comes_or_goes_above_it()
+    {
+        var lower = _ui.Canvas("lower");
+        _ui.Panel(lower.Transform, "lower panel");
+        var holder = new GameObject("holder");
+        var upper = _ui.Canvas("upper", order: 5);
+        upper.Transform.SetParent(holder.Transform);
+        _ui.Panel(upper.Transform, "upper panel");
+        Assert.Equal("upper panel", HitAtCentre()!.Name);
+
+        // A switched-off canvas put on the holder hides everything below it.
+        var lid = holder.AddComponent<Canvas>();
+        lid.Enabled = false;
+        Assert.Equal("lower panel", HitAtCentre()!.Name);
+        EngineObject.DestroyImmediate(lid);
+        Assert.Equal("upper panel", HitAtCentre()!.Name);
+
+        // Under the lower canvas, drawn before its panel, it no longer sorts on its own.
+        upper.Transform.SetParent(lower.Transform);
+        upper.Transform.SetAsFirstSibling();
+        Assert.Equal("lower panel", HitAtCentre()!.Name);
+    }
+
     [Theory]
     [InlineData("raycast target off")]
     [InlineData("inactive object")]
