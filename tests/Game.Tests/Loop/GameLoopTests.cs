@@ -60,6 +60,11 @@ public class GameLoopTests
         Assert.Contains(ItemType.Submarine, profile.OwnItems);
         Assert.False(f.Key(ItemType.Submarine).LockCover!.ActiveSelf);
         Assert.Contains("level_2_merge", game.Analytics.Events);
+
+        // The strip opens on the part just won.
+        f.Wait(1f);
+        var strip = Engine.EngineObject.FindObjectOfType<ScrollSnapController>()!;
+        Assert.Equal(ItemCatalogue.AssemblyRowPosition(ItemType.Submarine), strip._minButtonNum);
     }
 
     private static bool Finished(Support.GameTestHost game)
