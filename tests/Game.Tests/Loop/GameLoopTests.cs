@@ -37,6 +37,8 @@ public class GameLoopTests
         Assert.Null(manager.GetLoadedScene(SceneID.MergeScene));
         Assert.Equal(new[] { ItemType.ExtraHand, ItemType.Drill }, player.activeItems);
         var start = player.Transform.Position;
+        // The bay's short indoor fog does not follow the player onto the track.
+        Assert.Equal(Oruk.Content.GameplayScreen.FogEnd, Engine.Rendering.RenderSettings.FogEnd);
 
         var frames = 0;
         while (!Finished(game) && frames < RaceFrameCap)
