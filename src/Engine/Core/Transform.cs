@@ -189,6 +189,9 @@ public sealed class Transform : Component
     /// </remarks>
     internal int WorldVersion => _worldVersion;
 
+    /// <summary>True while colliders on this object sit in the query broad phase's tree, which must hear of any move.</summary>
+    internal bool WatchedByBroadPhase;
+
     /// <summary>Goes up whenever any transform changes parent, so what depends on ancestry can tell it is still current.</summary>
     internal static int HierarchyVersion;
 
@@ -375,6 +378,7 @@ public sealed class Transform : Component
         if (_valid == 0) return;
         _valid = 0;
         _worldVersion++;
+        if (WatchedByBroadPhase) Physics.ColliderBroadPhase.TransformChanged(this);
         for (var i = 0; i < Children.Count; i++) Children[i].MarkDirty();
     }
 

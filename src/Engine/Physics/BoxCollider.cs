@@ -6,12 +6,31 @@ namespace Engine.Physics;
 public class BoxCollider : Collider
 {
     /// <summary>Centre in local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeEdited();
+        }
+    }
 
     /// <summary>Edge lengths in local space.</summary>
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeEdited();
+        }
+    }
 
-    internal override ShapeParams CurrentParams() => new(Center, Size, 0f, 0f, 0, null, false);
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    internal override ShapeParams CurrentParams() => new(_center, _size, 0f, 0f, 0, null, false);
 
     internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
     {

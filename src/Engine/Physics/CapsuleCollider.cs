@@ -6,18 +6,55 @@ namespace Engine.Physics;
 public class CapsuleCollider : Collider
 {
     /// <summary>Centre in local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeEdited();
+        }
+    }
 
     /// <summary>Radius of the caps in local units.</summary>
-    public float Radius = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeEdited();
+        }
+    }
 
     /// <summary>Height from cap tip to cap tip in local units; never less than the diameter.</summary>
-    public float Height = 2f;
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeEdited();
+        }
+    }
 
     /// <summary>The local axis the capsule runs along: 0 for X, 1 for Y, 2 for Z.</summary>
-    public int Direction = 1;
+    public int Direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            ShapeEdited();
+        }
+    }
 
-    internal override ShapeParams CurrentParams() => new(Center, Vector3.Zero, Radius, Height, Direction, null, false);
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private int _direction = 1;
+
+    internal override ShapeParams CurrentParams() => new(_center, Vector3.Zero, _radius, _height, _direction, null, false);
 
     internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
     {

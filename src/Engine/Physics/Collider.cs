@@ -31,6 +31,12 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int RegistryIndex = -1;
     [NonSerialized] internal int Id;
 
+    // Where the query broad phase keeps this collider, and the physics step in which its shape last changed.
+    [NonSerialized] internal int TreeSlot = -1;
+    [NonSerialized] internal int LooseIndex = -1;
+    [NonSerialized] internal int ChangedStep;
+    [NonSerialized] internal int SeenShapeVersion;
+
     // The rigid body this collider composes into, and the ancestry it was found through.
     [NonSerialized] internal Rigidbody? Attached;
     [NonSerialized] internal int ChainHash;
@@ -96,6 +102,15 @@ public abstract class Collider : Behaviour
 
     /// <summary>The authored values the shape is built from.</summary>
     internal abstract ShapeParams CurrentParams();
+
+    /// <summary>False when the shape can change without <see cref="ShapeEdited"/> hearing of it.</summary>
+    internal virtual bool ReportsShapeChanges => true;
+
+    /// <summary>Called by every setter of a value the shape is built from.</summary>
+    protected void ShapeEdited()
+    {
+        if (RegistryIndex >= 0) ColliderBroadPhase.Changed(this);
+    }
 
     /// <summary>
     /// Builds the shape for the given values and lossy scale: the shape in its own frame, where that frame's origin

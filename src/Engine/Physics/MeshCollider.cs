@@ -14,13 +14,37 @@ public class MeshCollider : Collider
     internal const int MaximumHullPoints = 64;
 
     /// <summary>The mesh whose vertices form the shape.</summary>
-    public Mesh? Mesh;
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            ShapeEdited();
+        }
+    }
 
     /// <summary>Vertices in local space, used when no mesh is set.</summary>
-    public Vector3[]? Points;
+    public Vector3[]? Points
+    {
+        get => _points;
+        set
+        {
+            _points = value;
+            ShapeEdited();
+        }
+    }
 
     /// <summary>True for the convex hull of the points, false for their bounding box.</summary>
-    public bool Convex = true;
+    public bool Convex
+    {
+        get => _convex;
+        set
+        {
+            _convex = value;
+            ShapeEdited();
+        }
+    }
 
     [NonSerialized] private Vector3[]? _preparedFrom;
     [NonSerialized] private int _preparedVersion;
@@ -29,10 +53,17 @@ public class MeshCollider : Collider
     [NonSerialized] private Vector3 _boundsCenter;
     [NonSerialized] private Vector3 _boundsSize;
 
+    private Mesh? _mesh;
+    private Vector3[]? _points;
+    private bool _convex = true;
+
+    // A mesh may be edited at any time; only its version, read when the shape is asked for, tells.
+    internal override bool ReportsShapeChanges => _mesh is null;
+
     internal override ShapeParams CurrentParams()
-        => Mesh is { } mesh
-            ? new(Vector3.Zero, Vector3.Zero, 0f, 0f, mesh.Version, mesh.Vertices, Convex)
-            : new(Vector3.Zero, Vector3.Zero, 0f, 0f, 0, Points, Convex);
+        => _mesh is { } mesh
+            ? new(Vector3.Zero, Vector3.Zero, 0f, 0f, mesh.Version, mesh.Vertices, _convex)
+            : new(Vector3.Zero, Vector3.Zero, 0f, 0f, 0, _points, _convex);
 
     internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
     {

@@ -45,7 +45,7 @@ public static partial class Physics
         var triggers = HitsTriggers(interaction);
         var min = position - new Vector3(radius);
         var max = position + new Vector3(radius);
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = ColliderBroadPhase.BoxCandidates(min, max, layerMask, triggers);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

@@ -22,7 +22,7 @@ public static partial class Physics
         var best = maxDistance;
         Collider? bestCollider = null;
         var bestNormal = Vector3.Zero;
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = ColliderBroadPhase.RayCandidates(origin, inverse, maxDistance, 0f, layerMask, triggers);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -82,7 +82,7 @@ public static partial class Physics
         if (!TryDirection(direction, out var unit) || !(maxDistance >= 0f)) return;
         var triggers = HitsTriggers(interaction);
         var inverse = Inverse(unit);
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = ColliderBroadPhase.RayCandidates(origin, inverse, maxDistance, 0f, layerMask, triggers);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

@@ -20,7 +20,7 @@ public static partial class Physics
         var best = maxDistance;
         Collider? bestCollider = null;
         Vector3 bestPoint = default, bestNormal = default;
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = ColliderBroadPhase.RayCandidates(origin, inverse, maxDistance, radius, layerMask, triggers);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

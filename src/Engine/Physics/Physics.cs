@@ -47,7 +47,7 @@ public static partial class Physics
         _ => QueriesHitTriggers,
     };
 
-    private static bool Accepts(Collider c, int layerMask, bool hitTriggers)
+    internal static bool Accepts(Collider c, int layerMask, bool hitTriggers)
         => c.IsActiveAndEnabled && (layerMask & (1 << c.Owner!.Layer)) != 0 && (hitTriggers || !c.IsTrigger);
 
     private static bool TryDirection(Vector3 direction, out Vector3 unit)

@@ -50,6 +50,7 @@ internal static partial class PhysicsWorld
     {
         if (!(deltaTime > 0f)) return;
         var world = Library;
+        ColliderBroadPhase.Maintain();
         ResolveAttachments();
         SyncBodies(deltaTime);
         SyncStatics();
@@ -68,6 +69,7 @@ internal static partial class PhysicsWorld
     {
         // Components of the old world may outlive it; they must not reach into the library's freed storage, nor
         // unregister themselves from the new world's lists later.
+        ColliderBroadPhase.Reset();
         foreach (var c in Colliders)
         {
             ForgetLibrary(c);
@@ -98,11 +100,13 @@ internal static partial class PhysicsWorld
         c.Id = ++_nextColliderId;
         c.RegistryIndex = Colliders.Count;
         Colliders.Add(c);
+        ColliderBroadPhase.Added(c);
         StructureVersion++;
     }
 
     internal static void Unregister(Collider c)
     {
+        ColliderBroadPhase.Removed(c);
         RemoveAt(Colliders, c, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         c.RegistryIndex = -1;
         ReleaseStatic(c);

@@ -6,12 +6,31 @@ namespace Engine.Physics;
 public class SphereCollider : Collider
 {
     /// <summary>Centre in local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeEdited();
+        }
+    }
 
     /// <summary>Radius in local units.</summary>
-    public float Radius = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeEdited();
+        }
+    }
 
-    internal override ShapeParams CurrentParams() => new(Center, Vector3.Zero, Radius, 0f, 0, null, false);
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    internal override ShapeParams CurrentParams() => new(_center, Vector3.Zero, _radius, 0f, 0, null, false);
 
     internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
     {
