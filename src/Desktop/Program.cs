@@ -4,6 +4,7 @@ using Desktop.Rendering;
 using Engine;
 using Engine.Rendering;
 using Oruk;
+using Oruk.Content;
 using Raylib_cs;
 
 namespace Desktop;
@@ -37,6 +38,8 @@ public static class Program
             return 0;
         }
         if (options.Seed is { } seed) RandomSource.Seed(seed);
+        Autoplay.Enabled = options.Autoplay;
+        Autoplay.VisitsToPlay = options.AutoplayVisits;
         Application.Version = ProgramVersion();
 
         var dataDir = DataFolder.Resolve(options.DataDir);
@@ -70,8 +73,6 @@ public static class Program
     /// <summary>Installs the desktop services, registers the game and starts loading its first scene.</summary>
     private static void StartFirstScene(ProgramOptions options)
     {
-        // --autoplay is accepted already; the game reads it once it can play itself.
-        _ = options.Autoplay;
         var settings = DesktopPlatformSettings.FromBuildSettings();
         // Headless frames run far faster than real time; an answer that waits for the clock would only hold them up.
         if (options.Headless) settings = settings with { AnalyticsCheckDelay = TimeSpan.Zero };
@@ -103,6 +104,7 @@ public static class Program
         if (options.ScreenshotPath is not null) Log.Warning("--screenshot is ignored in headless runs: nothing is drawn");
         using var host = new EngineHost(new EngineHostOptions
         {
+            Input = Autoplay.Wrap(null),
             Renderer = new NullRenderer(),
             DataPath = dataDir,
             Headless = true,
@@ -115,7 +117,7 @@ public static class Program
             frames++;
         }
         host.Quit();
-        return 0;
+        return Autoplay.Failed ? 1 : 0;
     }
 
     private static int RunWindowed(ProgramOptions options, string dataDir)
@@ -138,7 +140,7 @@ public static class Program
         {
             using var host = new EngineHost(new EngineHostOptions
             {
-                Input = new RaylibInputDevice(),
+                Input = Autoplay.Wrap(new RaylibInputDevice()),
                 Renderer = renderer,
                 Audio = audio,
                 Clock = new RealClock(),
@@ -157,7 +159,7 @@ public static class Program
             renderer.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return Autoplay.Failed ? 1 : 0;
     }
 
     private static void RunFrames(EngineHost host, RaylibRenderer renderer, ProgramOptions options, string dataDir)

@@ -13,7 +13,7 @@ public sealed class ProgramOptions
           --data-dir DIR     keep saves, preferences and logs in DIR
           --screenshot PATH  save the last frame as a PNG before quitting (windowed runs)
           --seed N           seed every random source
-          --autoplay         let the game play itself
+          --autoplay [N]     let the game play itself (N visits, then quit)
           --help             show this text
         """;
 
@@ -35,6 +35,9 @@ public sealed class ProgramOptions
     /// <summary>The game plays itself.</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>With --autoplay N: the visits to play before quitting (0: play on).</summary>
+    public int AutoplayVisits { get; private set; }
+
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -53,6 +56,12 @@ public sealed class ProgramOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    // An optional count of visits: "--autoplay 2" plays two and quits.
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var visits))
+                    {
+                        options.AutoplayVisits = visits;
+                        i++;
+                    }
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

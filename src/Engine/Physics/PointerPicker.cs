@@ -32,6 +32,9 @@ public static class PointerPicker
     /// <summary>The collider the current press began on, if any.</summary>
     public static Collider? Pressed => _pressed;
 
+    /// <summary>Forgets the current press, so its release reaches no collider (a drag has taken the press over).</summary>
+    public static void CancelPress() => _pressed = null;
+
     internal static void Reset()
     {
         _pressed = null;

@@ -72,6 +72,19 @@ public class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_cancelled_press_is_no_click_even_when_released_over_its_collider()
+    {
+        _input.PressAt(100, 100);
+        _host.Step(1f / 60f);
+        Assert.Same(_button.GetComponent<BoxCollider>(), PointerPicker.Pressed);
+        PointerPicker.CancelPress();
+        _input.Release();
+        _host.Step(1f / 60f);
+        Assert.Equal(new[] { "down" }, _button.Take());
+        Assert.Null(PointerPicker.Pressed);
+    }
+
+    [Fact]
     public void By_default_the_main_camera_casts_the_pointer_ray()
     {
         // A new host puts the seams back to the main camera and the UI event system.

@@ -34,7 +34,8 @@ public class GameManagerTests : IDisposable
         _game.Step(3);
         Assert.Empty(Scenes.PendingRequests);
         Assert.Null(Scenes.ActionInProgress);
-        Assert.Equal(SceneID.MergeScene, Assert.Single(Scenes.VisibleScenes).id);
+        // The assembly scene, with the home overlay it opens over itself.
+        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, Scenes.VisibleScenes.Select(s => s.id));
         Assert.Equal(1, _assemblyLoads);
     }
 

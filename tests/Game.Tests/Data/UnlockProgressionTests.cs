@@ -203,9 +203,11 @@ public sealed class UnlockProgressionTests : IDisposable
         var row = LoadAssemblyScene();
         _game.Step();
 
+        // The screen shows the piece from the lists when it opens: owned and waiting for its video.
         Assert.Contains(ItemType.IronBody, Profile.OwnItems);
         Assert.True(row[20].LockCover!.ActiveSelf);
-        Assert.False(row[20].NearOpenBadge!.ActiveSelf);
+        Assert.False(row[20].LockCover!.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(row[20].NearOpenBadge!.ActiveSelf);
     }
 
     // A stand-in for the assembly screen: a row of 24 buttons, each with a lock cover, an icon and a badge.
@@ -213,7 +215,10 @@ public sealed class UnlockProgressionTests : IDisposable
     {
         SceneRegistry.Register("MergeScene", _ =>
         {
+            // The view lives under the scene manager once opened, so its buttons sit under its object.
+            var view = new GameObject("MergeScene");
             var holders = new[] { new GameObject("holder 0"), new GameObject("holder 1") };
+            foreach (var holder in holders) holder.Transform.SetParent(view.Transform);
             for (var position = 0; position < ItemCatalogue.AssemblyRowLength; position++)
             {
                 var button = new GameObject("button " + position);
@@ -228,10 +233,11 @@ public sealed class UnlockProgressionTests : IDisposable
                 badge.Transform.SetParent(button.Transform);
                 badge.SetActive(false);
             }
-            new GameObject("MergeScene").AddComponent<MergeScene>().buttonHolder = holders;
+            view.AddComponent<MergeScene>().buttonHolder = holders;
         });
-        SceneLoader.LoadAdditiveAsync("MergeScene");
-        _game.Step();
+        // The assembly scene is a screen: it is opened through the scene manager like the game opens it.
+        SceneManager.Instance!.OpenScene(SceneID.MergeScene);
+        _game.Step(3);
         var scene = EngineObject.FindObjectOfType<MergeScene>()!;
         return Enumerable.Range(0, ItemCatalogue.AssemblyRowLength).Select(i => scene.ItemAtRowPosition(i)!).ToList();
     }

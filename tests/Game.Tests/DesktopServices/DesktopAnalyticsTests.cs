@@ -17,9 +17,10 @@ public class DesktopAnalyticsTests
         var primary = lines.Where(l => l.GetProperty("backend").GetString() == "primary" && l.GetProperty("type").GetString() == "event").ToArray();
         var secondary = lines.Where(l => l.GetProperty("backend").GetString() == "secondary").ToArray();
 
-        Assert.Equal(new[] { "level_3_merge", "ad_rw_clicked" }, primary.Select(l => l.GetProperty("name").GetString()));
+        // The assembly screen may open meanwhile and report its own visit after these.
+        Assert.Equal(new[] { "level_3_merge", "ad_rw_clicked" }, primary.Select(l => l.GetProperty("name").GetString()).Take(2));
         Assert.Equal("item_reward", primary[1].GetProperty("parameters").GetProperty("place").GetString());
-        Assert.Equal(new[] { "level_3_merge", "ad_rw_clicked" }, secondary.Select(l => l.GetProperty("name").GetString()));
+        Assert.Equal(new[] { "level_3_merge", "ad_rw_clicked" }, secondary.Select(l => l.GetProperty("name").GetString()).Take(2));
         Assert.All(lines, l => Assert.True(DateTime.TryParse(l.GetProperty("time").GetString(), out _)));
         // The advertising identifier became the primary back end's user.
         Assert.Contains(lines, l => l.GetProperty("type").GetString() == "user_id");

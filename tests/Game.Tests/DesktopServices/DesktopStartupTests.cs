@@ -31,7 +31,7 @@ public class DesktopStartupTests : IDisposable
             host.StepFrames(5);
 
             Assert.True(GameManager.AnalyticsReady);
-            Assert.Equal(SceneID.MergeScene, Assert.Single(SceneManager.Instance!.VisibleScenes).id);
+            Assert.Equal(SceneID.MergeScene, SceneManager.Instance!.VisibleScenes[0].id);
             Assert.True(log.Contains("App events started"));
             Assert.True(log.Contains("Primary analytics collection on"));
             Assert.True(log.Contains("Remote configuration fetch failed", LogLevel.Warning));

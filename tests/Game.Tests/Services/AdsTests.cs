@@ -156,6 +156,7 @@ public class AdsTests : IDisposable
     public void A_display_failure_reports_failed_with_three_toasts_and_a_fresh_load_and_leaves_the_audio_alone()
     {
         _game.Ads.Ready = true;
+        var volumes = SoundManager.Instance!.audioSources.Select(s => s.Volume).ToArray();
         Service.ShowRewardedVideo(Place, Record);
         _game.Ads.RaiseDisplayFailed();
 
@@ -164,7 +165,7 @@ public class AdsTests : IDisposable
         Assert.Contains("ad_rw_show_failed place=item_reward", AdEvents());
         Assert.Equal(2, _game.Ads.Loads);
         Assert.False(SceneManager.Instance!.LoadingShown);
-        Assert.Equal(new[] { 1f, 1f, 1f, 1f, 1f }, SoundManager.Instance!.audioSources.Select(s => s.Volume));
+        Assert.Equal(volumes, SoundManager.Instance!.audioSources.Select(s => s.Volume));
     }
 
     [Fact]

@@ -75,7 +75,8 @@ public class AnalyticsTests : IDisposable
 
         Assert.Empty(Service.pendingEvents);
         Assert.Empty(_game.Analytics.Events);
-        Assert.Equal(new[] { "queued1", "queued2", "later" }, _game.Secondary.DesignEvents);
+        // The assembly screen, open by now, reports its own events after these.
+        Assert.Equal(new[] { "queued1", "queued2", "later" }, _game.Secondary.DesignEvents.Take(3));
         Assert.True(_game.Log.Contains("Dropping 2 queued analytics events", Engine.LogLevel.Warning));
     }
 }

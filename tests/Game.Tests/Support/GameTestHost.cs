@@ -8,10 +8,11 @@ internal sealed class GameTestHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameTestHost(bool loadFirstScene = true, string dataPath = "", DependencyStatus? analyticsAnswer = null)
+    /// <param name="wrapInput">Puts a device over the fake pointer (the game's self-play), which the host then reads.</param>
+    public GameTestHost(bool loadFirstScene = true, string dataPath = "", DependencyStatus? analyticsAnswer = null, Func<IInputDevice, IInputDevice?>? wrapInput = null)
     {
         ConsoleLogSink.Instance.ShowInfo = false;
-        Host = new EngineHost(new EngineHostOptions { Input = Input, DataPath = dataPath, Audio = Audio });
+        Host = new EngineHost(new EngineHostOptions { Input = wrapInput?.Invoke(Input) ?? Input, DataPath = dataPath, Audio = Audio });
         Engine.Log.AddSink(Log);
         Analytics = new FakePrimaryAnalytics(Calls);
         AppEvents = new FakeAppEvents(Calls);

@@ -27,11 +27,21 @@ public static class GameplayScreen
 
     private static readonly float[] Lanes = { 0f, -2.8f, 2.8f };
 
+    /// <summary>Where the race's fog begins and where it hides everything; the level gives its colour and whether it is on.</summary>
+    public const float FogStart = 30f;
+
+    /// <summary>See <see cref="FogStart"/>.</summary>
+    public const float FogEnd = 150f;
+
     /// <summary>Builds the race scene's objects.</summary>
     public static void Build(LoadedScene scene)
     {
         // Levels come out of the store with their finish line dressed, whoever registered the store's loader first.
         LevelDressing.RegisterLevelLoader();
+        // The bay draws a short indoor fog; the track must be seen far ahead whatever screen came before.
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogStart = FogStart;
+        RenderSettings.FogEnd = FogEnd;
 
         var root = new GameObject(SceneID.Gameplay.GetName());
         var gameplay = root.AddComponent<Gameplay>();

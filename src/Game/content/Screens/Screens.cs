@@ -9,10 +9,11 @@ public static class Screens
     /// <summary>Registers every screen's scene builder under its scene name.</summary>
     public static void Register()
     {
-        Add(SceneID.MergeScene, AssemblyBayScreen.Build);
+        Add(SceneID.MergeScene, AssemblyScreen.Build);
         Add(SceneID.Gameplay, GameplayScreen.Build);
         Add(SceneID.Home, HomeScreen.Build);
         Add(SceneID.SettingUI, SettingsScreen.Build);
+        Add(SceneID.Reward, RewardScreen.Build);
     }
 
     /// <summary>Registers (or replaces) the builder of one screen's engine scene.</summary>

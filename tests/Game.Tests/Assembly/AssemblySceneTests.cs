@@ -1,0 +1,253 @@
+using Engine;
+using Engine.Physics;
+using Oruk;
+
+namespace Game.Tests.Assembly;
+
+public class AssemblySceneTests
+{
+    // A tap's equip is over (mounted, model shown, taps armed again) 2.5 s after it.
+    private const float EquipSeconds = 2.6f;
+
+    [Fact]
+    public void A_new_profile_shows_only_the_arm_and_the_drill_open_and_a_locked_key_ignores_taps()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var scene = f.View;
+        Assert.Equal(ItemCatalogue.AssemblyRowLength, scene.Items.Count);
+        for (var i = 0; i < scene.Items.Count; i++)
+        {
+            var key = scene.Items[i];
+            Assert.Equal(ItemCatalogue.AssemblyRowItem(i), key.Type);
+            var open = key.Type is ItemType.ExtraHand or ItemType.Drill;
+            Assert.Equal(!open, key.LockCover!.ActiveSelf);
+            Assert.False(key.NearOpenBadge!.ActiveSelf);
+            if (!open) Assert.True(key.LockCover.GetComponent<BoxCollider>()!.Enabled);
+        }
+        Assert.True(MergeScene.FormMergeScene);
+        Assert.Empty(MergeScene.ActiveItems);
+        Assert.Contains("level_1_merge", f.Game.Analytics.Events);
+
+        f.Tap(ItemType.Submarine);
+        f.Wait(EquipSeconds);
+        Assert.False(scene.hammer!.GameObject.ActiveSelf);
+        Assert.False(f.Key(ItemType.Submarine).IsUsed);
+        Assert.Empty(MergeScene.ActiveItems);
+        Assert.Equal(0, scene.EquipCount);
+    }
+
+    [Fact]
+    public void A_tap_swings_the_hammer_and_mounts_the_part_in_real_time_and_the_second_equip_readies_go()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var scene = f.View;
+        var go = scene.goBtn!;
+        var goCollider = go.GetComponent<BoxCollider>()!;
+        var drillModel = scene.character!.GetComponent<ItemController>()!.ani_Drill!.GameObject;
+        Time.TimeScale = 0.25f;
+
+        f.Tap(ItemType.Drill);
+        Assert.True(scene.hammer!.GameObject.ActiveSelf);
+        Assert.False(goCollider.Enabled);
+        Assert.True(f.Key(ItemType.Drill).scope!.GameObject.ActiveSelf);
+        Assert.True(RotateCharacterUI.BlockRotate);
+        f.Wait(1.1f);
+        Assert.Equal(1, scene.EquipCount);
+        Assert.Empty(MergeScene.ActiveItems);
+        f.Wait(0.2f);
+        Assert.Equal(new[] { ItemType.Drill }, MergeScene.ActiveItems);
+        Assert.False(scene.hammer.GameObject.ActiveSelf);
+        Assert.False(go._btnReady);
+        Assert.False(drillModel.ActiveSelf);
+        f.Wait(1.3f);
+        Assert.True(drillModel.ActiveSelf);
+        Assert.False(f.Key(ItemType.Drill).scope!.GameObject.ActiveSelf);
+
+        f.Tap(ItemType.ExtraHand);
+        f.Wait(1.3f);
+        Assert.True(go._btnReady);
+        Assert.Equal("go btn ready", go.animator!.GetNextStateInfo().Name is { Length: > 0 } next ? next : go.animator.GetCurrentStateInfo().Name);
+        Assert.Equal(new[] { ItemType.Drill, ItemType.ExtraHand }, MergeScene.ActiveItems);
+        Assert.False(goCollider.Enabled);
+        f.Wait(4f);
+        Assert.True(goCollider.Enabled);
+        Assert.Equal(2, f.Game.Audio.PlaysOf("MorphUp"));
+    }
+
+    [Fact]
+    public void A_used_key_stays_used_and_a_tap_before_the_end_event_is_ignored()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var scene = f.View;
+
+        f.Tap(ItemType.ExtraHand);
+        f.Wait(1.5f);
+        f.Tap(ItemType.Drill);
+        f.Wait(EquipSeconds);
+        Assert.False(f.Key(ItemType.Drill).IsUsed);
+        Assert.Equal(new[] { ItemType.ExtraHand }, MergeScene.ActiveItems);
+
+        f.Tap(ItemType.ExtraHand);
+        f.Wait(EquipSeconds);
+        var arm = f.Key(ItemType.ExtraHand);
+        Assert.True(arm.IsUsed);
+        Assert.False(arm.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(1, scene.EquipCount);
+        Assert.True(HitItem.isPressed);
+    }
+
+    [Fact]
+    public void A_part_of_the_same_mount_takes_the_shown_one_off_the_racer_and_out_of_the_race()
+    {
+        using var f = new AssemblyFixture(p => p.OwnItems.Add(ItemType.WreckingBall), tutorialSeen: true);
+        var items = f.View.character!.GetComponent<ItemController>()!;
+
+        f.Tap(ItemType.Drill);
+        f.Wait(EquipSeconds);
+        f.CentreOn(ItemType.WreckingBall);
+        f.Tap(ItemType.WreckingBall);
+        f.Wait(EquipSeconds);
+
+        Assert.Equal(new[] { ItemType.WreckingBall }, MergeScene.ActiveItems);
+        Assert.False(items.ani_Drill!.GameObject.ActiveSelf);
+        Assert.True(items.ani_WreckingBall!.GameObject.ActiveSelf);
+        Assert.Equal(2, f.View.EquipCount);
+    }
+
+    [Fact]
+    public void A_watched_video_takes_a_near_open_iron_piece_for_good_and_the_save_says_so()
+    {
+        var folder = Directory.CreateTempSubdirectory("assembly-video-");
+        try
+        {
+            using var f = new AssemblyFixture(p =>
+            {
+                p.IsUnlockBody = true;
+                p.NearUnlockBody = true;
+            }, folder.FullName, tutorialSeen: true);
+            var profile = Profile.Instance!;
+            Assert.Contains(ItemType.IronBody, profile.NearOpenItems);
+            f.CentreOn(ItemType.IronBody);
+            var body = f.Key(ItemType.IronBody);
+            Assert.True(body.NearOpenBadge!.ActiveSelf);
+            Assert.True(body.LockCover!.ActiveSelf);
+
+            f.Tap(ItemType.IronBody);
+            Assert.Equal(1, f.Game.Ads.Shows);
+            Assert.False(f.View.hammer!.GameObject.ActiveSelf);
+            f.FinishVideo(watched: true);
+
+            Assert.DoesNotContain(ItemType.IronBody, profile.NearOpenItems);
+            Assert.False(profile.NearUnlockBody);
+            Assert.Contains("level_1_take_items", f.Game.Analytics.Events);
+            Assert.True(f.View.hammer.GameObject.ActiveSelf);
+            f.Wait(EquipSeconds);
+            Assert.Equal(new[] { ItemType.IronBody }, MergeScene.ActiveItems);
+
+            var saved = Security.Decrypt(File.ReadAllText(folder.FullName + Profile.SAVE_FILE), Profile.PASSPHASE);
+            Assert.Contains("\"nearOpenItems\":[" + (int)ItemType.ExtraHand + "," + (int)ItemType.Drill + "]", saved);
+            Assert.Contains("\"nearUnlockBody\":false", saved);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_video_closed_early_reloads_the_screen_and_the_visit_starts_over()
+    {
+        using var f = new AssemblyFixture(p =>
+        {
+            p.IsUnlockArms = true;
+            p.NearUnlockArms = true;
+        }, tutorialSeen: true);
+        var first = f.View;
+        f.Tap(ItemType.ExtraHand);
+        f.Wait(EquipSeconds);
+        f.CentreOn(ItemType.IronArms);
+
+        f.Tap(ItemType.IronArms);
+        f.FinishVideo(watched: false);
+        f.Wait(1f);
+
+        var second = f.View;
+        Assert.NotSame(first, second);
+        Assert.True(first.IsDestroyed);
+        Assert.Empty(MergeScene.ActiveItems);
+        Assert.False(f.Key(ItemType.ExtraHand).IsUsed);
+        Assert.True(f.Key(ItemType.IronArms).NearOpenBadge!.ActiveSelf);
+        Assert.Contains(ItemType.IronArms, Profile.Instance!.NearOpenItems);
+        Assert.True(Profile.Instance.NearUnlockArms);
+        Assert.True(HitItem.isPressed);
+    }
+
+    [Fact]
+    public void Pressing_go_launches_once_and_freezes_the_visit()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var scene = f.View;
+        var go = scene.goBtn!;
+        f.Tap(ItemType.ExtraHand);
+        f.Wait(EquipSeconds);
+        f.Tap(ItemType.Drill);
+        f.Wait(5.5f);
+        Assert.True(go._btnReady);
+
+        var droppedHand = scene.character!.GetComponent<ItemController>()!.rightHand!;
+        Assert.False(droppedHand.Transform.IsChildOf(scene.Transform));
+        var raceLoads = 0;
+        SceneLoader.SceneLoaded += loaded => raceLoads += loaded.Name == "Gameplay" ? 1 : 0;
+        var button = AssemblyFixture.ScreenPoint(go.Transform.Position);
+        f.TapAt(button);
+        Assert.False(go._btnReady);
+        Assert.False(go._btnClicked);
+        Assert.False(HitItem.isPressed);
+        f.TapAt(button);
+        f.Wait(0.6f);
+        Assert.True(AssemblyFixture.Manager.LoadingShown);
+        f.Wait(3f);
+        Assert.Equal(1, raceLoads);
+        Assert.True(scene.IsDestroyed);
+        Assert.True(droppedHand.IsDestroyed);
+        var visible = AssemblyFixture.Manager.VisibleScenes.Select(s => s.id).ToArray();
+        Assert.Equal(new[] { SceneID.Gameplay }, visible);
+        Assert.Equal(new[] { ItemType.ExtraHand, ItemType.Drill }, MergeScene.ActiveItems);
+    }
+
+    [Fact]
+    public void The_tutorial_shows_to_a_new_player_ends_at_the_first_equip_and_never_shows_again()
+    {
+        using var f = new AssemblyFixture();
+        var tutorial = f.View.tutorialPanelController!;
+        Assert.True(tutorial.GameObject.ActiveSelf);
+        Assert.True(RotateCharacterUI.BlockRotate);
+
+        f.Tap(ItemType.Drill);
+        Assert.False(tutorial._handSelectBtt!.GameObject.ActiveSelf);
+        f.Wait(0.7f);
+        Assert.True(tutorial._handMovingHammer!.GameObject.ActiveSelf);
+        f.Wait(0.4f);
+        Assert.False(tutorial.GameObject.ActiveSelf);
+        Assert.Equal(1, PlayerPrefs.GetInt(TutorialPanelController.FirstTimeShowTutoKey));
+        Assert.False(RotateCharacterUI.BlockRotate);
+
+        AssemblyFixture.Manager.ReloadScene(SceneID.MergeScene);
+        f.Wait(1f);
+        Assert.False(f.View.tutorialPanelController!.GameObject.ActiveSelf);
+        Assert.False(f.View.IsTutorial());
+    }
+
+    [Fact]
+    public void The_iron_legs_won_on_the_last_route_show_their_badge_in_the_bay()
+    {
+        using var f = new AssemblyFixture(p =>
+        {
+            p.Level = 2;
+            CharacterRouteSwitch.isUnlockLegs = true;
+        }, tutorialSeen: true);
+        Assert.Equal(3, RouteIronPieces.FirstRaised());
+        Assert.True(f.Key(ItemType.IronLegs).NearOpenBadge!.ActiveSelf);
+        Assert.False(f.Key(ItemType.IronBody).NearOpenBadge!.ActiveSelf);
+    }
+}
