@@ -121,6 +121,8 @@ public abstract class Collider : Behaviour
     /// <summary>The shape placed in the world now; rebuilt only when the transform or the authored values changed.</summary>
     internal ref readonly WorldShape GetWorldShape()
     {
+        // The broad phase takes a collider out of its tree the moment its transform or shape is touched.
+        if (TreeSlot >= 0) return ref _world;
         var transform = Transform;
         var current = CurrentParams();
         // Most colliders stand still: an unchanged transform version spares fetching and comparing the matrix.
@@ -131,20 +133,32 @@ public abstract class Collider : Behaviour
         return ref _world;
     }
 
+    /// <summary>The shape placed in the world as it is now, worked out afresh without any cache (for tests).</summary>
+    internal WorldShape FreshWorldShape()
+    {
+        Place(Transform.LocalToWorldMatrix, CurrentParams(), out var world, out _);
+        return world;
+    }
+
     private void Refresh(in Matrix4x4 matrix, in ShapeParams p)
     {
-        var transform = Transform;
-        var scale = Vector3.Abs(transform.LossyScale);
-        BuildShape(in p, scale, out var shape, out var localOrigin, out var localRotation);
-        _world.Shape = shape;
-        _world.Position = Vector3.Transform(localOrigin, matrix);
-        _world.Rotation = Quaternion.Normalize(transform.Rotation * localRotation);
-        ShapeQueries.Bounds(in _world.Shape, _world.Rotation, _world.Position, out _world.Min, out _world.Max);
+        Place(in matrix, in p, out _world, out var scale);
         _cachedMatrix = matrix;
         CachedParams = p;
         _cacheValid = true;
         ShapeScale = scale;
         ShapeVersion++;
+    }
+
+    private void Place(in Matrix4x4 matrix, in ShapeParams p, out WorldShape world, out Vector3 scale)
+    {
+        var transform = Transform;
+        scale = Vector3.Abs(transform.LossyScale);
+        BuildShape(in p, scale, out var shape, out var localOrigin, out var localRotation);
+        world.Shape = shape;
+        world.Position = Vector3.Transform(localOrigin, matrix);
+        world.Rotation = Quaternion.Normalize(transform.Rotation * localRotation);
+        ShapeQueries.Bounds(in world.Shape, world.Rotation, world.Position, out world.Min, out world.Max);
     }
 
     /// <summary>

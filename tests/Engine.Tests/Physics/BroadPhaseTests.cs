@@ -224,7 +224,10 @@ public class BroadPhaseTests : IDisposable
         }
     }
 
-    /// <summary>The scans over every collider in registry order that the queries made before there was a broad phase.</summary>
+    /// <summary>
+    /// The scans over every collider in registry order that the queries made before there was a broad phase, on shapes
+    /// worked out afresh, so that a cache gone stale shows.
+    /// </summary>
     private static class Linear
     {
         public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction interaction)
@@ -239,7 +242,7 @@ public class BroadPhaseTests : IDisposable
             foreach (var c in PhysicsWorld.Colliders)
             {
                 if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                ref readonly var shape = ref c.GetWorldShape();
+                var shape = c.FreshWorldShape();
                 if (!ShapeQueries.RayHitsBox(origin, inverse, shape.Min, shape.Max, best)) continue;
                 if (!ShapeQueries.Ray(in shape, origin, unit, best, out var distance, out var normal)) continue;
                 best = distance;
@@ -260,7 +263,7 @@ public class BroadPhaseTests : IDisposable
             foreach (var c in PhysicsWorld.Colliders)
             {
                 if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                ref readonly var shape = ref c.GetWorldShape();
+                var shape = c.FreshWorldShape();
                 if (!ShapeQueries.RayHitsBox(origin, inverse, shape.Min, shape.Max, maxDistance)) continue;
                 if (!ShapeQueries.Ray(in shape, origin, unit, maxDistance, out var distance, out var normal)) continue;
                 hits.Add(new RaycastHit(c, origin + unit * distance, normal, distance));
@@ -283,7 +286,7 @@ public class BroadPhaseTests : IDisposable
             foreach (var c in PhysicsWorld.Colliders)
             {
                 if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                ref readonly var shape = ref c.GetWorldShape();
+                var shape = c.FreshWorldShape();
                 if (!ShapeQueries.RayHitsBox(origin, inverse, shape.Min - grow, shape.Max + grow, best)) continue;
                 if (!ShapeQueries.SphereCast(in shape, origin, radius, unit, best, out var distance, out var point, out var normal)) continue;
                 best = distance;
@@ -306,7 +309,7 @@ public class BroadPhaseTests : IDisposable
             foreach (var c in PhysicsWorld.Colliders)
             {
                 if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                ref readonly var shape = ref c.GetWorldShape();
+                var shape = c.FreshWorldShape();
                 if (!ShapeQueries.BoxesOverlap(min, max, shape.Min, shape.Max)) continue;
                 if (ShapeQueries.SphereOverlaps(in shape, position, radius)) found.Add(c);
             }
