@@ -16,6 +16,7 @@ public sealed class Transform : Component
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    private bool _invertible;
 
     // Which world values are up to date; each is rebuilt on first use after a change here or above.
     private WorldCache _valid;
@@ -172,14 +173,23 @@ public sealed class Transform : Component
     {
         get
         {
-            if ((_valid & WorldCache.Inverse) == 0)
-            {
-                if ((_valid & WorldCache.Matrix) == 0) RebuildMatrix();
-                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
-                _valid |= WorldCache.Inverse;
-            }
-            return _worldToLocal;
+            TryGetWorldToLocal(out var inverse);
+            return inverse;
         }
+    }
+
+    /// <summary>The matrix from world space to local space; false, with the identity, when a zero scale leaves none.</summary>
+    internal bool TryGetWorldToLocal(out Matrix4x4 inverse)
+    {
+        if ((_valid & WorldCache.Inverse) == 0)
+        {
+            if ((_valid & WorldCache.Matrix) == 0) RebuildMatrix();
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            if (!_invertible) _worldToLocal = Matrix4x4.Identity;
+            _valid |= WorldCache.Inverse;
+        }
+        inverse = _worldToLocal;
+        return _invertible;
     }
 
     /// <summary>Goes up whenever the world values of this transform may have changed since they were last read.</summary>

@@ -61,7 +61,22 @@ public class Camera : Behaviour
 
     /// <summary>World to camera space: the camera at the origin looking along +Z with Y up (scale ignored).</summary>
     public Matrix4x4 WorldToCameraMatrix
-        => Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(Transform.Rotation));
+    {
+        get
+        {
+            // Every label on screen asks each frame; the camera moves at most once in between.
+            var transform = Transform;
+            if (_viewVersion == transform.WorldVersion && _hasView) return _view;
+            _view = Matrix4x4.CreateTranslation(-transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.Rotation));
+            _viewVersion = transform.WorldVersion;
+            _hasView = true;
+            return _view;
+        }
+    }
+
+    [NonSerialized] private Matrix4x4 _view;
+    [NonSerialized] private int _viewVersion;
+    [NonSerialized] private bool _hasView;
 
     /// <summary>Where a world point appears: x and y in 0..1 over the window, z its distance in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)

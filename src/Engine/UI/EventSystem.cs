@@ -150,7 +150,8 @@ public static class EventSystem
             var graphic = element.Graphic;
             if (element.InWorld || !graphic.RaycastTarget || !element.BlocksRaycasts || graphic.IsDestroyed || !graphic.IsActiveAndEnabled) continue;
             if (element.Clipped && !element.Clip.Contains(point)) continue;
-            if (!Matrix4x4.Invert(element.ToScreen, out var inverse)) continue;
+            // A screen element's matrix is its transform's, whose inverse the transform keeps.
+            if (!graphic.Transform.TryGetWorldToLocal(out var inverse)) continue;
             var local = Vector2.Transform(point, inverse);
             if (element.LocalRect.Contains(local)) return new RaycastResult(graphic, element.Canvas, point);
         }

@@ -191,7 +191,7 @@ public sealed class RectTransform : Component
     /// <returns>False when the rectangle is scaled flat and has no inverse.</returns>
     public bool ScreenPointToLocal(Vector2 screenPoint, out Vector2 local)
     {
-        if (!Matrix4x4.Invert(Transform.LocalToWorldMatrix, out var inverse))
+        if (!Transform.TryGetWorldToLocal(out var inverse))
         {
             local = default;
             return false;

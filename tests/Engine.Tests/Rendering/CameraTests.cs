@@ -29,6 +29,24 @@ public class CameraTests : IDisposable
         Assert.True(camera.WorldToScreenPoint(new Vector3(-5f, 0f, 0f)).Z < 0f);
     }
 
+    [Fact]
+    public void A_camera_sees_from_where_it_is_now_after_it_or_its_rig_moves()
+    {
+        var rig = new GameObject("rig").Transform;
+        var camera = MakeCamera();
+        camera.Transform.SetParent(rig);
+        var point = new Vector3(5f, 0f, 10f);
+        Assert.True(camera.WorldToScreenPoint(point).X > Screen.Width / 2f);
+
+        rig.Position = new Vector3(5f, 0f, 0f);
+        MeshTests.AssertVector(new Vector3(Screen.Width / 2f, Screen.Height / 2f, 10f), camera.WorldToScreenPoint(point), 1e-3f);
+
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        Assert.Equal(5f, camera.WorldToScreenPoint(point).Z, 1e-4f);
+        camera.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        Assert.True(camera.WorldToScreenPoint(point).Z < 1e-3f, "the point is beside the camera now");
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f)]
     [InlineData(270f, 480f, 3f)]
