@@ -12,13 +12,30 @@ public partial class Character
     /// <summary>Impulse that throws the projectile on along its line when it arrives.</summary>
     public const float ProjectileImpulse = 75f;
 
-    /// <summary>Fires a projectile from the cannon at <paramref name="target"/>; <paramref name="callback"/> runs when it arrives.</summary>
-    public void CanonShoot(Transform target, Action? callback)
+    /// <summary>The cannon the racer shows now (the item controller shows at most one model), or null without one.</summary>
+    /// <remarks>A racer carries a <see cref="Canon"/> on each cannon model; the shown one fires, whichever it is.</remarks>
+    public Canon? ActiveCanon
+    {
+        get
+        {
+            if (canon.Exists() && canon!.GameObject.ActiveInHierarchy) return canon;
+            foreach (var c in _canons)
+            {
+                if (c.Exists() && c.GameObject.ActiveInHierarchy) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Fires a projectile from the shown cannon at <paramref name="target"/>; <paramref name="callback"/> runs when it arrives.</summary>
+    public void CanonShoot(Transform target, Action? callback) => CanonShoot(ActiveCanon ?? canon, target, callback);
+
+    private void CanonShoot(Canon? from, Transform target, Action? callback)
     {
         ArgumentNullException.ThrowIfNull(target);
         SoundManager.Instance?.PlaySFX("LaserShot", 1f);
         Utils.Instance?.VibrateLight();
-        var template = canon.Exists() ? canon!.ProjectileTemplate : null;
+        var template = from.Exists() ? from!.ProjectileTemplate : null;
         if (!template.Exists())
         {
             Log.Warning("Racer '" + Name + "' fired a cannon without a projectile");
@@ -30,7 +47,7 @@ public partial class Character
         var parent = Gameplay.Instance.Exists() ? Gameplay.Instance!.Transform : null;
         var projectile = Instantiate(template!, parent, worldPositionStays: true);
         projectile.SetActive(true);
-        projectile.Transform.Position = canon!.Tip.Exists() ? canon.Tip!.Position : canon.Transform.Position;
+        projectile.Transform.Position = from!.Tip.Exists() ? from.Tip!.Position : from.Transform.Position;
 
         var aim = target.Position;
         var line = aim - projectile.Transform.Position;

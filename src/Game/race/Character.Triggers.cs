@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Physics;
 
@@ -21,17 +22,29 @@ public partial class Character
                 _mountain = other.Transform.Parent?.GetComponent<Mountain>();
                 ChangeState(ClimbState);
                 break;
+            case "Wood":
+                EnterWood(other);
+                break;
+            case "Shootable":
+                ShootAhead(other);
+                break;
+            case "Stun":
+                EnterStun(other);
+                break;
+            case "Robot":
+                ChangeState(AttackRobotState);
+                _enemyRobot = other.GetComponent<EnemyRobot>();
+                break;
             case "BridgeEnd":
             case "PoolEnd":
                 MoveState = RunState;
                 ChangeState(RunState);
                 break;
             case "NodeTar":
+                // After the pick the waiting point is behind the race; only the route switch still looks at it.
+                if (CharacterRouteSwitch.Picked) break;
                 MoveState = IdleState;
                 ChangeState(IdleState);
-                break;
-            default:
-                ObstacleEnter(other, tag);
                 break;
         }
     }
@@ -39,8 +52,7 @@ public partial class Character
     /// <inheritdoc/>
     protected override void OnTriggerExit(Collider other)
     {
-        var tag = other.GameObject.Tag;
-        switch (tag)
+        switch (other.GameObject.Tag)
         {
             case "MountainEnd":
                 MoveState = RunState;
@@ -52,17 +64,37 @@ public partial class Character
                 MoveState = RunState;
                 ChangeState(RunState);
                 break;
-            default:
-                ObstacleExit(other, tag);
-                break;
         }
     }
 
-    // The obstacles ("Wood", "Shootable", "Stun", "Robot") answer their contacts here, and the wall ahead is
-    // probed every frame before pacing; each is implemented where its obstacle lives.
-    partial void ObstacleEnter(Collider other, string tag);
+    private void EnterWood(Collider other)
+    {
+        _wood = other.GetComponent<Wood>();
+        // Only the plain saw opens a barrier at once; the other saws cut quicker but wait like bare hands.
+        if (_wood.Exists()) StartCoroutine(_wood!.Slice(Has(ItemType.Saw)));
+        ChangeState(Saw);
+    }
 
-    partial void ObstacleExit(Collider other, string tag);
+    // A stun obstacle's detection volume reaches ahead of it: a racer showing a cannon shoots it out of the way once.
+    private void ShootAhead(Collider other)
+    {
+        var cannon = ActiveCanon;
+        if (cannon is null) return;
+        var stun = other.Transform.Parent?.GetComponent<StunObject>();
+        if (!stun.Exists() || stun!.Shotted || !stun.Target.Exists()) return;
+        stun.Shotted = true;
+        CanonShoot(cannon, stun.Target!, () =>
+        {
+            if (stun.Exists()) stun.Explode(Transform.Forward);
+        });
+    }
 
-    partial void ProbeForwardWall();
+    private void EnterStun(Collider other)
+    {
+        IsStunned = true;
+        if (stunFx.Exists()) stunFx!.Play();
+        if (stunImpactFx.Exists()) stunImpactFx!.Play();
+        other.GetComponent<StunObject>()?.Explode(Vector3.Zero);
+        ChangeState(Stun);
+    }
 }

@@ -14,8 +14,8 @@ using Oruk;
 /// <remarks>
 /// The racer object also carries a <see cref="NavMeshAgent"/>, an <see cref="Engine.Animation.Animation"/>, an
 /// <see cref="ItemController"/>, one disabled component per racer state, a kinematic rigid body and the collider
-/// that meets the trigger volumes. Walls, barriers, stun obstacles and robots plug their contacts and the wall
-/// probe in through the partial hooks of <c>Character.Triggers.cs</c>.
+/// that meets the trigger volumes. The contacts are answered in <c>Character.Triggers.cs</c>, the wall probe in
+/// <c>Character.Walls.cs</c>.
 /// </remarks>
 public partial class Character : Behaviour, IPartnerRacer
 {
@@ -104,6 +104,9 @@ public partial class Character : Behaviour, IPartnerRacer
     [NonSerialized] private ItemController? _itemController;
     [NonSerialized] private Mountain? _mountain;
     [NonSerialized] private Joystick? _joystick;
+    [NonSerialized] private EnemyRobot? _enemyRobot;
+    [NonSerialized] private Wood? _wood;
+    [NonSerialized] private Canon[] _canons = Array.Empty<Canon>();
 
     /// <summary>True from a stun hit until the stun state is left.</summary>
     public bool IsStunned { get; set; }
@@ -149,6 +152,12 @@ public partial class Character : Behaviour, IPartnerRacer
 
     /// <summary>The mountain being climbed, set by its climb volume.</summary>
     public Mountain? Mountain => _mountain;
+
+    /// <summary>The robot being fought, set by its "Robot" volume.</summary>
+    public EnemyRobot? EnemyRobot => _enemyRobot;
+
+    /// <summary>The wooden barrier being sawn, set by its "Wood" volume.</summary>
+    public Wood? Wood => _wood;
 
     /// <summary>The swimming spray.</summary>
     public ParticleSystem? SnowFx => snowFx;
@@ -197,6 +206,7 @@ public partial class Character : Behaviour, IPartnerRacer
         AnimationComponent = GetComponent<Engine.Animation.Animation>();
         _itemController = GetComponent<ItemController>();
         FindJoystick();
+        _canons = GetComponentsInChildren<Canon>(includeInactive: true);
         _stateMachine = new StateMachine<CharacterState>(GameObject);
         if (IdleState is not null) _stateMachine.ChangeState(IdleState);
         else Log.Warning("Racer '" + Name + "' has no idle state");

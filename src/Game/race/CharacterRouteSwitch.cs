@@ -5,6 +5,18 @@ using Oruk;
 /// <remarks>Only the iron-piece flags live here so far: the reward screen turns them into the profile's pieces and the bay reads them through <see cref="RouteIronPieces"/>.</remarks>
 public class CharacterRouteSwitch : Behaviour
 {
+    /// <summary>The left side was picked at this race's fork.</summary>
+    public static bool left;
+
+    /// <summary>The right side was picked at this race's fork.</summary>
+    public static bool right;
+
+    /// <summary>The map node the player stood on when picking; read by the finish popup.</summary>
+    public static int indexPopUp;
+
+    /// <summary>True once a side has been picked in this race.</summary>
+    public static bool Picked => left || right;
+
     /// <summary>The race's pick won the iron arms.</summary>
     public static bool isUnlockArms;
 
@@ -24,6 +36,9 @@ public class CharacterRouteSwitch : Behaviour
         RouteIronPieces.Raised = IsRaised;
         SingletonRegistry.Register(static () =>
         {
+            left = false;
+            right = false;
+            indexPopUp = 0;
             isUnlockArms = false;
             isUnlockBody = false;
             isUnlockHead = false;

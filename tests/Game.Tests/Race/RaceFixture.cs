@@ -174,6 +174,11 @@ internal sealed class Racer
         Climb = State<CharacterClimb>();
         Slow = State<CharacterSlow>();
         Win = State<CharacterWin>();
+        AttackWall = State<CharacterAttackWall>();
+        AttackRobot = State<CharacterAttackRobot>();
+        Saw = State<CharacterSaw>();
+        Stun = State<CharacterStun>();
+        RouteSwitch = Root.AddComponent<CharacterRouteSwitch>();
         Idle.idleClip = new AnimationClip("idle", WrapMode.Loop);
         Run.runClip = new AnimationClip("run", WrapMode.Loop);
         Run.wheelRunClip = new AnimationClip("roll", WrapMode.Loop);
@@ -193,6 +198,10 @@ internal sealed class Racer
         Character.FlyState = Fly;
         Character.ClimbState = Climb;
         Character.WinState = Win;
+        Character.AttackWallState = AttackWall;
+        Character.AttackRobotState = AttackRobot;
+        Character.Saw = Saw;
+        Character.Stun = Stun;
         Character.MoveState = Run;
         Character.snowFx = Child("Snow", active: true).AddComponent<ParticleSystem>();
         Character.starFace = Faces("Star");
@@ -214,6 +223,11 @@ internal sealed class Racer
     public CharacterClimb Climb { get; }
     public CharacterSlow Slow { get; }
     public CharacterWin Win { get; }
+    public CharacterAttackWall AttackWall { get; }
+    public CharacterAttackRobot AttackRobot { get; }
+    public CharacterSaw Saw { get; }
+    public CharacterStun Stun { get; }
+    public CharacterRouteSwitch RouteSwitch { get; }
 
     public Vector3 Position => Root.Transform.Position;
 

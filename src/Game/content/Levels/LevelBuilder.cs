@@ -26,6 +26,11 @@ internal static partial class LevelBuilder
         [SegmentKind.Mountain] = BuildMountain,
         [SegmentKind.SpeedPad] = BuildSpeedPad,
         [SegmentKind.GlassWall] = BuildGlassWall,
+        [SegmentKind.Wall] = BuildWall,
+        [SegmentKind.Robot] = BuildRobot,
+        [SegmentKind.Barrier] = BuildBarrier,
+        [SegmentKind.Stun] = BuildStun,
+        [SegmentKind.Fork] = BuildFork,
     };
 
     private static readonly List<Action<Level>> Decorators = new();

@@ -52,7 +52,7 @@ public static class HammerModel
             .Add(Shapes.Torus(0.25f, 0.03f), Steel, head - new Vector3(0f, 0f, HeadLength * 0.5f + CapLength), alongZ)
             .Add(Shapes.Ball(12), Hazard, head + new Vector3(0f, 0f, HeadLength * 0.5f + CapLength), default, new Vector3(0.16f, 0.16f, 0.06f))
             .Add(Shapes.Ball(12), Hazard, head - new Vector3(0f, 0f, HeadLength * 0.5f + CapLength), default, new Vector3(0.16f, 0.16f, 0.06f))
-            .Add(Shapes.Drum(0.05f), Wood, new Vector3(0f, 0.68f, 0f), default, new Vector3(0.14f, 1.1f, 0.14f))
+            .Add(Shapes.Drum(0.05f), ModelPalette.Wood, new Vector3(0f, 0.68f, 0f), default, new Vector3(0.14f, 1.1f, 0.14f))
             .Add(Shapes.Drum(0.2f), Steel, new Vector3(0f, 1.16f, 0f), default, new Vector3(0.2f, 0.1f, 0.2f))
             .Add(Shapes.Drum(0.1f), Red, new Vector3(0f, 0.26f, 0f), default, new Vector3(0.18f, 0.42f, 0.18f))
             .Add(Shapes.Ball(14), SteelDark, new Vector3(0f, 0.03f, 0f), default, new Vector3(0.22f));

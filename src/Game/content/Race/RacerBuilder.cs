@@ -10,7 +10,7 @@ using Engine.UI;
 namespace Oruk.Content;
 
 /// <summary>Builds a racer of the race scene: the race robot with its static part models, wired as a <see cref="Character"/> with every state, label, face and effect.</summary>
-internal static class RacerBuilder
+internal static partial class RacerBuilder
 {
     /// <summary>Faces shown per expression (the stun reaction picks one of the first two).</summary>
     public const int FacesPerExpression = FacePictures.Variants;
@@ -67,6 +67,16 @@ internal static class RacerBuilder
         slow.slowClip = RaceClips.Fly;
         var win = State<CharacterWin>(root);
         win.dancingClip = RaceClips.Dance1;
+        var attackWall = State<CharacterAttackWall>(root);
+        DressAttackWall(attackWall, rig);
+        var attackRobot = State<CharacterAttackRobot>(root);
+        DressAttackRobot(attackRobot, rig);
+        var saw = State<CharacterSaw>(root);
+        DressSaw(saw, rig);
+        var stun = State<CharacterStun>(root);
+        DressStun(stun, rig);
+        // Every racer stops at a fork through its own route switch; only the player's is bound to the panel.
+        root.AddComponent<CharacterRouteSwitch>();
 
         var character = root.AddComponent<Character>();
         character.isPlayer = isPlayer;
@@ -79,6 +89,10 @@ internal static class RacerBuilder
         character.FlyState = fly;
         character.ClimbState = climb;
         character.WinState = win;
+        character.AttackWallState = attackWall;
+        character.AttackRobotState = attackRobot;
+        character.Saw = saw;
+        character.Stun = stun;
         character.MoveState = run;
         character.canon = DressCannons(rig);
         character.playerName = NameLabel(rig);

@@ -75,23 +75,4 @@ public class LevelFileTests
         Assert.True(level.hasPartner2);
         Assert.Equal(new[] { ItemType.Submarine, ItemType.Wheel2 }, level.Partner2Own);
     }
-
-    [Fact]
-    public void Obstacle_and_fork_stretches_are_laid_as_marked_road_until_their_builders_come()
-    {
-        using var fixture = new LevelFixture();
-        fixture.Write("Levels/Later.json", """
-            { "name": "Later", "theme": "noon", "props": [],
-              "track": [ { "kind": "wall" }, { "kind": "robot" }, { "kind": "barrier" }, { "kind": "stun" }, { "kind": "fork", "length": 12 } ] }
-            """);
-
-        var level = Resources.Load<Level>("Levels/Later")!;
-
-        var road = level.GetComponentInChildren<Road>(includeInactive: true)!;
-        var expected = TrackDimensions.StartLength + 4 * 8f + 12f + TrackDimensions.FinishLength + 6f;
-        Assert.Equal(expected, road.GetComponent<Engine.Splines.Spline>()!.Length, 0.5f);
-        Assert.NotNull(level.Transform.Find("Track/Placeholder Wall 1"));
-        Assert.NotNull(level.Transform.Find("Track/Placeholder Fork 1"));
-        Assert.True(fixture.Log.Contains("no builder for Wall stretches yet"));
-    }
 }

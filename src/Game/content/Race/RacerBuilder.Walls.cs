@@ -1,0 +1,10 @@
+using Content;
+
+namespace Oruk.Content;
+
+internal static partial class RacerBuilder
+{
+    private static void DressAttackWall(CharacterAttackWall state, RobotRig rig)
+    {
+    }
+}

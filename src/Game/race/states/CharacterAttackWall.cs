@@ -1,0 +1,4 @@
+/// <summary>(being built)</summary>
+public class CharacterAttackWall : CharacterState
+{
+}
