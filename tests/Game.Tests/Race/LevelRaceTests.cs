@@ -10,13 +10,15 @@ namespace Game.Tests.Race;
 public class LevelRaceTests
 {
     [Theory]
-    [InlineData("Levels/Level1")]
-    [InlineData("Levels/Level9")]
-    [InlineData("Levels/Level20")]
+    [InlineData("Levels/Level4")]
+    [InlineData("Levels/Level11")]
+    [InlineData("Levels/Level16")]
     public void A_racer_runs_swims_flies_and_climbs_a_whole_level_to_its_end(string path)
     {
         using var fixture = new LevelFixture(ownResources: false);
         var definition = LevelFormat.Parse(File.ReadAllText(Path.Combine(Resources.DefaultRoot, path + ".json")));
+        // Terrain only: obstacles and forks hold a racer up in ways of their own, tested with them.
+        Assert.DoesNotContain(definition.Track, segment => segment.IsReserved);
         var race = new GameObject("Gameplay").AddComponent<Gameplay>();
         var level = EngineObject.Instantiate(Resources.Load<Level>(path)!, race.Transform);
         var surface = Road.Instance!.GetComponent<NavMeshSurface>() ?? Road.Instance.GameObject.AddComponent<NavMeshSurface>();

@@ -3,29 +3,35 @@ namespace Oruk.Content;
 /// <summary>How long a level takes a racer without parts, from the racer states' default speeds.</summary>
 /// <remarks>
 /// Levels are laid out so that this estimate falls between <see cref="MinimumSeconds"/> and
-/// <see cref="MaximumSeconds"/>. The bridge and climb speeds are the race's speeds without a flyer or
-/// climbing gear, and the obstacle times what a racer without the right part loses at each; the race's
-/// configuration should keep to them or these figures should follow it.
+/// <see cref="MaximumSeconds"/>. The speeds are the states' own defaults, which the race keeps; the obstacle
+/// times are what a racer without the right part loses at each. A racer without parts still takes every
+/// speed pad's boost, so pads shorten the estimate.
 /// </remarks>
 public static class LevelPace
 {
     /// <summary>Running speed without wheels.</summary>
-    public const float RunSpeed = 5f;
+    public const float RunSpeed = CharacterRun.DefaultNormalSpeed;
 
     /// <summary>Swimming speed without swimming gear.</summary>
-    public const float SwimSpeed = 4f;
+    public const float SwimSpeed = CharacterSwim.DefaultNormalSpeed;
 
     /// <summary>Speed over a bridge without a flyer part.</summary>
-    public const float BridgeSpeed = 3.5f;
+    public const float BridgeSpeed = CharacterFly.DefaultNormalSpeed;
 
     /// <summary>Climbing speed without climbing gear.</summary>
-    public const float ClimbSpeed = 2f;
+    public const float ClimbSpeed = CharacterClimb.DefaultNormalSpeed;
 
     /// <summary>Height a climber rises above a cliff's top before it steps onto the summit.</summary>
     public const float ClimbOvershoot = 0.5f;
 
+    /// <summary>Bare-hand blows that break a brick wall.</summary>
+    public const int WallBlows = 10;
+
+    /// <summary>Seconds of one bare-hand blow at a wall.</summary>
+    public const float WallBlowSeconds = 0.4f;
+
     /// <summary>Seconds of bare-hand blows at a brick wall.</summary>
-    public const float WallSeconds = 4f;
+    public const float WallSeconds = WallBlows * WallBlowSeconds;
 
     /// <summary>Seconds of fighting an enemy robot without a weapon part.</summary>
     public const float RobotSeconds = 4f;
@@ -33,11 +39,14 @@ public static class LevelPace
     /// <summary>Seconds of sawing a barrier without a saw.</summary>
     public const float BarrierSeconds = 3f;
 
-    /// <summary>Seconds a stun lasts.</summary>
+    /// <summary>Seconds a stun lasts; a racer without a cannon meets every stun obstacle.</summary>
     public const float StunSeconds = 1.5f;
 
-    /// <summary>Seconds spent at a fork while the player picks a side.</summary>
+    /// <summary>Seconds spent at a fork while the player picks a side, and the second before the race goes on.</summary>
     public const float ForkSeconds = 3f;
+
+    /// <summary>Seconds of the carry from the fork's volume to its waiting point.</summary>
+    public const float ForkCarrySeconds = 1f;
 
     /// <summary>The shortest a level should take.</summary>
     public const float MinimumSeconds = 40f;
@@ -59,13 +68,23 @@ public static class LevelPace
         SegmentKind.Pool => segment.Length / SwimSpeed,
         SegmentKind.Bridge => segment.Length / BridgeSpeed,
         SegmentKind.Mountain => segment.Length / RunSpeed + (segment.Height + ClimbOvershoot) / ClimbSpeed,
-        SegmentKind.Wall => segment.Length / RunSpeed + WallSeconds,
-        SegmentKind.Robot => segment.Length / RunSpeed + RobotSeconds,
-        SegmentKind.Barrier => segment.Length / RunSpeed + BarrierSeconds,
-        SegmentKind.Stun => segment.Length / RunSpeed + StunSeconds,
-        SegmentKind.Fork => segment.Length / RunSpeed + ForkSeconds,
-        _ => segment.Length / RunSpeed,
+        SegmentKind.SpeedPad => segment.Length / RunSpeed - PadSavedSeconds(segment.SpeedAdd, segment.TimeAdd),
+        _ => segment.Length / RunSpeed + ObstacleSeconds(segment.Kind),
     };
+
+    /// <summary>Seconds a racer without parts stands at a stretch of this kind, beyond running its length.</summary>
+    public static float ObstacleSeconds(SegmentKind kind) => kind switch
+    {
+        SegmentKind.Wall => WallSeconds,
+        SegmentKind.Robot => RobotSeconds,
+        SegmentKind.Barrier => BarrierSeconds,
+        SegmentKind.Stun => StunSeconds,
+        SegmentKind.Fork => ForkSeconds + ForkCarrySeconds,
+        _ => 0f,
+    };
+
+    /// <summary>Seconds of running that a speed pad's boost saves: the extra distance it covers, at the running speed.</summary>
+    public static float PadSavedSeconds(float speedAdd, float boostSeconds) => speedAdd * boostSeconds / RunSpeed;
 
     /// <summary>Route length from the start line to the finish line.</summary>
     public static float RouteLength(LevelDefinition level)

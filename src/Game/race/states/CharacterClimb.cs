@@ -9,8 +9,11 @@ public class CharacterClimb : CharacterState
     /// <summary>Sideways slide per unit of joystick, relative to the climb.</summary>
     public const float SideFactor = 2f;
 
+    /// <summary>Climb speed without an extra hand unless the racer's configuration sets its own; level timing reads it too.</summary>
+    public const float DefaultNormalSpeed = 1.5f;
+
     /// <summary>Climb speed without an extra hand.</summary>
-    public float normalSpeed = 1.5f;
+    public float normalSpeed = DefaultNormalSpeed;
 
     /// <summary>Climb speed with an extra hand.</summary>
     public float buffSpeed = 3.5f;

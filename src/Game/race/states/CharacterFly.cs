@@ -26,8 +26,11 @@ public class CharacterFly : CharacterState
     /// <summary>Seconds of the wing animators' cross-fades.</summary>
     public const float WingFadeSeconds = 0.1f;
 
+    /// <summary>Speed over a bridge without a flyer part unless the racer's configuration sets its own; level timing reads it too.</summary>
+    public const float DefaultNormalSpeed = 3f;
+
     /// <summary>Speed over a bridge without a flyer part.</summary>
-    public float normalSpeed = 3f;
+    public float normalSpeed = DefaultNormalSpeed;
 
     /// <summary>Speed over a bridge with a flyer part.</summary>
     public float flySpeed = 11f;

@@ -20,8 +20,11 @@ public class CharacterRun : CharacterState
     /// <summary>Smoke emitted per unit of distance while running.</summary>
     public const float SmokePerUnit = 30f;
 
+    /// <summary>Run speed on legs unless the racer's configuration sets its own; level timing reads it too.</summary>
+    public const float DefaultNormalSpeed = 5f;
+
     /// <summary>Run speed on legs.</summary>
-    public float normalSpeed = 5f;
+    public float normalSpeed = DefaultNormalSpeed;
 
     /// <summary>Run speed with <see cref="ItemType.Wheel"/> or <see cref="ItemType.Wheel1"/>.</summary>
     public float wheelSpeed = 10f;

@@ -8,8 +8,11 @@ public class CharacterSwim : CharacterState
     /// <summary>Joystick steering strength while swimming.</summary>
     public const float Steering = 1f;
 
+    /// <summary>Swim speed without gear unless the racer's configuration sets its own; level timing reads it too.</summary>
+    public const float DefaultNormalSpeed = 4f;
+
     /// <summary>Swim speed without gear.</summary>
-    public float normalSpeed = 4f;
+    public float normalSpeed = DefaultNormalSpeed;
 
     /// <summary>Swim speed with swimming gear or the iron suit.</summary>
     public float buffSpeed = 8f;

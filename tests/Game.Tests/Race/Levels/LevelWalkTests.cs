@@ -55,13 +55,15 @@ public class LevelWalkTests
     }
 
     [Theory]
-    [InlineData("Levels/Level1")]
-    [InlineData("Levels/Level9")]
-    [InlineData("Levels/Level20")]
+    [InlineData("Levels/Level4")]
+    [InlineData("Levels/Level11")]
+    [InlineData("Levels/Level16")]
     public void A_racer_on_the_route_meets_every_volume_in_order_and_climbs_onto_each_summit(string path)
     {
         using var fixture = new LevelFixture(ownResources: false);
         var definition = LevelFormat.Parse(File.ReadAllText(Path.Combine(Resources.DefaultRoot, path + ".json")));
+        // Terrain only: obstacles and forks hold a racer up in ways of their own, tested with them.
+        Assert.DoesNotContain(definition.Track, segment => segment.IsReserved);
         var level = EngineObject.Instantiate(Resources.Load<Level>(path)!);
         fixture.Host.Step();
 

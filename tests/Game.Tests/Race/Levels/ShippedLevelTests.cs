@@ -19,11 +19,16 @@ public class ShippedLevelTests
     public static TheoryData<string> AllLevels()
     {
         var data = new TheoryData<string>();
+        foreach (var path in LevelPaths()) data.Add(path);
+        return data;
+    }
+
+    private static SortedSet<string> LevelPaths()
+    {
         var paths = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in Directory.GetFiles(Path.Combine(Resources.DefaultRoot, LevelContent.Folder), "*.json"))
             paths.Add(LevelContent.Folder + "/" + Path.GetFileNameWithoutExtension(file));
-        foreach (var path in paths) data.Add(path);
-        return data;
+        return paths;
     }
 
     [Fact]
@@ -41,27 +46,89 @@ public class ShippedLevelTests
         Assert.False(fixture.Log.Contains("Level file", LogLevel.Error));
     }
 
-    // The newest part a player holds at each level meets the stretch it is for; forks stay few enough for
-    // the route map's prizes.
+    // What each part speeds up; a level that teaches a part holds all of it, so the part pays off where it is received.
+    private static readonly Dictionary<ItemType, SegmentKind[]> PaysOffAt = new()
+    {
+        [ItemType.ExtraHand] = new[] { SegmentKind.Mountain },
+        [ItemType.Drill] = new[] { SegmentKind.Wall, SegmentKind.Robot },
+        [ItemType.Drill1] = new[] { SegmentKind.Wall, SegmentKind.Robot },
+        [ItemType.WreckingBall] = new[] { SegmentKind.Wall, SegmentKind.Robot },
+        [ItemType.WreckingBall1] = new[] { SegmentKind.Wall, SegmentKind.Robot },
+        // Only the first two saws saw faster; the later ones hit robots hardest.
+        [ItemType.Saw] = new[] { SegmentKind.Barrier, SegmentKind.Robot },
+        [ItemType.Saw1] = new[] { SegmentKind.Barrier, SegmentKind.Robot },
+        [ItemType.Saw2] = new[] { SegmentKind.Robot },
+        [ItemType.Saw3] = new[] { SegmentKind.Robot },
+        // The first cannon hits a robot no harder than bare hands; the second does.
+        [ItemType.Canon] = new[] { SegmentKind.Stun },
+        [ItemType.Canon1] = new[] { SegmentKind.Stun, SegmentKind.Robot },
+        [ItemType.Submarine] = new[] { SegmentKind.Pool },
+        [ItemType.Submarine2] = new[] { SegmentKind.Pool },
+        [ItemType.Wheel2] = new[] { SegmentKind.Pool },
+        [ItemType.Jetpack] = new[] { SegmentKind.Bridge },
+        [ItemType.Rocket] = new[] { SegmentKind.Bridge },
+        [ItemType.Rocket1] = new[] { SegmentKind.Bridge },
+        [ItemType.Wheel] = new[] { SegmentKind.SpeedPad },
+        [ItemType.Wheel1] = new[] { SegmentKind.SpeedPad },
+    };
+
+    // The part a player has just received at each level of the list meets every stretch it speeds up there.
     [Fact]
-    public void Early_levels_teach_the_part_just_received_and_hold_few_forks()
+    public void Each_early_level_holds_every_stretch_its_newest_part_speeds_up()
     {
         using var fixture = new LevelFixture(ownResources: false);
         var list = AssetManager.LevelList;
 
-        var forks = 0;
+        var missing = new List<string>();
         for (var number = 1; number <= 20; number++)
         {
             var definition = Definition(list[number - 1].Trim());
-            forks += definition.Count(SegmentKind.Fork);
             var newest = number == 1 ? new[] { ItemType.ExtraHand, ItemType.Drill } : new[] { Profile.AllItems[number - 1] };
             foreach (var part in newest)
             {
-                if (StretchFor(part) is not { } kind) continue;
-                Assert.True(definition.Count(kind) > 0, "level " + number + " has no " + kind + " for " + part);
+                if (!PaysOffAt.TryGetValue(part, out var kinds)) continue;
+                foreach (var kind in kinds)
+                    if (definition.Count(kind) == 0) missing.Add("level " + number + " has no " + kind + " for " + part);
             }
         }
-        Assert.True(forks <= 6, forks + " forks in levels 1 to 20");
+        Assert.Empty(missing);
+    }
+
+    // The route map's last nodes grant an iron piece at every third pick: at least three forks in the first
+    // twenty levels let the player win one there, at most six leave the bars for the ordinary parts, and a
+    // second fork in one race would only stop the racers again.
+    [Fact]
+    public void Forks_start_at_level_three_one_a_race_and_at_most_six_in_the_first_twenty()
+    {
+        using var fixture = new LevelFixture(ownResources: false);
+        var list = AssetManager.LevelList;
+
+        var early = 0;
+        for (var number = 1; number <= list.Count; number++)
+        {
+            var forks = Definition(list[number - 1].Trim()).Count(SegmentKind.Fork);
+            Assert.True(forks <= 1, "level " + number + " has " + forks + " forks");
+            if (number < 3) Assert.True(forks == 0, "level " + number + " has a fork");
+            if (number <= 20) early += forks;
+        }
+        Assert.InRange(early, 3, 6);
+    }
+
+    // Roads left out: two levels that differ only in the lengths of their roads play as the same level.
+    [Fact]
+    public void No_two_shipped_levels_hold_the_same_stretches()
+    {
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in LevelPaths())
+        {
+            var kinds = new List<string>();
+            foreach (var segment in Definition(path).Track)
+                if (segment.Kind != SegmentKind.Road) kinds.Add(segment.Kind.ToString());
+            kinds.Sort(StringComparer.Ordinal);
+            var key = string.Join(" ", kinds);
+            Assert.False(seen.TryGetValue(key, out var other), path + " holds the same stretches as " + other + ": " + key);
+            seen[key] = path;
+        }
     }
 
     [Theory]
@@ -141,8 +208,8 @@ public class ShippedLevelTests
             Assert.True(((1 << surface.GameObject.Layer) & LevelContent.WalkableMask) != 0, surface.Name + " is on a walkable layer");
         }
 
-        // Static scenery is merged, so a whole level draws in a few dozen calls.
-        var renderers = level.GetComponentsInChildren<MeshRenderer>();
+        // Static scenery is merged, so it draws in a few dozen calls whatever obstacles stand on the track.
+        var renderers = level.Transform.Find("Scenery")!.GetComponentsInChildren<MeshRenderer>();
         Assert.InRange(renderers.Length, 5, 60);
 
         var seconds = SecondsWithoutParts(definition, spline, volumes, level);
@@ -151,7 +218,7 @@ public class ShippedLevelTests
     }
 
     // Walks the built route: swimming between the pool volumes, crossing between the bridge volumes, climbing
-    // each cliff, the obstacles' time on top, running everywhere else.
+    // each cliff, boosted past each speed pad, the obstacles' time on top, running everywhere else.
     private static float SecondsWithoutParts(LevelDefinition definition, Spline spline, List<(float Distance, string Tag, BoxCollider Box)> volumes, Level level)
     {
         var start = spline.Project(level.startPoints[0].Position).Distance;
@@ -174,11 +241,15 @@ public class ShippedLevelTests
                 case LevelTags.MountainEnd:
                     seconds += (Top(box) - 0.3f) / LevelPace.ClimbSpeed;
                     break;
+                case LevelTags.SpeedPedal:
+                    var pad = box.GetComponent<SpeedPedal>()!;
+                    seconds -= pad.SpeedAdd * pad.TimeAdd / LevelPace.RunSpeed;
+                    break;
             }
         }
         seconds += definition.Count(SegmentKind.Wall) * LevelPace.WallSeconds + definition.Count(SegmentKind.Robot) * LevelPace.RobotSeconds
                    + definition.Count(SegmentKind.Barrier) * LevelPace.BarrierSeconds + definition.Count(SegmentKind.Stun) * LevelPace.StunSeconds
-                   + definition.Count(SegmentKind.Fork) * LevelPace.ForkSeconds;
+                   + definition.Count(SegmentKind.Fork) * (LevelPace.ForkSeconds + LevelPace.ForkCarrySeconds);
         return seconds;
     }
 
@@ -199,19 +270,6 @@ public class ShippedLevelTests
         tags.Add(LevelTags.Goal);
         return tags;
     }
-
-    private static SegmentKind? StretchFor(ItemType part) => part switch
-    {
-        ItemType.ExtraHand => SegmentKind.Mountain,
-        ItemType.Drill or ItemType.Drill1 or ItemType.WreckingBall or ItemType.WreckingBall1 => SegmentKind.Wall,
-        ItemType.Submarine or ItemType.Submarine2 or ItemType.Wheel2 => SegmentKind.Pool,
-        ItemType.Jetpack or ItemType.Rocket or ItemType.Rocket1 => SegmentKind.Bridge,
-        ItemType.Wheel or ItemType.Wheel1 => SegmentKind.SpeedPad,
-        ItemType.Saw or ItemType.Saw1 => SegmentKind.Barrier,
-        ItemType.Saw2 or ItemType.Saw3 => SegmentKind.Robot,
-        ItemType.Canon or ItemType.Canon1 => SegmentKind.Stun,
-        _ => null,
-    };
 
     private static LevelDefinition Definition(string path)
         => LevelFormat.Parse(File.ReadAllText(Path.Combine(Resources.DefaultRoot, path + ".json")));
