@@ -30,7 +30,7 @@ public static class Program
         {
             Console.Error.WriteLine(error);
             // A tuning run's mistakes are told in one line, for the scripts that call it.
-            if (options.RaceLevel is null) Console.Error.WriteLine(ProgramOptions.Usage);
+            if (!args.Contains("--race") && !args.Contains("--parts")) Console.Error.WriteLine(ProgramOptions.Usage);
             return 2;
         }
         if (options.ShowHelp)

@@ -191,7 +191,7 @@ public sealed class TuningRace
         }
         if (_finish[0] is not { } playerTime)
         {
-            if (elapsed > PlayerLimitSeconds) return Fail("the player's racer did not finish within " + PlayerLimitSeconds + " s");
+            if (elapsed > PlayerLimitSeconds) return Fail("the player's racer did not finish within " + PlayerLimitSeconds + " s (it is in " + StateName(_racers[0]) + ")");
             return false;
         }
         if (_place == 0) _place = PlaceOfPlayer();
@@ -242,6 +242,13 @@ public sealed class TuningRace
         if (_celebrationHeld || Goal.Instance is not { IsDestroyed: false } goal || goal.ExitArmed) return;
         goal.timeDancing = MathF.Max(goal.timeDancing, PartnerLimitSeconds + 1f);
         _celebrationHeld = true;
+    }
+
+    // Where a stuck racer stands tells the tuner which stretch holds it: a state name, or why there is none.
+    private static string StateName(Character? racer)
+    {
+        if (racer is not { IsDestroyed: false }) return "no racer";
+        return racer.CurrentState is { } state ? state.GetType().Name : "no state";
     }
 
     private bool Fail(string reason)
