@@ -38,11 +38,6 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
-        if (options.RaceLevel is { } raceLevel && TuningRace.CheckLevel(raceLevel) is { } levelError)
-        {
-            Console.Error.WriteLine(levelError);
-            return 2;
-        }
         if (options.Seed is { } seed) RandomSource.Seed(seed);
         Autoplay.Enabled = options.Autoplay;
         Autoplay.VisitsToPlay = options.AutoplayVisits;
@@ -128,7 +123,13 @@ public static class Program
                 Headless = true,
             });
             RegisterGame(options);
-            var race = new TuningRace(options.RaceLevel!.Value, options.RaceParts);
+            // The level list is read from the resources of this host, as the race will read it.
+            if (TuningRace.CheckLevel(options.RaceLevel!.Value) is { } levelError)
+            {
+                Console.Error.WriteLine(levelError);
+                return 2;
+            }
+            var race = new TuningRace(options.RaceLevel.Value, options.RaceParts);
             race.Begin();
             while (!host.HasQuit && !race.Observe()) host.Step(HeadlessFrameSeconds);
             host.Quit();

@@ -30,6 +30,8 @@ public sealed class Autoplay : IInputDevice
     private const float VisitLimitSeconds = 300f;
     // Sideways distance from the middle of the route the player may drift before the keys steer it back.
     private const float SteerDeadBand = 0.4f;
+    // Longest a fork's panel is looked at before a side is pressed, when the racer does not come to rest at the waiting point.
+    private const float ForkWaitSeconds = 2f;
 
     private readonly IInputDevice? _inner;
     private Vector2 _point;
@@ -41,6 +43,7 @@ public sealed class Autoplay : IInputDevice
 
     private readonly int _visitsToPlay;
     private readonly List<Button> _buttons = new();
+    private float _forkShownAt = -1f;
 
     private Autoplay(IInputDevice? inner, int visitsToPlay)
     {
@@ -105,7 +108,16 @@ public sealed class Autoplay : IInputDevice
             return;
         }
         if (race.Player is not { IsDestroyed: false } player) return;
-        if (player.GetComponent<CharacterRouteSwitch>() is not { UiEpic: { ActiveInHierarchy: true } panel }) return;
+        if (player.GetComponent<CharacterRouteSwitch>() is not { UiEpic: { ActiveInHierarchy: true } panel })
+        {
+            _forkShownAt = -1f;
+            return;
+        }
+        // A pick made while the racer is still being carried to the waiting point would be undone by its arrival
+        // there, which stops the race again; a thumb is never that quick. Pick once it rests, or after a while.
+        if (_forkShownAt < 0f) _forkShownAt = Time.GameTime;
+        var resting = player.CurrentState is { } state && ReferenceEquals(state, player.IdleState);
+        if (!resting && Time.GameTime - _forkShownAt < ForkWaitSeconds) return;
         _buttons.Clear();
         panel.GetComponentsInChildren(_buttons);
         for (var i = 0; i < _buttons.Count; i++)

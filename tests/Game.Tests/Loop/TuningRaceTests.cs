@@ -126,10 +126,20 @@ public class TuningRaceTests
         game.Host.RunFor(1f);
         Assert.Empty(presses);
 
+        // The racer is not resting at a waiting point here, so the press comes only after a look at the panel.
         panel.SetActive(true);
-        game.Host.RunFor(4f);
+        game.Host.RunFor(1f);
+        Assert.Empty(presses);
+        game.Host.RunFor(3f);
         Assert.Equal(new[] { "Right" }, presses);
         Assert.True(game.Log.Contains("autoplay: fork, Right"));
+
+        // Resting at the waiting point, as the race stops it there: the press comes at once.
+        race.isRun = false;
+        race.Player.ChangeState(race.Player.IdleState);
+        panel.SetActive(true);
+        game.Host.RunFor(0.5f);
+        Assert.Equal(new[] { "Right", "Right" }, presses);
     }
 
     private static (int Code, string Output, string Errors) RunProgram(params string[] args)
