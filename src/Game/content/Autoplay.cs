@@ -113,8 +113,8 @@ public sealed class Autoplay : IInputDevice
             _forkShownAt = -1f;
             return;
         }
-        // A pick made while the racer is still being carried to the waiting point would be undone by its arrival
-        // there, which stops the race again; a thumb is never that quick. Pick once it rests, or after a while.
+        // A thumb is not quicker than the carry to the waiting point, and a tuning time should not be either: pick once
+        // the racer rests there, or after a while if it never comes to rest.
         if (_forkShownAt < 0f) _forkShownAt = Time.GameTime;
         var resting = player.CurrentState is { } state && ReferenceEquals(state, player.IdleState);
         if (!resting && Time.GameTime - _forkShownAt < ForkWaitSeconds) return;
