@@ -29,7 +29,8 @@ public static class Program
         if (!ProgramOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(ProgramOptions.Usage);
+            // A tuning run's mistakes are told in one line, for the scripts that call it.
+            if (!args.Contains("--race") && !args.Contains("--parts")) Console.Error.WriteLine(ProgramOptions.Usage);
             return 2;
         }
         if (options.ShowHelp)
@@ -42,7 +43,24 @@ public static class Program
         Autoplay.VisitsToPlay = options.AutoplayVisits;
         Application.Version = ProgramVersion();
 
-        var dataDir = DataFolder.Resolve(options.DataDir);
+        // A tuning race must leave the player's own save alone: unless a folder is named, it keeps its files in a fresh one that goes with it.
+        if (options.RaceLevel is not null && options.DataDir is null)
+        {
+            var scratch = Directory.CreateTempSubdirectory("scrapyard-race-").FullName;
+            try
+            {
+                return Run(options, scratch);
+            }
+            finally
+            {
+                TryDelete(scratch);
+            }
+        }
+        return Run(options, DataFolder.Resolve(options.DataDir));
+    }
+
+    private static int Run(ProgramOptions options, string dataDir)
+    {
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -57,6 +75,7 @@ public static class Program
         DesktopDevice.ShakeRequested += ShakeView;
         try
         {
+            if (options.RaceLevel is not null) return RunRace(options, dataDir);
             return options.Headless ? RunHeadless(options, dataDir) : RunWindowed(options, dataDir);
         }
         catch (Exception e)
@@ -73,13 +92,69 @@ public static class Program
     /// <summary>Installs the desktop services, registers the game and starts loading its first scene.</summary>
     private static void StartFirstScene(ProgramOptions options)
     {
+        RegisterGame(options);
+        GameSetup.LoadFirstScene();
+    }
+
+    private static void RegisterGame(ProgramOptions options)
+    {
         var settings = DesktopPlatformSettings.FromBuildSettings();
         // Headless frames run far faster than real time; an answer that waits for the clock would only hold them up.
         if (options.Headless) settings = settings with { AnalyticsCheckDelay = TimeSpan.Zero };
         DesktopPlatform.Install(settings);
         if (!options.Headless) Application.UrlOpener = OpenInBrowser;
         GameSetup.Register();
-        GameSetup.LoadFirstScene();
+    }
+
+    // One race of one level, the self-player at the stick, then its result line on standard output and nothing else there.
+    private static int RunRace(ProgramOptions options, string dataDir)
+    {
+        var showInfo = ConsoleLogSink.Instance.ShowInfo;
+        ConsoleLogSink.Instance.ShowInfo = false;
+        Autoplay.Enabled = true;
+        Autoplay.VisitsToPlay = 0;
+        try
+        {
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Input = Autoplay.Wrap(null),
+                Renderer = new NullRenderer(),
+                DataPath = dataDir,
+                Headless = true,
+            });
+            RegisterGame(options);
+            // The level list is read from the resources of this host, as the race will read it.
+            if (TuningRace.CheckLevel(options.RaceLevel!.Value) is { } levelError)
+            {
+                Console.Error.WriteLine(levelError);
+                return 2;
+            }
+            var race = new TuningRace(options.RaceLevel.Value, options.RaceParts);
+            race.Begin();
+            while (!host.HasQuit && !race.Observe()) host.Step(HeadlessFrameSeconds);
+            host.Quit();
+            Console.Out.WriteLine(race.ResultLine());
+            if (race.Failure is null) return 0;
+            Console.Error.WriteLine("The race of level " + race.Level + " gave no full result: " + race.Failure);
+            return 1;
+        }
+        finally
+        {
+            Autoplay.Enabled = false;
+            ConsoleLogSink.Instance.ShowInfo = showInfo;
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Could not remove the race's scratch folder " + folder + ": " + e.Message);
+        }
     }
 
     // The settings popup's links open in the system browser; only web addresses, handed over as one argument, never through a shell.

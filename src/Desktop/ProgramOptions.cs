@@ -1,4 +1,5 @@
 using System.Globalization;
+using Oruk.Content;
 
 namespace Desktop;
 
@@ -14,6 +15,8 @@ public sealed class ProgramOptions
           --screenshot PATH  save the last frame as a PNG before quitting (windowed runs)
           --seed N           seed every random source
           --autoplay [N]     let the game play itself (N visits, then quit)
+          --race N           with --headless: the self-player races level N once and prints its times
+          --parts A,B        with --race: the parts the player's racer wears (ItemType names; none: bare)
           --help             show this text
         """;
 
@@ -38,6 +41,12 @@ public sealed class ProgramOptions
     /// <summary>With --autoplay N: the visits to play before quitting (0: play on).</summary>
     public int AutoplayVisits { get; private set; }
 
+    /// <summary>With --race N: the level to race once, or null for the game as usual.</summary>
+    public int? RaceLevel { get; private set; }
+
+    /// <summary>With --parts: the parts the racer of a --race run wears, in the order given.</summary>
+    public IReadOnlyList<ItemType> RaceParts { get; private set; } = Array.Empty<ItemType>();
+
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -46,6 +55,7 @@ public sealed class ProgramOptions
     {
         options = new ProgramOptions();
         error = "";
+        string? partsText = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -92,11 +102,49 @@ public sealed class ProgramOptions
                     if (!TryValue(args, ref i, out var path, out error)) return false;
                     options.ScreenshotPath = path;
                     break;
+                case "--race":
+                    if (!TryValue(args, ref i, out var level, out error)) return false;
+                    if (!int.TryParse(level, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l))
+                    {
+                        error = "--race needs a level number, not '" + level + "'";
+                        return false;
+                    }
+                    options.RaceLevel = l;
+                    break;
+                case "--parts":
+                    // An empty list is a bare racer, so the value may be "" and is taken as it stands.
+                    if (i + 1 >= args.Count)
+                    {
+                        error = "--parts needs a value (a comma-separated list of part names, or \"\" for none)";
+                        return false;
+                    }
+                    partsText = args[++i];
+                    break;
                 default:
                     error = "Unknown option '" + arg + "'";
                     return false;
             }
         }
+        return CheckRace(options, partsText, out error);
+    }
+
+    // A race is one headless run of its own: it plays itself, so it takes no window, no frame count and no --autoplay.
+    private static bool CheckRace(ProgramOptions options, string? partsText, out string error)
+    {
+        error = "";
+        if (options.RaceLevel is null)
+        {
+            if (partsText is null) return true;
+            error = "--parts goes with --race N";
+            return false;
+        }
+        if (!options.Headless) error = "--race runs only with --headless";
+        else if (options.Autoplay) error = "--race plays itself; leave out --autoplay";
+        else if (options.Frames is not null) error = "--race runs until the racers are in; leave out --frames";
+        else if (options.ScreenshotPath is not null) error = "--race draws nothing; leave out --screenshot";
+        if (error.Length > 0) return false;
+        if (!TuningRace.TryParseParts(partsText ?? "", out var parts, out error)) return false;
+        options.RaceParts = parts;
         return true;
     }
 

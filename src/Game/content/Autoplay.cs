@@ -8,7 +8,8 @@ namespace Oruk.Content;
 
 /// <summary>
 /// The game playing itself (the program's --autoplay N): in the bay it taps the first two open keys and then go, in
-/// the race it steers towards the middle of the route with the keys, and on the reward screen it presses continue
+/// the race it steers towards the middle of the route with the keys and, at a fork, presses the first side of the
+/// choice panel, and on the reward screen it presses continue
 /// (or no thanks). After the Nth return to the bay it quits; a visit that takes longer than five minutes of game
 /// time is logged as a failure and ends the run.
 /// </summary>
@@ -29,6 +30,8 @@ public sealed class Autoplay : IInputDevice
     private const float VisitLimitSeconds = 300f;
     // Sideways distance from the middle of the route the player may drift before the keys steer it back.
     private const float SteerDeadBand = 0.4f;
+    // Longest a fork's panel is looked at before a side is pressed, when the racer does not come to rest at the waiting point.
+    private const float ForkWaitSeconds = 2f;
 
     private readonly IInputDevice? _inner;
     private Vector2 _point;
@@ -39,6 +42,8 @@ public sealed class Autoplay : IInputDevice
     private float _visitStart;
 
     private readonly int _visitsToPlay;
+    private readonly List<Button> _buttons = new();
+    private float _forkShownAt = -1f;
 
     private Autoplay(IInputDevice? inner, int visitsToPlay)
     {
@@ -91,7 +96,39 @@ public sealed class Autoplay : IInputDevice
         if (manager is null || manager.LoadingShown) return;
         if (manager.GetLoadedScene(SceneID.Reward) is Reward { IsDestroyed: false } reward) OnReward(reward);
         else if (manager.GetLoadedScene(SceneID.MergeScene) is MergeScene { IsDestroyed: false } bay) OnBay(bay);
-        else if (manager.GetLoadedScene(SceneID.Gameplay) is Gameplay { IsDestroyed: false } race && Arrived(race)) Log.Info("autoplay: race, steering to the middle");
+        else if (manager.GetLoadedScene(SceneID.Gameplay) is Gameplay { IsDestroyed: false } race) OnRace(race);
+    }
+
+    // The race waits at a fork until a side is picked; the player's route switch shows the panel that picks it.
+    private void OnRace(Gameplay race)
+    {
+        if (Arrived(race))
+        {
+            Log.Info("autoplay: race, steering to the middle");
+            return;
+        }
+        if (race.Player is not { IsDestroyed: false } player) return;
+        if (player.GetComponent<CharacterRouteSwitch>() is not { UiEpic: { ActiveInHierarchy: true } panel })
+        {
+            _forkShownAt = -1f;
+            return;
+        }
+        // A thumb is not quicker than the carry to the waiting point, and a tuning time should not be either: pick once
+        // the racer rests there, or after a while if it never comes to rest.
+        if (_forkShownAt < 0f) _forkShownAt = Time.GameTime;
+        var resting = player.CurrentState is { } state && ReferenceEquals(state, player.IdleState);
+        if (!resting && Time.GameTime - _forkShownAt < ForkWaitSeconds) return;
+        _buttons.Clear();
+        panel.GetComponentsInChildren(_buttons);
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var button = _buttons[i];
+            if (!Ready(button)) continue;
+            Tap(Centre(button), LeaveSeconds);
+            Log.Info("autoplay: fork, " + button.Name);
+            break;
+        }
+        _buttons.Clear();
     }
 
     private void OnBay(MergeScene bay)

@@ -5,6 +5,9 @@ using Oruk;
 /// <remarks>Only the iron-piece flags live here so far: the reward screen turns them into the profile's pieces and the bay reads them through <see cref="RouteIronPieces"/>.</remarks>
 public class CharacterRouteSwitch : Behaviour
 {
+    /// <summary>The route choice panel with the left and right buttons.</summary>
+    public GameObject? UiEpic;
+
     /// <summary>The left side was picked at this race's fork.</summary>
     public static bool left;
 
