@@ -1,6 +1,111 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+
 namespace Oruk.Content;
 
 internal static partial class LevelBuilder
 {
-    private static void BuildBarrier(LevelBuildContext context, SegmentDefinition segment) => BuildPlaceholder(context, segment);
+    private const string WoodTag = "Wood";
+    private const float BarrierHeight = 2.1f;
+    private const float BarrierLift = 0.12f;
+    private const float PlankThickness = 0.22f;
+    private const int PlanksPerHalf = 5;
+    private const float BarrierHalfMass = 1f;
+
+    // The barrier's volume starts this far in front of the planks: a racer stands there with its saw on the
+    // wood, inside the volume, until it has cut through.
+    private const float SawStandOff = 0.9f;
+
+    // ... and ends this far behind them, so a racer leaves it (and runs again) only once it is past the barrier.
+    private const float BarrierRunOut = 1.3f;
+
+    private static readonly Color BarrierPlankLight = Color.FromBytes(196, 142, 82);
+    private static readonly Color BarrierPlankDark = Color.FromBytes(150, 98, 52);
+    private static readonly Color BarrierRail = Color.FromBytes(112, 70, 36);
+    private static readonly Color BarrierCut = Color.FromBytes(250, 232, 190);
+
+    // Road with a wooden barrier across it halfway: two halves of planks between posts, held in place until a
+    // racer cuts them and they burst apart to either side.
+    private static void BuildBarrier(LevelBuildContext context, SegmentDefinition segment)
+    {
+        var theme = context.Theme;
+        var start = context.Cursor;
+        var end = LayRoad(context, start, segment.Length, 0f);
+        var width = TrackDimensions.RoadWidth;
+        var n = context.Next("Barrier");
+        var at = start.Ahead(segment.Length * 0.5f);
+
+        // The barrier's own object: the sawing volume and the first rigid body, which has nothing solid to fall
+        // with and no gravity, so the volume stays where it is when the barrier opens.
+        var depth = SawStandOff + BarrierRunOut;
+        var volume = context.Trigger(context.Track.Transform, WoodTag, at, Vector3.Zero, new Vector3(width, BarrierHeight + 0.6f, depth));
+        volume.Center = new Vector3(0f, (BarrierHeight + 0.6f) * 0.5f, (BarrierRunOut - SawStandOff) * 0.5f);
+        var barrier = volume.GameObject;
+        barrier.Name = "Barrier " + n;
+        barrier.AddComponent<Wood>();
+        var root = barrier.AddComponent<Rigidbody>();
+        root.IsKinematic = true;
+        root.UseGravity = false;
+
+        // Right half first, then the left: the barrier pushes its second body right and its third left.
+        var materials = new[] { new Material(BarrierPlankLight, "Plank"), new Material(BarrierPlankDark, "Plank"), new Material(BarrierRail, "Rail"), new Material(BarrierCut, "Cut") };
+        BarrierHalf(barrier.Transform, "Right half", 1f, materials);
+        BarrierHalf(barrier.Transform, "Left half", -1f, materials);
+
+        // Posts at the road's edges and a warning board on top; scenery, so they stay when the halves go.
+        var half = width * 0.5f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            context.Box(context.Opaque, at, new Vector3(side * (half + 0.3f), (BarrierHeight + 0.5f) * 0.5f, 0f), new Vector3(0.4f, BarrierHeight + 0.5f, 0.4f), BarrierRail);
+            context.Box(context.Opaque, at, new Vector3(side * (half + 0.3f), BarrierHeight + 0.55f, 0f), new Vector3(0.5f, 0.1f, 0.5f), theme.Metal);
+        }
+        context.Box(context.Opaque, at, new Vector3(0f, 0.01f, -SawStandOff), new Vector3(width, 0.02f, 0.25f), theme.KerbA);
+        context.Finish(end, segment.Length);
+    }
+
+    // One half of the barrier: a row of upright planks held by two rails and a brace, on one rigid body with one
+    // solid box, hanging just clear of the road so it drops and tumbles when it bursts free.
+    private static void BarrierHalf(Transform barrier, string name, float side, Material[] materials)
+    {
+        var halfWidth = TrackDimensions.RoadWidth * 0.5f;
+        var go = new GameObject(name);
+        go.Transform.SetParent(barrier, worldPositionStays: false);
+        go.Transform.LocalPosition = new Vector3(side * halfWidth * 0.5f, BarrierLift, 0f);
+        var body = go.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = BarrierHalfMass;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(halfWidth - 0.05f, BarrierHeight, PlankThickness);
+        box.Center = new Vector3(0f, BarrierHeight * 0.5f, 0f);
+
+        var pitch = (halfWidth - 0.05f) / PlanksPerHalf;
+        for (var i = 0; i < PlanksPerHalf; i++)
+        {
+            var x = -halfWidth * 0.5f + (i + 0.5f) * pitch;
+            // Uneven tops, as nailed-up planks have.
+            var height = BarrierHeight - (i % 3) * 0.12f;
+            Board(go.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(pitch - 0.06f, height, PlankThickness), 0f, materials[i & 1]);
+        }
+        foreach (var y in new[] { 0.45f, BarrierHeight - 0.45f })
+            Board(go.Transform, new Vector3(0f, y, -PlankThickness * 0.5f - 0.06f), new Vector3(halfWidth - 0.2f, 0.22f, 0.12f), 0f, materials[2]);
+        var brace = MathF.Atan2(BarrierHeight - 0.9f, halfWidth - 0.4f) * MathX.Rad2Deg;
+        var braceLength = MathF.Sqrt((BarrierHeight - 0.9f) * (BarrierHeight - 0.9f) + (halfWidth - 0.4f) * (halfWidth - 0.4f));
+        Board(go.Transform, new Vector3(0f, BarrierHeight * 0.5f, -PlankThickness * 0.5f - 0.06f), new Vector3(braceLength, 0.2f, 0.1f), side * brace, materials[2]);
+        // The pale cut face where the two halves meet.
+        Board(go.Transform, new Vector3(-side * (halfWidth * 0.5f - 0.04f), BarrierHeight * 0.5f, 0f), new Vector3(0.05f, BarrierHeight * 0.96f, PlankThickness + 0.01f), 0f, materials[3]);
+    }
+
+    private static void Board(Transform parent, Vector3 position, Vector3 size, float roll, Material material)
+    {
+        var go = new GameObject("Plank");
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = MathX.FromEuler(0f, 0f, roll);
+        go.Transform.LocalScale = size;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = Shapes.Cube;
+        renderer.SharedMaterial = material;
+    }
 }
