@@ -19,6 +19,9 @@ public class CharacterSaw : CharacterState
     /// <summary>Sawing with a saw part.</summary>
     public AnimationClip? buffClip;
 
+    /// <summary>Sawdust shown while the racer stands and saws.</summary>
+    public GameObject? sawdust;
+
     [NonSerialized] private float _timePass;
     [NonSerialized] private float _time;
     [NonSerialized] private bool _hasBuff;
@@ -39,6 +42,7 @@ public class CharacterSaw : CharacterState
         _time = 0f;
         PlayClip(_hasBuff ? buffClip : normalClip);
         if (_hasBuff) Utils.Instance?.VibrateLight();
+        ShowSawdust(true);
     }
 
     /// <inheritdoc/>
@@ -50,7 +54,16 @@ public class CharacterSaw : CharacterState
             SoundManager.Instance?.DoCuttingSFX();
             return;
         }
+        ShowSawdust(false);
         MoveThrough();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => ShowSawdust(false);
+
+    private void ShowSawdust(bool shown)
+    {
+        if (sawdust.Exists() && sawdust!.ActiveSelf != shown) sawdust.SetActive(shown);
     }
 
     // Through the opened barrier along the route; the stick's sideways push (the player's) is taken as it stands.
