@@ -14,6 +14,12 @@ internal static partial class LevelBuilder
     private const float StunDepth = 0.6f;
     private const float PylonHeight = 2.6f;
 
+    // How far ahead a cannon fires at the obstacle. The shot flies 0.3 s and the obstacle lasts 0.1 s more, so
+    // at 5 m a racer on wheels (10 m/s) got there with barely three frames to spare and anything faster was
+    // knocked out by an obstacle it had already shot. At 9 m even the iron suit on wheels through a speed pad
+    // (18 m/s) finds the road clear.
+    private const float StunShootDistance = 9f;
+
     private static readonly Color HazardYellow = Color.FromBytes(255, 200, 30);
     private static readonly Color HazardBlack = Color.FromBytes(28, 26, 24);
     private static readonly Color ArcBlue = Color.FromBytes(140, 235, 255);
@@ -36,6 +42,7 @@ internal static partial class LevelBuilder
         var fence = hit.GameObject;
         fence.Name = "Stun " + n;
         var stun = fence.AddComponent<StunObject>();
+        stun.distanceShoot = StunShootDistance;
 
         // The detection volume is one unit deep and stretched along the road by its scale: twice the shooting
         // distance, centred on the obstacle, as the level editor sets it whenever the obstacle is edited.
