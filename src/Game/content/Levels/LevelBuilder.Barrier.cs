@@ -50,9 +50,9 @@ internal static partial class LevelBuilder
         root.UseGravity = false;
 
         // Right half first, then the left: the barrier pushes its second body right and its third left.
-        var materials = new[] { new Material(BarrierPlankLight, "Plank"), new Material(BarrierPlankDark, "Plank"), new Material(BarrierRail, "Rail"), new Material(BarrierCut, "Cut") };
-        BarrierHalf(barrier.Transform, "Right half", 1f, materials);
-        BarrierHalf(barrier.Transform, "Left half", -1f, materials);
+        var wood = new Material(Color.White, "Barrier");
+        BarrierHalf(barrier.Transform, "Right half", 1f, wood);
+        BarrierHalf(barrier.Transform, "Left half", -1f, wood);
 
         // Posts at the road's edges and a warning board on top; scenery, so they stay when the halves go.
         var half = width * 0.5f;
@@ -67,7 +67,7 @@ internal static partial class LevelBuilder
 
     // One half of the barrier: a row of upright planks held by two rails and a brace, on one rigid body with one
     // solid box, hanging just clear of the road so it drops and tumbles when it bursts free.
-    private static void BarrierHalf(Transform barrier, string name, float side, Material[] materials)
+    private static void BarrierHalf(Transform barrier, string name, float side, Material wood)
     {
         var halfWidth = TrackDimensions.RoadWidth * 0.5f;
         var go = new GameObject(name);
@@ -80,32 +80,30 @@ internal static partial class LevelBuilder
         box.Size = new Vector3(halfWidth - 0.05f, BarrierHeight, PlankThickness);
         box.Center = new Vector3(0f, BarrierHeight * 0.5f, 0f);
 
+        // The planks of a half move together, so they are merged into one mesh on the half's own object.
+        var planks = new MeshBatch("Planks", wood);
         var pitch = (halfWidth - 0.05f) / PlanksPerHalf;
         for (var i = 0; i < PlanksPerHalf; i++)
         {
             var x = -halfWidth * 0.5f + (i + 0.5f) * pitch;
             // Uneven tops, as nailed-up planks have.
             var height = BarrierHeight - (i % 3) * 0.12f;
-            Board(go.Transform, new Vector3(x, height * 0.5f, 0f), new Vector3(pitch - 0.06f, height, PlankThickness), 0f, materials[i & 1]);
+            Board(planks, new Vector3(x, height * 0.5f, 0f), new Vector3(pitch - 0.06f, height, PlankThickness), 0f, (i & 1) == 0 ? BarrierPlankLight : BarrierPlankDark);
         }
         foreach (var y in new[] { 0.45f, BarrierHeight - 0.45f })
-            Board(go.Transform, new Vector3(0f, y, -PlankThickness * 0.5f - 0.06f), new Vector3(halfWidth - 0.2f, 0.22f, 0.12f), 0f, materials[2]);
+            Board(planks, new Vector3(0f, y, -PlankThickness * 0.5f - 0.06f), new Vector3(halfWidth - 0.2f, 0.22f, 0.12f), 0f, BarrierRail);
         var brace = MathF.Atan2(BarrierHeight - 0.9f, halfWidth - 0.4f) * MathX.Rad2Deg;
         var braceLength = MathF.Sqrt((BarrierHeight - 0.9f) * (BarrierHeight - 0.9f) + (halfWidth - 0.4f) * (halfWidth - 0.4f));
-        Board(go.Transform, new Vector3(0f, BarrierHeight * 0.5f, -PlankThickness * 0.5f - 0.06f), new Vector3(braceLength, 0.2f, 0.1f), side * brace, materials[2]);
+        Board(planks, new Vector3(0f, BarrierHeight * 0.5f, -PlankThickness * 0.5f - 0.06f), new Vector3(braceLength, 0.2f, 0.1f), side * brace, BarrierRail);
         // The pale cut face where the two halves meet.
-        Board(go.Transform, new Vector3(-side * (halfWidth * 0.5f - 0.04f), BarrierHeight * 0.5f, 0f), new Vector3(0.05f, BarrierHeight * 0.96f, PlankThickness + 0.01f), 0f, materials[3]);
+        Board(planks, new Vector3(-side * (halfWidth * 0.5f - 0.04f), BarrierHeight * 0.5f, 0f), new Vector3(0.05f, BarrierHeight * 0.96f, PlankThickness + 0.01f), 0f, BarrierCut);
+        planks.Flush(go.Transform);
     }
 
-    private static void Board(Transform parent, Vector3 position, Vector3 size, float roll, Material material)
-    {
-        var go = new GameObject("Plank");
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalRotation = MathX.FromEuler(0f, 0f, roll);
-        go.Transform.LocalScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = Shapes.Cube;
-        renderer.SharedMaterial = material;
-    }
+    private static void Board(MeshBatch planks, Vector3 position, Vector3 size, float roll, Color color)
+        => planks.Add(Shapes.Cube, PieceMatrix(position, size, roll), color);
+
+    /// <summary>A box's place in the space of the moving piece it belongs to.</summary>
+    private static Matrix4x4 PieceMatrix(Vector3 position, Vector3 size, float roll = 0f)
+        => Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationZ(roll * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(position);
 }

@@ -56,45 +56,49 @@ internal static partial class LevelBuilder
         var aim = LevelBuildContext.Child(fence.Transform, "Target", at, new Vector3(0f, 1.2f, 0f));
         stun.target = aim.Transform;
 
-        var yellow = new Material(HazardYellow, "Hazard");
-        var black = new Material(HazardBlack, "Hazard stripe");
-        var arc = new Material(ArcBlue, "Arc") { Unlit = true, Emission = ArcBlue };
-        var core = new Material(ArcWhite, "Arc core") { Unlit = true, Emission = ArcWhite };
+        // Each piece flies on its own, so its boxes are merged into one painted mesh and one glowing mesh on it.
+        var paint = new Material(Color.White, "Hazard");
+        var glow = new Material(Color.White, "Arc") { Unlit = true };
 
         foreach (var side in new[] { -1f, 1f })
         {
+            // Yellow and black bands up the post, a white-hot insulator on top.
             var pylon = StunPiece(fence.Transform, "Pylon", new Vector3(side * (half - 0.25f), 0f, 0f), new Vector3(0.5f, PylonHeight, 0.5f));
-            // Yellow and black bands up the post, a glowing insulator cap on top.
+            var bands = new MeshBatch("Pylon", paint);
             for (var band = 0; band < 6; band++)
             {
                 var y = (band + 0.5f) * PylonHeight / 6f;
-                StunMesh(pylon, Shapes.Cube, new Vector3(0f, y, 0f), new Vector3(0.5f, PylonHeight / 6f, 0.5f), (band & 1) == 0 ? yellow : black);
+                bands.Add(Shapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(0.5f, PylonHeight / 6f, 0.5f)), (band & 1) == 0 ? HazardYellow : HazardBlack);
             }
-            StunMesh(pylon, Shapes.Sphere, new Vector3(0f, PylonHeight + 0.15f, 0f), new Vector3(0.42f), core);
+            bands.Add(Shapes.Sphere, PieceMatrix(new Vector3(0f, PylonHeight + 0.15f, 0f), new Vector3(0.42f)), ArcWhite);
+            bands.Flush(pylon);
             var sparks = StunSparks(pylon, new Vector3(0f, PylonHeight + 0.15f, 0f), 30f);
             sparks.ShapeRadius = 0.2f;
+
+            // A pair of striped mines on the road on this side, under the bars.
+            var mines = StunPiece(fence.Transform, "Mines", new Vector3(side * (half - 2.5f), 0f, 0f), new Vector3(3.6f, 0.3f, 0.9f));
+            var shells = new MeshBatch("Mines", paint);
+            foreach (var x in new[] { -1.2f, 1.2f })
+            {
+                shells.Add(Shapes.Cylinder, PieceMatrix(new Vector3(x, 0.06f, 0f), new Vector3(0.9f, 0.12f, 0.9f)), HazardBlack);
+                shells.Add(Shapes.Cylinder, PieceMatrix(new Vector3(x, 0.16f, 0f), new Vector3(0.7f, 0.1f, 0.7f)), HazardYellow);
+                shells.Add(Shapes.Sphere, PieceMatrix(new Vector3(x, 0.25f, 0f), new Vector3(0.2f)), ArcWhite);
+            }
+            shells.Flush(mines);
         }
 
-        // Live bars between the pylons: a white-hot core in a blue glow.
-        foreach (var y in new[] { 0.9f, 1.7f })
+        // Two live bars between the pylons, a white-hot core in a blue glow, crackling along their length.
+        var bars = StunPiece(fence.Transform, "Live bars", new Vector3(0f, 1.3f, 0f), new Vector3(width - 1f, 1f, 0.2f));
+        var live = new MeshBatch("Live bars", glow);
+        foreach (var y in new[] { -0.4f, 0.4f })
         {
-            var bar = StunPiece(fence.Transform, "Live bar", new Vector3(0f, y, 0f), new Vector3(width - 1f, 0.14f, 0.14f));
-            StunMesh(bar, Shapes.Cube, Vector3.Zero, new Vector3(width - 1f, 0.16f, 0.16f), arc);
-            StunMesh(bar, Shapes.Cube, Vector3.Zero, new Vector3(width - 0.9f, 0.06f, 0.2f), core);
-            var crackle = StunSparks(bar, Vector3.Zero, 40f);
+            live.Add(Shapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(width - 1f, 0.16f, 0.16f)), ArcBlue);
+            live.Add(Shapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(width - 0.9f, 0.06f, 0.2f)), ArcWhite);
+            var crackle = StunSparks(bars, new Vector3(0f, y, 0f), 40f);
             crackle.Shape = ParticleShape.Box;
             crackle.ShapeBoxSize = new Vector3(width - 1f, 0.1f, 0.1f);
         }
-
-        // Striped mines on the road beneath the bars, each with a glowing stud.
-        for (var i = 0; i < 4; i++)
-        {
-            var x = -half + 1.6f + i * (width - 3.2f) / 3f;
-            var mine = StunPiece(fence.Transform, "Mine", new Vector3(x, 0f, 0f), new Vector3(0.9f, 0.25f, 0.9f));
-            StunMesh(mine, Shapes.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.9f, 0.12f, 0.9f), black);
-            StunMesh(mine, Shapes.Cylinder, new Vector3(0f, 0.16f, 0f), new Vector3(0.7f, 0.1f, 0.7f), yellow);
-            StunMesh(mine, Shapes.Sphere, new Vector3(0f, 0.25f, 0f), new Vector3(0.2f), core);
-        }
+        live.Flush(bars);
 
         stun.explosion = StunExplosion(fence.Transform);
         context.Finish(end, segment.Length);
@@ -113,17 +117,6 @@ internal static partial class LevelBuilder
         collider.Size = box;
         collider.Center = new Vector3(0f, position.Y > 0.01f ? 0f : box.Y * 0.5f, 0f);
         return go.Transform;
-    }
-
-    private static void StunMesh(Transform parent, Mesh mesh, Vector3 position, Vector3 size, Material material)
-    {
-        var go = new GameObject("Mesh");
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
     }
 
     private static ParticleSystem StunSparks(Transform parent, Vector3 position, float rate)
