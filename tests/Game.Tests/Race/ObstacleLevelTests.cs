@@ -93,6 +93,35 @@ public class ObstacleLevelTests
     }
 
     [Fact]
+    public void Pushed_by_the_whole_field_the_barrier_halves_come_to_rest_on_the_ground_beside_the_road()
+    {
+        using var fixture = new LevelFixture();
+        fixture.Write("Levels/Obstacles.json", Level);
+        var race = new GameObject("Gameplay").AddComponent<Gameplay>();
+        EngineObject.Instantiate(Resources.Load<Level>("Levels/Obstacles")!, race.Transform);
+        var wood = race.GetComponentsInChildren<Wood>()[0];
+        fixture.Host.Step();
+        var bodies = wood.GetComponentsInChildren<Engine.Physics.Rigidbody>();
+        Assert.Equal(3, bodies.Length);
+        Assert.All(bodies, b => Assert.True(b.IsKinematic));
+        Assert.False(bodies[0].UseGravity);
+
+        // Three racers with the plain saw, a few frames apart.
+        for (var racer = 0; racer < 3; racer++)
+        {
+            var slice = wood.Slice(hasSaw: true);
+            while (slice.MoveNext()) { }
+            fixture.Host.Step(5);
+        }
+        fixture.Host.Host.RunFor(4f, RaceFixture.Frame);
+
+        Assert.InRange(bodies[1].Transform.Position.X, TrackDimensions.RoadWidth * 0.5f, 20f);
+        Assert.InRange(bodies[2].Transform.Position.X, -20f, -TrackDimensions.RoadWidth * 0.5f);
+        Assert.All(new[] { bodies[1], bodies[2] }, b => Assert.InRange(b.Transform.Position.Y, -0.2f, 0.2f));
+        Assert.All(new[] { bodies[1], bodies[2] }, b => Assert.True(b.Velocity.Length() < 0.01f));
+    }
+
+    [Fact]
     public void In_the_race_scene_a_racer_showing_only_the_second_cannon_fires_it()
     {
         using var scene = new RaceSceneFixture();

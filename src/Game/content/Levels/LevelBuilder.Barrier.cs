@@ -14,6 +14,14 @@ internal static partial class LevelBuilder
     private const int PlanksPerHalf = 5;
     private const float BarrierHalfMass = 1f;
 
+    // Every racer that reaches the barrier pushes the halves again, so with the whole field at it they fly well
+    // past the road's edge; the ground beside the barrier catches them there.
+    private const float BarrierCatchReach = 16f;
+    private const float BarrierCatchDepth = 5f;
+
+    // The height of the level's ground plane, just under the road's surface.
+    private const float BarrierGroundLevel = -0.05f;
+
     // The barrier's volume starts this far in front of the planks: a racer stands there with its saw on the
     // wood, inside the volume, until it has cut through.
     private const float SawStandOff = 0.9f;
@@ -53,6 +61,11 @@ internal static partial class LevelBuilder
         var wood = new Material(Color.White, "Barrier");
         BarrierHalf(barrier.Transform, "Right half", 1f, wood);
         BarrierHalf(barrier.Transform, "Left half", -1f, wood);
+
+        var ground = LevelBuildContext.Child(context.Track.Transform, "Barrier ground " + n, at, new Vector3(0f, BarrierGroundLevel, 0f));
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(width + 2f * BarrierCatchReach, 0.5f, BarrierCatchDepth);
+        floor.Center = new Vector3(0f, -0.25f, 0f);
 
         // Posts at the road's edges and a warning board on top; scenery, so they stay when the halves go.
         var half = width * 0.5f;
