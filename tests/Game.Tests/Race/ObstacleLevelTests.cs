@@ -30,6 +30,8 @@ public class ObstacleLevelTests
     [InlineData(new[] { ItemType.Saw }, 1f, true)]
     [InlineData(new[] { ItemType.Saw1 }, 1f, true)]
     [InlineData(new[] { ItemType.Saw2 }, 3f, true)]
+    [InlineData(new[] { ItemType.Canon }, 3f, false)]
+    [InlineData(new[] { ItemType.Canon1 }, 3f, false)]
     [InlineData(new[] { ItemType.Wheel, ItemType.Canon }, 3f, false)]
     [InlineData(new[] { ItemType.Wheel, ItemType.Canon1 }, 3f, false)]
     [InlineData(new[] { ItemType.Wheel }, 3f, true)]
@@ -65,7 +67,11 @@ public class ObstacleLevelTests
             fixture.Host.Step();
             seconds += RaceFixture.Frame;
             var z = player.Transform.Position.Z;
-            if (player.CurrentState == player.Saw) inSaw += RaceFixture.Frame;
+            if (player.CurrentState == player.Saw)
+            {
+                inSaw += RaceFixture.Frame;
+                Assert.Same(parts.Contains(ItemType.Saw) || parts.Contains(ItemType.Saw1) ? ObstacleClips.SawBuff : ObstacleClips.Saw, player.AnimationComponent!.CurrentState?.Clip);
+            }
             if (player.CurrentState == player.Stun) inStun += RaceFixture.Frame;
             if (float.IsNaN(frontWhenGone) && !stun.GameObject.ActiveSelf) frontWhenGone = z + 0.5f;
             // The stun stretch: its 8 m from 60 to 68.

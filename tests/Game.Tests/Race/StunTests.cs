@@ -75,6 +75,7 @@ public class StunTests : IDisposable
     public void A_racer_without_a_cannon_is_knocked_out_for_the_stun_time_standing_still_then_runs_on()
     {
         var player = _race.Player(ItemType.Wheel);
+        var others = new[] { _race.Computer(new Vector3(3f, 0f, -40f)), _race.Computer(new Vector3(-3f, 0f, -40f)) };
         var stun = Obstacle(z: 12f);
         _race.Go();
         var seconds = 0f;
@@ -86,6 +87,8 @@ public class StunTests : IDisposable
         Assert.Same(player.Stun, player.Character.CurrentState);
         Assert.True(player.Character.IsStunned);
         Assert.True(player.Agent.IsStopped);
+        Assert.True(player.AnyFaceShown(player.Character.VomitFace));
+        Assert.All(others, o => Assert.True(o.AnyFaceShown(o.Character.LaughingFace)));
         var at = player.Position;
 
         _race.StepSeconds(0.15f);
