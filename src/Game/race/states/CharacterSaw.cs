@@ -26,12 +26,6 @@ public class CharacterSaw : CharacterState
     [NonSerialized] private float _time;
     [NonSerialized] private bool _hasBuff;
 
-    /// <summary>The sawing time chosen on entry.</summary>
-    public float TimePass => _timePass;
-
-    /// <summary>True while the racer still stands and saws.</summary>
-    public bool IsSawing => _time < _timePass;
-
     /// <inheritdoc/>
     protected override void OnEnable()
     {
@@ -66,7 +60,8 @@ public class CharacterSaw : CharacterState
         if (sawdust.Exists() && sawdust!.ActiveSelf != shown) sawdust.SetActive(shown);
     }
 
-    // Through the opened barrier along the route; the stick's sideways push (the player's) is taken as it stands.
+    // On through the opened barrier along the route, every racer alike: the steering direction's x (the
+    // player's stick, nothing for a computer racer) is added sideways, and computer racers keep their pace.
     private void MoveThrough()
     {
         var character = Character;
