@@ -95,6 +95,8 @@ public class LevelWalkTests
                 case SegmentKind.Bridge: expected.AddRange(new[] { "+BridgeStart", "+BridgeEnd" }); break;
                 case SegmentKind.Mountain: expected.AddRange(new[] { "+MoutainStart", "-MountainEnd" }); break;
                 case SegmentKind.SpeedPad: expected.Add("+SpeedPedal"); break;
+                case SegmentKind.Barrier: expected.Add("+Wood"); break;
+                case SegmentKind.Stun: expected.AddRange(new[] { "+Shootable", "+Stun" }); break;
             }
         }
         expected.Add("+Goal");
