@@ -48,7 +48,6 @@ public class CharacterRun : CharacterState
     public float ironSpeed = 3f;
 
     [NonSerialized] private float _speed;
-    [NonSerialized] private bool _ironMan;
 
     /// <summary>The racer's current run speed.</summary>
     public float Speed => _speed;
@@ -58,14 +57,20 @@ public class CharacterRun : CharacterState
     {
         var character = Character;
         var wheels = character.Has(ItemType.Wheel) || character.Has(ItemType.Wheel1) || character.Has(ItemType.Wheel2);
-        _ironMan = character.IsIron;
-        _speed = character.Has(ItemType.Wheel) || character.Has(ItemType.Wheel1) ? wheelSpeed
-            : character.Has(ItemType.Wheel2) ? wheelSpeed2
-            : normalSpeed;
+        _speed = PartsSpeed();
         PlayClip(wheels ? wheelRunClip : runClip);
         if (character.Has(ItemType.Wheel1)) SwitchOnWheelTrail();
         SetSmoke(SmokePerSecond, SmokePerUnit);
-        if (_ironMan) _speed += ironSpeed;
+    }
+
+    /// <summary>The run speed the racer's parts give it on the road, the iron suit's bonus included; speed pads not.</summary>
+    public float PartsSpeed()
+    {
+        var character = Character;
+        var speed = character.Has(ItemType.Wheel) || character.Has(ItemType.Wheel1) ? wheelSpeed
+            : character.Has(ItemType.Wheel2) ? wheelSpeed2
+            : normalSpeed;
+        return character.IsIron ? speed + ironSpeed : speed;
     }
 
     /// <inheritdoc/>

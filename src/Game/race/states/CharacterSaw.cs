@@ -80,10 +80,6 @@ public class CharacterSaw : CharacterState
     private static float RunSpeed(Character character)
     {
         if (character.RunState is not CharacterRun run) return 0f;
-        if (run.Speed > 0f) return run.Speed;
-        var speed = character.Has(ItemType.Wheel) || character.Has(ItemType.Wheel1) ? run.wheelSpeed
-            : character.Has(ItemType.Wheel2) ? run.wheelSpeed2
-            : run.normalSpeed;
-        return character.IsIron ? speed + run.ironSpeed : speed;
+        return run.Speed > 0f ? run.Speed : run.PartsSpeed();
     }
 }
