@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine.IO;
@@ -5,8 +6,10 @@ namespace Engine.IO;
 /// <summary>Replaces files so that a crash or a failed write never leaves a half-written file behind.</summary>
 public static class AtomicFile
 {
-    /// <summary>The suffix of the temporary file written next to the target before the rename.</summary>
+    /// <summary>The suffix of the temporary files written next to the target before the rename.</summary>
     public const string TempSuffix = ".tmp";
+
+    private static int _serial;
 
     /// <summary>Replaces the file's contents with the text (UTF-8, no byte-order mark).</summary>
     /// <exception cref="IOException">The file could not be written; the old file is left as it was.</exception>
@@ -28,7 +31,8 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = full + TempSuffix;
+        // Each write has a name of its own, so two writers of one file never write into each other's temporary file.
+        var temp = TempPathFor(full);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -44,6 +48,11 @@ public static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>A fresh temporary name next to <paramref name="path"/>: the process and a count keep it unique.</summary>
+    public static string TempPathFor(string path)
+        => path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"
+           + Interlocked.Increment(ref _serial).ToString(CultureInfo.InvariantCulture) + TempSuffix;
 
     private static void TryDelete(string path)
     {
