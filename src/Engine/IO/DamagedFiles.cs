@@ -22,6 +22,10 @@ public static class DamagedFiles
     public static string KeepCopy(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        // A file that keeps failing across restarts (its replacement cannot be written) is kept once, so it
+        // does not push older, different copies out.
+        var copies = KeptCopies(path);
+        if (copies.Count > 0 && SameBytes(copies[^1], bytes)) return copies[^1];
         var kept = NextName(path);
         var created = false;
         try
@@ -114,6 +118,12 @@ public static class DamagedFiles
                 Log.Warning("Could not delete the old damaged copy " + kept[i] + ": " + e.Message);
             }
         }
+    }
+
+    private static bool SameBytes(string path, byte[] bytes)
+    {
+        var read = BoundedFile.Read(path, bytes.Length);
+        return read.IsRead && read.Bytes.AsSpan().SequenceEqual(bytes);
     }
 
     private static void TryDelete(string path)

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Engine;
 using Engine.IO;
@@ -6,14 +7,19 @@ namespace Oruk;
 
 public partial class Profile
 {
-    /// <summary>Suffix of the copy kept of a save file that could not be read.</summary>
-    public const string BAD_COPY_SUFFIX = ".bad";
+    /// <summary>The largest save file the profile reads; a save takes about a kilobyte.</summary>
+    public const int MaxSaveFileBytes = 256 * 1024;
+
+    /// <summary>The start of the toast that tells the player their progress is not being saved; the reason follows.</summary>
+    public const string SaveFailedToast = "progress cannot be saved: ";
 
     private const float SaveRetrySeconds = 1f;
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
-    private bool _unreadableFileToKeep;
+    // An unreadable save waiting to be kept aside: its bytes to copy, or its entry to rename.
+    private byte[]? _damagedCopyToKeep;
+    private bool _damagedEntryToMove;
     private bool _saveFailing;
     private float _nextSaveAttempt;
 
@@ -37,6 +43,7 @@ public partial class Profile
         if (path is null) Log.Info("No data folder: the profile lives in memory for this run");
         else data = ReadSaveFile(path);
 
+        var fromFile = data is not null;
         if (data is null)
         {
             data = new UserData { firstOpenTime = DateTime.Now };
@@ -44,79 +51,83 @@ public partial class Profile
             UnlockColumn(DEFAULT_COLUMN);
             modifed = true;
         }
-        Normalise(data);
+        Normalise(data, fromFile);
     }
 
     private UserData? ReadSaveFile(string path)
     {
-        string text;
-        try
+        var read = BoundedFile.Read(path, MaxSaveFileBytes);
+        switch (read.Outcome)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e)
-        {
-            KeepUnreadableFile(path, e);
-            return null;
-        }
-
-        try
-        {
-            return FromJson(Security.Decrypt(text, PASSPHASE));
-        }
-        catch (Exception e)
-        {
-            KeepUnreadableFile(path, e);
-            return null;
-        }
-    }
-
-    // The player's old progress is never overwritten without a copy: until the copy exists, saving fails.
-    private void KeepUnreadableFile(string path, Exception reason)
-    {
-        Log.Warning("Save file " + path + " could not be read (" + reason.GetType().Name + ": " + reason.Message
-                    + "); starting a new profile and keeping the old file as " + path + BAD_COPY_SUFFIX);
-        _unreadableFileToKeep = true;
-        try
-        {
-            CopyUnreadableFile(path);
-        }
-        catch (Exception e)
-        {
-            Log.Error("Could not copy the unreadable save file to " + path + BAD_COPY_SUFFIX + " (" + e.Message
-                      + "); it stays in place until the copy succeeds");
+            case BoundedFile.Outcome.Missing:
+                return null;
+            case BoundedFile.Outcome.Read:
+                try
+                {
+                    return FromJson(Security.Decrypt(Decode(read.Bytes), PASSPHASE));
+                }
+                catch (Exception e)
+                {
+                    Log.Warning("Save file " + path + " could not be read (" + e.GetType().Name + ": " + e.Message
+                                + "); starting a new profile and keeping a copy of the old file");
+                    _damagedCopyToKeep = read.Bytes;
+                    TryKeepDamagedFile(path);
+                    return null;
+                }
+            case BoundedFile.Outcome.Directory:
+                Log.Warning("Save file " + path + " could not be read (" + read.Problem
+                            + "); starting a new profile, which cannot be saved while the folder is there");
+                return null;
+            default:
+                // Too large, a pipe or a device, or not readable at all: renamed aside, never opened or copied.
+                Log.Warning("Save file " + path + " could not be read (" + read.Problem
+                            + "); starting a new profile and moving the old file aside");
+                _damagedEntryToMove = true;
+                TryKeepDamagedFile(path);
+                return null;
         }
     }
 
-    private void CopyUnreadableFile(string path)
+    // As the base library reads text: a byte-order mark, if any, is not part of it.
+    private static string Decode(byte[] bytes)
     {
-        if (!_unreadableFileToKeep) return;
-        if (File.Exists(path)) File.Copy(path, path + BAD_COPY_SUFFIX, overwrite: true);
-        _unreadableFileToKeep = false;
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
-    private void Normalise(UserData record)
+    private void TryKeepDamagedFile(string path)
     {
-        if (record.level <= 0) record.level = 1;
-        record.characterSkins ??= new List<string>(10);
-        if (record.ownItems is null || record.ownItems.Count == 0)
+        try
         {
-            record.ownItems = new List<ItemType> { ItemType.ExtraHand, ItemType.Drill };
-            modifed = true;
+            KeepDamagedFile(path);
         }
-        if (record.nearOpenItems is null || record.nearOpenItems.Count == 0)
+        catch (IOException e)
         {
-            record.nearOpenItems = new List<ItemType> { ItemType.ExtraHand, ItemType.Drill };
-            modifed = true;
+            Log.Error(e.Message + "; the old file stays in place, and the profile is not saved over it, until that succeeds");
         }
-        record.columnSkins ??= new List<string>(10);
-        record.ListUnlockWay ??= new List<int>();
-        record.characterSkin ??= "";
-        record.column ??= "";
+    }
+
+    // The player's old progress is never overwritten before it is kept: while keeping it fails, saving fails.
+    private void KeepDamagedFile(string path)
+    {
+        try
+        {
+            if (_damagedCopyToKeep is { } bytes)
+            {
+                Log.Warning("The unreadable save file is kept as " + DamagedFiles.KeepCopy(path, bytes));
+                _damagedCopyToKeep = null;
+            }
+            if (_damagedEntryToMove)
+            {
+                if (FileEntry.KindOf(path, out _) != FileEntryKind.Missing)
+                    Log.Warning("The unreadable save file is kept as " + DamagedFiles.MoveAside(path));
+                _damagedEntryToMove = false;
+            }
+        }
+        catch (IOException e)
+        {
+            throw new IOException("the unreadable old save could not be kept aside (" + e.Message + ")", e);
+        }
     }
 
     private void SaveIfModified()
@@ -133,7 +144,7 @@ public partial class Profile
         if (record is null || path is null) return;
         try
         {
-            CopyUnreadableFile(path);
+            KeepDamagedFile(path);
             AtomicFile.WriteAllText(path, Security.Encrypt(ToJson(record), PASSPHASE));
             if (_saveFailing) Log.Info("Profile saved to " + path + " again");
             _saveFailing = false;
@@ -144,8 +155,36 @@ public partial class Profile
             modifed = true;
             _nextSaveAttempt = Time.RealtimeSinceStartup + SaveRetrySeconds;
             if (!_saveFailing)
+            {
                 Log.Error("Could not save the profile to " + path + " (" + e.GetType().Name + ": " + e.Message + "); trying again every second");
+                TellPlayerSavesFail(SaveFailureReason(e, path));
+            }
             _saveFailing = true;
+        }
+    }
+
+    private static string SaveFailureReason(Exception e, string path)
+    {
+        if (Directory.Exists(path)) return "a folder named " + Path.GetFileName(path) + " is in the way";
+        return e switch
+        {
+            UnauthorizedAccessException => "the data folder cannot be written",
+            DirectoryNotFoundException => "the data folder is missing",
+            _ => e.Message,
+        };
+    }
+
+    // Said once for each spell of failures, as the console is not where a player looks.
+    private static void TellPlayerSavesFail(string reason)
+    {
+        try
+        {
+            var device = Platform.Device;
+            device.ShowToast(device.CurrentActivity, SaveFailedToast + reason, device.ToastLengthShort);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Telling the player that progress cannot be saved");
         }
     }
 }

@@ -41,6 +41,15 @@ public sealed class DamagedFilesTests : IDisposable
         Assert.Equal("second", File.ReadAllText(kept));
     }
 
+    [Fact]
+    public void The_same_damage_met_again_is_kept_once()
+    {
+        DamagedFiles.KeepCopy(Target, "old progress"u8.ToArray());
+        for (var i = 0; i < 6; i++) DamagedFiles.KeepCopy(Target, "damage"u8.ToArray());
+
+        Assert.Equal(new[] { "old progress", "damage" }, DamagedFiles.KeptCopies(Target).Select(File.ReadAllText));
+    }
+
     [Theory]
     [InlineData("fifo")]
     [InlineData("link to /dev/zero")]
