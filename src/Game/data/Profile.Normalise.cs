@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 
 namespace Oruk;
@@ -11,9 +14,8 @@ public partial class Profile
 
     // A save file can hold anything a hand or a bug put there; what the game cannot work with is mended here,
     // one log line for each value changed, and the mended record is saved back.
-    private void Normalise(UserData record, bool fromFile)
+    private void Normalise(UserData record, bool fromFile, List<string> changes)
     {
-        var changes = new List<string>();
         if (record.level <= 0)
         {
             changes.Add("level " + record.level + " loaded as 1");
@@ -66,6 +68,37 @@ public partial class Profile
         if (!fromFile || changes.Count == 0) return;
         foreach (var change in changes) Log.Warning("Save file: " + change);
         modifed = true;
+    }
+
+    private static void MendNumbers(JsonObject record, List<string> changes)
+    {
+        foreach (var field in typeof(UserData).GetFields())
+        {
+            var value = record[field.Name];
+            if (field.FieldType == typeof(int) && IsNumberOutsideInt(value, out var number))
+            {
+                var mended = (int)Math.Clamp(Math.Truncate(number), int.MinValue, int.MaxValue);
+                changes.Add(field.Name + " " + value!.ToJsonString() + " is no whole 32-bit number; loaded as " + mended);
+                record[field.Name] = mended;
+            }
+            else if ((field.FieldType == typeof(List<ItemType>) || field.FieldType == typeof(List<int>)) && value is JsonArray list)
+            {
+                for (var i = list.Count - 1; i >= 0; i--)
+                {
+                    if (!IsNumberOutsideInt(list[i], out _)) continue;
+                    changes.Add("unknown entry " + list[i]!.ToJsonString() + " dropped from " + field.Name);
+                    list.RemoveAt(i);
+                }
+            }
+        }
+    }
+
+    private static bool IsNumberOutsideInt(JsonNode? node, out double number)
+    {
+        number = 0;
+        if (node is not JsonValue value || value.GetValueKind() != JsonValueKind.Number || value.TryGetValue<int>(out _)) return false;
+        number = double.Parse(value.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture);
+        return true;
     }
 
     private static void NotNegative(ref int field, string name, List<string> changes)

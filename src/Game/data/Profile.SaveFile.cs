@@ -1,5 +1,7 @@
 using System.Text;
+using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 using Engine.IO;
 
@@ -28,8 +30,16 @@ public partial class Profile
 
     /// <summary>Parses a record; keys that are missing keep their defaults.</summary>
     /// <exception cref="JsonException">The text is not a record.</exception>
-    internal static UserData FromJson(string json)
-        => JsonSerializer.Deserialize<UserData>(json, JsonOptions) ?? throw new JsonException("The save holds null instead of a record");
+    internal static UserData FromJson(string json) => FromJson(json, new List<string>());
+
+    // Whole numbers that do not fit their field (part 2147483648, a level of 1e12) are mended rather than
+    // failing the whole record; each mend is noted in changes.
+    private static UserData FromJson(string json, List<string> changes)
+    {
+        var node = JsonNode.Parse(json);
+        if (node is JsonObject record) MendNumbers(record, changes);
+        return JsonSerializer.Deserialize<UserData>(node, JsonOptions) ?? throw new JsonException("The save holds null instead of a record");
+    }
 
     private static string? SavePath()
     {
@@ -40,8 +50,9 @@ public partial class Profile
     private void Load()
     {
         var path = SavePath();
+        var changes = new List<string>();
         if (path is null) Log.Info("No data folder: the profile lives in memory for this run");
-        else data = ReadSaveFile(path);
+        else data = ReadSaveFile(path, changes);
 
         var fromFile = data is not null;
         if (data is null)
@@ -51,10 +62,10 @@ public partial class Profile
             UnlockColumn(DEFAULT_COLUMN);
             modifed = true;
         }
-        Normalise(data, fromFile);
+        Normalise(data, fromFile, changes);
     }
 
-    private UserData? ReadSaveFile(string path)
+    private UserData? ReadSaveFile(string path, List<string> changes)
     {
         var read = BoundedFile.Read(path, MaxSaveFileBytes);
         switch (read.Outcome)
@@ -64,7 +75,7 @@ public partial class Profile
             case BoundedFile.Outcome.Read:
                 try
                 {
-                    return FromJson(Security.Decrypt(Decode(read.Bytes), PASSPHASE));
+                    return FromJson(Security.Decrypt(Decode(read.Bytes), PASSPHASE), changes);
                 }
                 catch (Exception e)
                 {
