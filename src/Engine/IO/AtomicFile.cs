@@ -49,6 +49,45 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Deletes the temporary files that writes in <paramref name="folder"/> left when their process stopped midway.</summary>
+    /// <remarks>Only safe while no other process writes there: the caller holds the folder's <see cref="DataFolderLock"/>.</remarks>
+    public static void DeleteLeftovers(string folder)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + TempSuffix))
+            {
+                if (!IsTempName(Path.GetFileName(file))) continue;
+                TryDelete(file);
+                Log.Info("Deleted " + file + ", left by a write that never finished");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not look for unfinished writes in " + folder + ": " + e.Message);
+        }
+    }
+
+    // name.PID-N.tmp, as TempPathFor makes them.
+    private static bool IsTempName(string fileName)
+    {
+        var stem = fileName.AsSpan(0, fileName.Length - TempSuffix.Length);
+        var dot = stem.LastIndexOf('.');
+        if (dot <= 0) return false;
+        var tag = stem[(dot + 1)..];
+        var dash = tag.IndexOf('-');
+        return dash > 0 && dash < tag.Length - 1 && IsDigits(tag[..dash]) && IsDigits(tag[(dash + 1)..]);
+    }
+
+    private static bool IsDigits(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (c is < '0' or > '9') return false;
+        }
+        return text.Length > 0;
+    }
+
     /// <summary>A fresh temporary name next to <paramref name="path"/>: the process and a count keep it unique.</summary>
     public static string TempPathFor(string path)
         => path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-"

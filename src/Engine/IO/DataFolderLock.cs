@@ -25,7 +25,7 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>False when the folder could not hold a lock file at all (a read-only folder): nothing can be written there either.</summary>
     public bool IsHeld => _stream is not null;
 
-    /// <summary>Takes the folder, or returns null when another process holds it.</summary>
+    /// <summary>Takes the folder, or returns null when another process holds it; once taken, unfinished writes left in it are deleted.</summary>
     /// <remarks>A folder where no lock file can be made is not refused: the run goes on unlocked, and a warning says so.</remarks>
     public static DataFolderLock? TryAcquire(string folder)
     {
@@ -33,6 +33,8 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // No other copy writes here now, so any temporary file is one that a stopped copy left.
+            AtomicFile.DeleteLeftovers(folder);
             return new DataFolderLock(path, stream);
         }
         catch (IOException e) when (IsHeldElsewhere(e))

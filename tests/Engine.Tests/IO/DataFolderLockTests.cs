@@ -22,4 +22,16 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.NotNull(second);
         Assert.True(second.IsHeld);
     }
+
+    [Fact]
+    public void Taking_the_folder_deletes_the_temporary_files_of_writes_that_never_finished()
+    {
+        var leftover = _data.Write("save.dat.4242-7.tmp", "half");
+        var other = _data.Write("notes.tmp", "the player's");
+
+        using var held = DataFolderLock.TryAcquire(_data.Path);
+
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(other));
+    }
 }
