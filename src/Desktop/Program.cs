@@ -71,6 +71,9 @@ public static class Program
             return 1;
         }
 
+        // Taken before anything in the folder is opened, the log included: a second copy must not touch it.
+        using var folderLock = Engine.IO.DataFolderLock.TryAcquire(dataDir);
+        if (folderLock is null) return AlreadyRunning.Report(options, dataDir);
         using var logFile = Engine.IO.FileLogSink.Attach(dataDir);
         DesktopDevice.ShakeRequested += ShakeView;
         try

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Engine.IO;
 
@@ -9,15 +10,16 @@ namespace Engine;
 /// data folder it lives in memory only. Changes are written at the end of the frame that made them (the
 /// host calls <see cref="FlushIfDirty"/>) and on quit, replacing the file atomically. Each value keeps its
 /// type: asking for an int key as a float or a string gives the default, as in conventional engines.
-/// A damaged file is moved aside to <c>prefs.json.bad</c> and the store starts empty.
+/// A damaged file (not JSON of the store's shape, larger than <see cref="MaxFileBytes"/>, or a pipe or device
+/// in its place) is moved aside to a name of its own (<see cref="DamagedFiles"/>) and the store starts empty.
 /// </remarks>
 public static class PlayerPrefs
 {
     /// <summary>The store's file name inside the data folder.</summary>
     public const string FileName = "prefs.json";
 
-    /// <summary>Appended to the name of a damaged file when it is kept aside.</summary>
-    public const string DamagedSuffix = ".bad";
+    /// <summary>The largest file the store reads; a few settings take a few hundred bytes.</summary>
+    public const int MaxFileBytes = 256 * 1024;
 
     private const string IntTag = "int";
     private const string FloatTag = "float";
@@ -189,35 +191,45 @@ public static class PlayerPrefs
         _loaded = true;
         var folder = Application.PersistentDataPath;
         _file = string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, FileName);
-        if (_file is null || !File.Exists(_file)) return;
+        if (_file is null) return;
 
-        string text;
-        try
+        var read = BoundedFile.Read(_file, MaxFileBytes);
+        switch (read.Outcome)
         {
-            text = File.ReadAllText(_file);
+            case BoundedFile.Outcome.Missing:
+                return;
+            case BoundedFile.Outcome.Read:
+                if (TryParse(Decode(read.Bytes), out var reason)) return;
+                Values.Clear();
+                KeepDamagedFile(_file, reason);
+                return;
+            case BoundedFile.Outcome.TooLarge or BoundedFile.Outcome.NotAFile:
+                KeepDamagedFile(_file, read.Problem);
+                return;
+            case BoundedFile.Outcome.Directory:
+                Log.Warning("Preferences file " + _file + " cannot be read: " + read.Problem + "; starting empty and leaving it as it is");
+                return;
+            default:
+                Log.Warning("Could not read preferences from " + _file + ": " + read.Problem + "; starting empty");
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Could not read preferences from " + _file + ": " + e.Message + "; starting empty");
-            return;
-        }
+    }
 
-        if (!TryParse(text, out var reason))
-        {
-            Values.Clear();
-            KeepDamagedFile(_file, reason);
-        }
+    // As the base library reads text: a byte-order mark, if any, names the encoding and is not part of the text.
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private static void KeepDamagedFile(string file, string reason)
     {
-        var aside = file + DamagedSuffix;
         try
         {
-            File.Move(file, aside, overwrite: true);
+            var aside = DamagedFiles.MoveAside(file);
             Log.Warning("Preferences file " + file + " is damaged (" + reason + "); kept as " + aside + ", starting empty");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             Log.Warning("Preferences file " + file + " is damaged (" + reason + ") and could not be moved aside (" + e.Message + "); starting empty");
         }

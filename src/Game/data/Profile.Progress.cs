@@ -147,11 +147,12 @@ public partial class Profile
     /// <summary>True once the unlock progression has run at least once.</summary>
     public bool UnlockFirstItem() => data?.unlockFirstItem ?? false;
 
-    /// <summary>The current level; anything below 2 is stored as 1.</summary>
+    /// <summary>The current level; anything below 2 is stored as 1, anything above <see cref="MaxLevel"/> as that.</summary>
     public int Level
     {
         get => data?.level ?? 1;
-        set => Change(ref Record.level, value < 2 ? 1 : value);
+        // The cap keeps the next visit's level + 1 from wrapping round to a negative number.
+        set => Change(ref Record.level, value < 2 ? 1 : Math.Min(value, MaxLevel));
     }
 
     /// <summary>The current node of the route map; never below 0.</summary>

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Engine;
 using Engine.IO;
 
@@ -6,14 +8,19 @@ namespace Oruk;
 
 public partial class Profile
 {
-    /// <summary>Suffix of the copy kept of a save file that could not be read.</summary>
-    public const string BAD_COPY_SUFFIX = ".bad";
+    /// <summary>The largest save file the profile reads; a save takes about a kilobyte.</summary>
+    public const int MaxSaveFileBytes = 256 * 1024;
+
+    /// <summary>The start of the toast that tells the player their progress is not being saved; the reason follows.</summary>
+    public const string SaveFailedToast = "progress cannot be saved: ";
 
     private const float SaveRetrySeconds = 1f;
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
-    private bool _unreadableFileToKeep;
+    // An unreadable save waiting to be kept aside: its bytes to copy, or its entry to rename.
+    private byte[]? _damagedCopyToKeep;
+    private bool _damagedEntryToMove;
     private bool _saveFailing;
     private float _nextSaveAttempt;
 
@@ -22,8 +29,16 @@ public partial class Profile
 
     /// <summary>Parses a record; keys that are missing keep their defaults.</summary>
     /// <exception cref="JsonException">The text is not a record.</exception>
-    internal static UserData FromJson(string json)
-        => JsonSerializer.Deserialize<UserData>(json, JsonOptions) ?? throw new JsonException("The save holds null instead of a record");
+    internal static UserData FromJson(string json) => FromJson(json, new List<string>());
+
+    // Whole numbers that do not fit their field (part 2147483648, a level of 1e12) are mended rather than
+    // failing the whole record; each mend is noted in changes.
+    private static UserData FromJson(string json, List<string> changes)
+    {
+        var node = JsonNode.Parse(json);
+        if (node is JsonObject record) MendNumbers(record, changes);
+        return JsonSerializer.Deserialize<UserData>(node, JsonOptions) ?? throw new JsonException("The save holds null instead of a record");
+    }
 
     private static string? SavePath()
     {
@@ -34,9 +49,11 @@ public partial class Profile
     private void Load()
     {
         var path = SavePath();
+        var changes = new List<string>();
         if (path is null) Log.Info("No data folder: the profile lives in memory for this run");
-        else data = ReadSaveFile(path);
+        else data = ReadSaveFile(path, changes);
 
+        var fromFile = data is not null;
         if (data is null)
         {
             data = new UserData { firstOpenTime = DateTime.Now };
@@ -44,79 +61,83 @@ public partial class Profile
             UnlockColumn(DEFAULT_COLUMN);
             modifed = true;
         }
-        Normalise(data);
+        Normalise(data, fromFile, changes);
     }
 
-    private UserData? ReadSaveFile(string path)
+    private UserData? ReadSaveFile(string path, List<string> changes)
     {
-        string text;
+        var read = BoundedFile.Read(path, MaxSaveFileBytes);
+        switch (read.Outcome)
+        {
+            case BoundedFile.Outcome.Missing:
+                return null;
+            case BoundedFile.Outcome.Read:
+                try
+                {
+                    return FromJson(Security.Decrypt(Decode(read.Bytes), PASSPHASE), changes);
+                }
+                catch (Exception e)
+                {
+                    Log.Warning("Save file " + path + " could not be read (" + e.GetType().Name + ": " + e.Message
+                                + "); starting a new profile and keeping a copy of the old file");
+                    _damagedCopyToKeep = read.Bytes;
+                    TryKeepDamagedFile(path);
+                    return null;
+                }
+            case BoundedFile.Outcome.Directory:
+                Log.Warning("Save file " + path + " could not be read (" + read.Problem
+                            + "); starting a new profile, which cannot be saved while the folder is there");
+                return null;
+            default:
+                // Too large, a pipe or a device, or not readable at all: renamed aside, never opened or copied.
+                Log.Warning("Save file " + path + " could not be read (" + read.Problem
+                            + "); starting a new profile and moving the old file aside");
+                _damagedEntryToMove = true;
+                TryKeepDamagedFile(path);
+                return null;
+        }
+    }
+
+    // As the base library reads text: a byte-order mark, if any, is not part of it.
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private void TryKeepDamagedFile(string path)
+    {
         try
         {
-            text = File.ReadAllText(path);
+            KeepDamagedFile(path);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (IOException e)
         {
-            return null;
+            Log.Error(e.Message + "; the old file stays in place, and the profile is not saved over it, until that succeeds");
         }
-        catch (Exception e)
-        {
-            KeepUnreadableFile(path, e);
-            return null;
-        }
+    }
 
+    // The player's old progress is never overwritten before it is kept: while keeping it fails, saving fails.
+    private void KeepDamagedFile(string path)
+    {
         try
         {
-            return FromJson(Security.Decrypt(text, PASSPHASE));
+            if (_damagedCopyToKeep is { } bytes)
+            {
+                Log.Warning("The unreadable save file is kept as " + DamagedFiles.KeepCopy(path, bytes));
+                _damagedCopyToKeep = null;
+            }
+            if (_damagedEntryToMove)
+            {
+                if (FileEntry.KindOf(path, out _) != FileEntryKind.Missing)
+                    Log.Warning("The unreadable save file is kept as " + DamagedFiles.MoveAside(path));
+                _damagedEntryToMove = false;
+            }
         }
-        catch (Exception e)
+        catch (IOException e)
         {
-            KeepUnreadableFile(path, e);
-            return null;
+            throw new IOException("the unreadable old save could not be kept aside (" + e.Message + ")", e);
         }
-    }
-
-    // The player's old progress is never overwritten without a copy: until the copy exists, saving fails.
-    private void KeepUnreadableFile(string path, Exception reason)
-    {
-        Log.Warning("Save file " + path + " could not be read (" + reason.GetType().Name + ": " + reason.Message
-                    + "); starting a new profile and keeping the old file as " + path + BAD_COPY_SUFFIX);
-        _unreadableFileToKeep = true;
-        try
-        {
-            CopyUnreadableFile(path);
-        }
-        catch (Exception e)
-        {
-            Log.Error("Could not copy the unreadable save file to " + path + BAD_COPY_SUFFIX + " (" + e.Message
-                      + "); it stays in place until the copy succeeds");
-        }
-    }
-
-    private void CopyUnreadableFile(string path)
-    {
-        if (!_unreadableFileToKeep) return;
-        if (File.Exists(path)) File.Copy(path, path + BAD_COPY_SUFFIX, overwrite: true);
-        _unreadableFileToKeep = false;
-    }
-
-    private void Normalise(UserData record)
-    {
-        if (record.level <= 0) record.level = 1;
-        record.characterSkins ??= new List<string>(10);
-        if (record.ownItems is null || record.ownItems.Count == 0)
-        {
-            record.ownItems = new List<ItemType> { ItemType.ExtraHand, ItemType.Drill };
-            modifed = true;
-        }
-        if (record.nearOpenItems is null || record.nearOpenItems.Count == 0)
-        {
-            record.nearOpenItems = new List<ItemType> { ItemType.ExtraHand, ItemType.Drill };
-            modifed = true;
-        }
-        record.columnSkins ??= new List<string>(10);
-        record.ListUnlockWay ??= new List<int>();
-        record.characterSkin ??= "";
-        record.column ??= "";
     }
 
     private void SaveIfModified()
@@ -133,7 +154,7 @@ public partial class Profile
         if (record is null || path is null) return;
         try
         {
-            CopyUnreadableFile(path);
+            KeepDamagedFile(path);
             AtomicFile.WriteAllText(path, Security.Encrypt(ToJson(record), PASSPHASE));
             if (_saveFailing) Log.Info("Profile saved to " + path + " again");
             _saveFailing = false;
@@ -144,8 +165,36 @@ public partial class Profile
             modifed = true;
             _nextSaveAttempt = Time.RealtimeSinceStartup + SaveRetrySeconds;
             if (!_saveFailing)
+            {
                 Log.Error("Could not save the profile to " + path + " (" + e.GetType().Name + ": " + e.Message + "); trying again every second");
+                TellPlayerSavesFail(SaveFailureReason(e, path));
+            }
             _saveFailing = true;
+        }
+    }
+
+    private static string SaveFailureReason(Exception e, string path)
+    {
+        if (Directory.Exists(path)) return "a folder named " + Path.GetFileName(path) + " is in the way";
+        return e switch
+        {
+            UnauthorizedAccessException => "the data folder cannot be written",
+            DirectoryNotFoundException => "the data folder is missing",
+            _ => e.Message,
+        };
+    }
+
+    // Said once for each spell of failures, as the console is not where a player looks.
+    private static void TellPlayerSavesFail(string reason)
+    {
+        try
+        {
+            var device = Platform.Device;
+            device.ShowToast(device.CurrentActivity, SaveFailedToast + reason, device.ToastLengthShort);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Telling the player that progress cannot be saved");
         }
     }
 }

@@ -15,7 +15,7 @@ public partial class Profile
             if (record.ownItems.Contains(item)) continue;
             record.ownItems.Add(item);
             // Entry i sits at assembly-row position i + 1; the field keeps that position plus 2.
-            record.latestItemIndexUnlocked = i + 3;
+            record.latestItemIndexUnlocked = i + LatestUnlockOffset;
             record.justUnlockedItem = true;
             modifed = true;
             break;

@@ -62,7 +62,7 @@ public class PlayerPrefsTests : IDisposable
 
         _host.Step(1f / 60f);
         Assert.True(File.Exists(PrefsFile));
-        Assert.False(File.Exists(PrefsFile + AtomicFile.TempSuffix));
+        Assert.Equal(new[] { PrefsFile }, Directory.GetFiles(_data.Path));
 
         File.Delete(PrefsFile);
         PlayerPrefs.SetInt("PlayCount", 1);
@@ -91,22 +91,22 @@ public class PlayerPrefsTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_leaves_the_old_file_whole_and_is_retried_after_the_next_change()
+    public void A_failed_write_is_logged_once_and_retried_after_the_next_change()
     {
         PlayerPrefs.SetInt("Test_220818", 0);
         _host.Step(1f / 60f);
-        var before = File.ReadAllText(PrefsFile);
 
-        // A folder where the temporary file must go makes every write fail before the rename.
-        Directory.CreateDirectory(PrefsFile + AtomicFile.TempSuffix);
+        // A folder standing at the file's name makes every write fail at the rename.
+        File.Delete(PrefsFile);
+        Directory.CreateDirectory(PrefsFile);
         PlayerPrefs.SetInt("Test_220818", 5);
         _host.StepFrames(3);
 
-        Assert.Equal(before, File.ReadAllText(PrefsFile));
         Assert.Equal(1, _log.Sink.Count("Could not save preferences"));
         Assert.True(PlayerPrefs.IsDirty);
+        Assert.Empty(Directory.GetFiles(_data.Path));
 
-        Directory.Delete(PrefsFile + AtomicFile.TempSuffix);
+        Directory.Delete(PrefsFile);
         PlayerPrefs.SetInt("FirstTimeShowTuto", 1);
         _host.Step(1f / 60f);
         NewHost();
@@ -143,7 +143,7 @@ public class PlayerPrefsTests : IDisposable
 
         Assert.False(PlayerPrefs.HasKey("OPTION_SFX"));
         Assert.True(_log.Warned("is damaged"));
-        Assert.Equal(damaged, File.ReadAllText(PrefsFile + PlayerPrefs.DamagedSuffix));
+        Assert.Equal(damaged, File.ReadAllText(PrefsFile + ".bad.1"));
         Assert.False(File.Exists(PrefsFile));
 
         PlayerPrefs.SetInt("OPTION_SFX", 0);
@@ -151,6 +151,42 @@ public class PlayerPrefsTests : IDisposable
         NewHost();
         Assert.Equal(0, PlayerPrefs.GetInt("OPTION_SFX", 1));
         Assert.Equal(1, _log.Sink.Count("is damaged"));
+    }
+
+    [Fact]
+    public void Damaged_files_in_a_row_are_each_kept_under_a_name_of_their_own()
+    {
+        for (var i = 1; i <= 3; i++)
+        {
+            _data.Write(PlayerPrefs.FileName, "damage " + i);
+            NewHost();
+            Assert.False(PlayerPrefs.HasKey("anything"));
+        }
+
+        Assert.Equal(new[] { "damage 1", "damage 2", "damage 3" },
+            new[] { 1, 2, 3 }.Select(n => File.ReadAllText(PrefsFile + ".bad." + n)));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("too large")]
+    public void A_pipe_a_device_or_a_huge_file_in_place_of_the_store_is_moved_aside_unread(string kind)
+    {
+        HostileEntries.Make(kind, PrefsFile, tooLargeBytes: PlayerPrefs.MaxFileBytes + 1);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        NewHost();
+
+        Assert.False(PlayerPrefs.HasKey("OPTION_SFX"));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), kind + " took " + clock.Elapsed);
+        Assert.True(_log.Warned("is damaged"));
+        Assert.Equal(FileEntryKind.Missing, FileEntry.KindOf(PrefsFile, out _));
+
+        PlayerPrefs.SetInt("OPTION_SFX", 0);
+        _host.Step(1f / 60f);
+        NewHost();
+        Assert.Equal(0, PlayerPrefs.GetInt("OPTION_SFX", 1));
+        Assert.Single(DamagedFiles.KeptCopies(PrefsFile));
     }
 
     [Fact]

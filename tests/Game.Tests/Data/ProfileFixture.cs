@@ -23,9 +23,15 @@ internal sealed class ProfileFixture : IDisposable
 
     public EngineHost Host => _host.Host;
 
+    /// <summary>The fake device of the current run: its toasts are what the player was told.</summary>
+    public FakeDevice Device => _host.Device;
+
     public string SavePath => DataPath + "/save.dat";
 
-    public string BadCopyPath => SavePath + ".bad";
+    /// <summary>The first copy kept of an unreadable save.</summary>
+    public string BadCopyPath => KeptCopyPath(1);
+
+    public string KeptCopyPath(int number) => SavePath + ".bad." + number;
 
     public Profile Profile => Profile.Instance!;
 

@@ -198,34 +198,34 @@ public sealed class ProfileSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_save_keeps_the_old_file_logs_once_and_retries_each_second_until_it_works()
+    public void A_failing_save_tells_the_player_once_and_retries_each_second_until_it_works()
     {
         var profile = _game.Profile;
         _game.Step();
-        var old = File.ReadAllText(_game.SavePath);
-        // A folder where the temporary file must go makes every write fail before the rename.
-        var blocker = _game.SavePath + ".tmp";
-        Directory.CreateDirectory(blocker);
+        // A folder standing at the save's name makes every write fail at the rename.
+        File.Delete(_game.SavePath);
+        Directory.CreateDirectory(_game.SavePath);
 
         profile.Level = 3;
         _game.Step();
-        Assert.Equal(old, File.ReadAllText(_game.SavePath));
         Assert.Equal(3, profile.Level);
+        Assert.Equal(new[] { Profile.SaveFailedToast + "a folder named save.dat is in the way" }, _game.Device.Toasts);
 
         profile.CoinAmount = 10;
         _game.Step(30);
         Assert.Equal(1, _game.Log.Count("Could not save the profile"));
 
-        Directory.Delete(blocker);
+        Directory.Delete(_game.SavePath);
         _game.Step(25);
-        Assert.Equal(old, File.ReadAllText(_game.SavePath));
+        Assert.False(File.Exists(_game.SavePath));
 
         _game.Step(10);
         var saved = _game.SavedJson();
         Assert.Contains("\"nCoins\":10,", saved);
         Assert.Contains("\"level\":3,", saved);
         Assert.Equal(1, _game.Log.Count("Could not save the profile"));
-        Assert.False(Directory.Exists(blocker) || File.Exists(blocker));
+        Assert.Single(_game.Device.Toasts);
+        Assert.Equal(new[] { "save.dat" }, Directory.GetFileSystemEntries(_game.DataPath).Select(Path.GetFileName));
     }
 
     [Fact]
