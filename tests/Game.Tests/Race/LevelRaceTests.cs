@@ -48,6 +48,7 @@ public class LevelRaceTests
                 case SegmentKind.Pool: expected.AddRange(new[] { "Swim", "Run" }); break;
                 case SegmentKind.Bridge: expected.AddRange(new[] { "Fly", "Run" }); break;
                 case SegmentKind.Mountain: expected.AddRange(new[] { "Climb", "Run" }); break;
+                case SegmentKind.Wall: expected.AddRange(new[] { "AttackWall", "Run" }); break;
             }
         }
         Assert.True(route.Project(player.Position).Percent >= 0.995f, "reached the end of the route; went " + string.Join(" ", states) + " to " + player.Position);

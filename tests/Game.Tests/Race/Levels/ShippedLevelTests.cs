@@ -141,9 +141,16 @@ public class ShippedLevelTests
             Assert.True(((1 << surface.GameObject.Layer) & LevelContent.WalkableMask) != 0, surface.Name + " is on a walkable layer");
         }
 
-        // Static scenery is merged, so a whole level draws in a few dozen calls.
+        // Static scenery is merged, so a whole level draws in a few dozen calls; only the bricks of walls, which move, draw on their own.
         var renderers = level.GetComponentsInChildren<MeshRenderer>();
-        Assert.InRange(renderers.Length, 5, 60);
+        Assert.InRange(renderers.Count(r => r.GetComponentInParent<Wall>() is null), 5, 60);
+        var walls = level.GetComponentsInChildren<Wall>();
+        Assert.Equal(definition.Count(SegmentKind.Wall), walls.Length);
+        foreach (var wall in walls)
+        {
+            Assert.NotEmpty(wall.Bricks);
+            Assert.All(wall.Bricks, b => Assert.True(b.IsKinematic && b.GameObject.Layer == Layers.Wall));
+        }
 
         var seconds = SecondsWithoutParts(definition, spline, volumes, level);
         Assert.InRange(seconds, LevelPace.MinimumSeconds, LevelPace.MaximumSeconds);
