@@ -7,7 +7,9 @@ using Oruk;
 /// <remarks>
 /// The bricks are the rigid bodies of the wall's object and its descendants, kinematic and on the layers the
 /// racers' wall probe casts against until they are blown away. They are collected once, when the wall wakes,
-/// so a <see cref="WallGenerator"/> on the same object must wake first.
+/// so a <see cref="WallGenerator"/> on the same object must wake first. A shaking blow moves bricks along their
+/// own forward direction, so a wall faces the racers coming at it: its bricks then give towards the hitter and
+/// stay within its reach until the breaking blow.
 /// </remarks>
 public class Wall : Behaviour
 {

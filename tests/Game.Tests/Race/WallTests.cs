@@ -288,6 +288,25 @@ public sealed class WallTests : IDisposable
         Assert.Equal(5, Bricks(0.2f));
     }
 
+    [Fact]
+    public void Standing_at_a_wall_between_blows_allocates_nothing()
+    {
+        BrickWall(WallZ);
+        var player = _race.Player();
+        _race.Step();
+        _race.Go();
+        StepUntil(() => player.AttackWall.AttackNormalNumber == 2, "two blows");
+        _race.Step();
+
+        // The frames between an impact and the end of its punch: probing, standing, animating.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _race.Step(8);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, player.AttackWall.AttackNormalNumber);
+        Assert.Equal(0, allocated);
+    }
+
     private void OnExplode() => _explodes++;
 
     private void OnProExplode() => _proExplodes++;

@@ -16,7 +16,7 @@ namespace Oruk.Content;
 public static class AttackClips
 {
     /// <summary>Seconds of one bare-hand blow: ten of them take about a bare-handed racer's time at a wall.</summary>
-    public const float PunchSeconds = LevelPace.WallSeconds / 10f;
+    public const float PunchSeconds = LevelPace.WallSeconds / CharacterAttackWall.DefaultNormalAttackNumber;
 
     /// <summary>Seconds into a punch at which the fist meets the wall.</summary>
     public const float PunchImpact = 0.2f;

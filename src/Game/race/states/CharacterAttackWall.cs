@@ -15,6 +15,9 @@ public class CharacterAttackWall : CharacterState
     /// <summary>Height above the racer's position of the point from which bricks are blown.</summary>
     public const float OffsetAttack = 1.25f;
 
+    /// <summary>Bare-hand blows that break a wall unless configured otherwise.</summary>
+    public const int DefaultNormalAttackNumber = 10;
+
     /// <summary>Attacking with bare hands: one blow per pass, calling <see cref="NormalAttackEvent"/> at its impact.</summary>
     public ClipTransition? attackClip;
 
@@ -25,7 +28,7 @@ public class CharacterAttackWall : CharacterState
     public ClipTransition? borerAttackClip;
 
     /// <summary>Bare-hand blows that break a wall.</summary>
-    public int normalAttackNumber = 10;
+    public int normalAttackNumber = DefaultNormalAttackNumber;
 
     /// <summary>Effect spawned at each bare-hand blow (a template, kept inactive).</summary>
     public GameObject? normalHitFx;
