@@ -52,6 +52,7 @@ public class LevelRaceTests
                 case SegmentKind.Mountain: expected.AddRange(new[] { "Climb", "Run" }); break;
                 case SegmentKind.Barrier: expected.AddRange(new[] { "Saw", "Run" }); break;
                 case SegmentKind.Stun: expected.AddRange(new[] { "Stun", "Run" }); break;
+                case SegmentKind.Wall: expected.AddRange(new[] { "AttackWall", "Run" }); break;
             }
         }
         Assert.True(route.Project(player.Position).Percent >= 0.995f, "reached the end of the route; went " + string.Join(" ", states) + " to " + player.Position);

@@ -188,6 +188,9 @@ internal sealed class Racer
         Fly.box = Child("Box", active: true).Transform;
         Fly.wingfx = Child("WingFx", active: false);
         Fly.windEffect = Child("Wind", active: false);
+        AttackWall.attackClip = Oruk.Content.AttackClips.PunchTransition();
+        AttackWall.borerAttackClip = Oruk.Content.AttackClips.DrillTransition();
+        AttackWall.wreckingBallClip = Oruk.Content.AttackClips.SwingTransition();
 
         Character = Root.AddComponent<Character>();
         Character.isPlayer = isPlayer;

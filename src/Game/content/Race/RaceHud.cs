@@ -31,6 +31,7 @@ internal static class RaceHud
         ui.resetButton = CornerButton("Restart button", t, IconShape.Arrow, "RETRY", left: false);
 
         var countdown = BuildCountdown(t);
+        EncouragementCaption.Build(t);
         var (failure, failureText) = BuildFailurePanel(t);
         return new Parts(canvas, ui, countdown, failure, failureText, joystick);
     }

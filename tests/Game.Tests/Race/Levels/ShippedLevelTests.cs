@@ -211,6 +211,13 @@ public class ShippedLevelTests
         // Static scenery is merged, so it draws in a few dozen calls whatever obstacles stand on the track.
         var renderers = level.Transform.Find("Scenery")!.GetComponentsInChildren<MeshRenderer>();
         Assert.InRange(renderers.Length, 5, 60);
+        var walls = level.GetComponentsInChildren<Wall>();
+        Assert.Equal(definition.Count(SegmentKind.Wall), walls.Length);
+        foreach (var wall in walls)
+        {
+            Assert.NotEmpty(wall.Bricks);
+            Assert.All(wall.Bricks, b => Assert.True(b.IsKinematic && b.GameObject.Layer == Layers.Wall));
+        }
 
         var seconds = SecondsWithoutParts(definition, spline, volumes, level);
         Assert.InRange(seconds, LevelPace.MinimumSeconds, LevelPace.MaximumSeconds);
