@@ -92,7 +92,10 @@ internal static partial class LevelBuilder
         // The spline goes on before the road, which takes it up when it wakes.
         var spline = context.RoadObject.AddComponent<Spline>();
         spline.Points = context.RoutePoints;
-        context.RoadObject.AddComponent<Road>().Computer = spline;
+        var road = context.RoadObject.AddComponent<Road>();
+        road.Computer = spline;
+        if (context.LeftPoints is { } leftPoints) road.Left = BranchSpline(context, "Left route", leftPoints);
+        if (context.RightPoints is { } rightPoints) road.Right = BranchSpline(context, "Right route", rightPoints);
 
         level.displayName = definition.Name;
         level.hasFog = definition.Fog;
@@ -112,6 +115,14 @@ internal static partial class LevelBuilder
         lock (Decorators) decorators = Decorators.ToArray();
         foreach (var decorate in decorators) decorate(level);
         return level;
+    }
+
+    // A branch is a whole route of its own beside the road's, in the same space.
+    private static Spline BranchSpline(LevelBuildContext context, string name, List<Vector3> points)
+    {
+        var spline = LevelBuildContext.Child(context.RoadObject.Transform, name).AddComponent<Spline>();
+        spline.Points = points;
+        return spline;
     }
 
     private static void BuildSun(LevelBuildContext context)
