@@ -91,7 +91,22 @@ public sealed class Autoplay : IInputDevice
         if (manager is null || manager.LoadingShown) return;
         if (manager.GetLoadedScene(SceneID.Reward) is Reward { IsDestroyed: false } reward) OnReward(reward);
         else if (manager.GetLoadedScene(SceneID.MergeScene) is MergeScene { IsDestroyed: false } bay) OnBay(bay);
-        else if (manager.GetLoadedScene(SceneID.Gameplay) is Gameplay { IsDestroyed: false } race && Arrived(race)) Log.Info("autoplay: race, steering to the middle");
+        else if (manager.GetLoadedScene(SceneID.Gameplay) is Gameplay { IsDestroyed: false } race)
+        {
+            if (Arrived(race)) Log.Info("autoplay: race, steering to the middle");
+            else OnFork(race);
+        }
+    }
+
+    // At a fork the race waits for a side: the right arrow, as good a road as any.
+    private void OnFork(Gameplay race)
+    {
+        var panel = race.Player?.GetComponent<CharacterRouteSwitch>()?.UiEpic;
+        if (panel is null || !panel.ActiveInHierarchy) return;
+        var buttons = panel.GetComponentsInChildren<Button>();
+        if (buttons.Length == 0 || !Ready(buttons[^1])) return;
+        Tap(Centre(buttons[^1]), SettleSeconds);
+        Log.Info("autoplay: fork, right");
     }
 
     private void OnBay(MergeScene bay)

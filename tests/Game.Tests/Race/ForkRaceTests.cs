@@ -56,10 +56,11 @@ public sealed class ForkRaceTests : IDisposable
         Assert.True(routeSwitch.UiEpic.ActiveSelf, "the player reached the fork");
         var reachedFork = seconds;
         Assert.True(CameraSwitcher.IsActiveCamera(routeSwitch.node));
-        var map = fork.Find("Map")!.GameObject;
-        Assert.True(map.ActiveSelf);
+        var map = routeSwitch.UiEpic.GetComponentInChildren<MapList>()!;
+        Assert.Same(map.GameObject, fork.Find("Node")!.GetComponent<NodeController>()!.map);
+        Assert.True(map.GameObject.ActiveInHierarchy);
         Step(ref seconds);
-        Assert.Equal(new[] { 5 }, ShownIndexes(map.GetComponent<MapList>()!.point));
+        Assert.Equal(new[] { 5 }, ShownIndexes(map.point));
 
         // The computer racers come up behind and stop at the fork too.
         while (seconds < reachedFork + 2.5f) Step(ref seconds);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
+using Engine.Rendering;
 
 namespace Oruk.Content;
 
@@ -61,8 +61,9 @@ internal static partial class LevelBuilder
         }
 
         LayIsland(context, start, length, ramp);
-        var controller = LayForkVolumes(context, fork, start, n == 1, ramp);
-        controller.map = LayRouteMapBoard(context, fork, start, ramp);
+        LayForkVolumes(context, fork, start, n == 1, ramp);
+        // The race joins the fork to its fork view and its route map when the level is placed.
+        fork.AddComponent<ForkLink>();
         context.Finish(start.Ahead(length), length);
     }
 
@@ -117,15 +118,27 @@ internal static partial class LevelBuilder
     {
         var theme = context.Theme;
         var half = TrackDimensions.RoadWidth * 0.5f;
-        for (var z = ForkApproach; z < length; z += ForkGeometryStep)
+        // The bank's outline follows the branches' inner edges, so it tapers to a point at each end.
+        var edges = new List<TrackFrame>();
+        var widths = new List<float>();
+        for (var z = ForkApproach; z < length + 0.01f; z += ForkGeometryStep * 0.5f)
         {
-            var spread = MathF.Min(Spread(z, length, ramp), Spread(z + ForkGeometryStep, length, ramp));
-            var gap = ForkBranchOffset * spread - half;
-            if (gap <= 0.05f) continue;
-            context.Box(context.Opaque, start, new Vector3(0f, 0.12f, z + ForkGeometryStep * 0.5f), new Vector3(gap * 2f, 0.24f, ForkGeometryStep + 0.02f), theme.GroundPatch);
+            var gap = ForkBranchOffset * Spread(z, length, ramp) - half;
+            if (gap <= 0f) continue;
+            edges.Add(start.Ahead(z));
+            widths.Add(gap);
         }
+        if (edges.Count >= 2) context.Opaque.Add(IslandTop(edges, widths, 0.22f), Matrix4x4.Identity, theme.GroundPatch);
         var from = ForkApproach + ramp;
         var to = length - ramp;
+        // A signpost at the island's nose points down both branches.
+        var nose = from - 1f;
+        context.Shape(context.Opaque, Shapes.Cylinder, start, new Vector3(0f, 1.3f, nose), new Vector3(0.22f, 1.3f, 0.22f), theme.Metal);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            context.Box(context.Opaque, start, new Vector3(side * 0.9f, 2.4f, nose), new Vector3(1.6f, 0.6f, 0.12f), theme.Accent);
+            context.Box(context.Opaque, start, new Vector3(side * 1.85f, 2.4f, nose), new Vector3(0.55f, 0.55f, 0.12f), theme.Accent, roll: 45f);
+        }
         var heapHalf = ForkBranchOffset - half - 0.8f;
         for (var z = from + 1.5f; z < to - 1f; z += 2.5f)
         {
@@ -136,9 +149,37 @@ internal static partial class LevelBuilder
         }
     }
 
+    // A flat top between a left and a right edge that change width along a run of frames.
+    private static Mesh IslandTop(List<TrackFrame> frames, List<float> halfWidths, float height)
+    {
+        var count = frames.Count;
+        var vertices = new Vector3[count * 2];
+        var normals = new Vector3[count * 2];
+        for (var i = 0; i < count; i++)
+        {
+            vertices[i * 2] = frames[i].Point(-halfWidths[i], height, 0f);
+            vertices[i * 2 + 1] = frames[i].Point(halfWidths[i], height, 0f);
+            normals[i * 2] = Vector3.UnitY;
+            normals[i * 2 + 1] = Vector3.UnitY;
+        }
+        var triangles = new int[(count - 1) * 6];
+        for (var i = 0; i + 1 < count; i++)
+        {
+            var l0 = i * 2;
+            var t = i * 6;
+            triangles[t] = l0;
+            triangles[t + 1] = l0 + 2;
+            triangles[t + 2] = l0 + 3;
+            triangles[t + 3] = l0;
+            triangles[t + 4] = l0 + 3;
+            triangles[t + 5] = l0 + 1;
+        }
+        return new Mesh(vertices, triangles, normals, name: "Fork island");
+    }
+
     // The volumes of the pick: "Node" stops whoever touches it first, "NodeTar" is where the player waits. Both
     // objects stand on the road, their boxes above it, so the carried racer lands on its feet.
-    private static NodeController LayForkVolumes(LevelBuildContext context, GameObject fork, in TrackFrame start, bool firstFork, float ramp)
+    private static void LayForkVolumes(LevelBuildContext context, GameObject fork, in TrackFrame start, bool firstFork, float ramp)
     {
         var width = TrackDimensions.RoadWidth;
         var wait = context.Trigger(fork.Transform, "NodeTar", start, new Vector3(0f, 0f, ForkWaitAt), new Vector3(width, 3f, 1f));
@@ -148,29 +189,11 @@ internal static partial class LevelBuilder
         var controller = node.GameObject.AddComponent<NodeController>();
         controller.nodeTar = wait.Transform;
 
-        if (!firstFork) return controller;
+        if (!firstFork) return;
         // Behind and above the waiting player, looking down at where the road parts.
-        var camera = LevelBuildContext.Child(fork.Transform, "ForkCam");
+        var camera = LevelBuildContext.Child(fork.Transform, ForkLink.CameraMark);
         var eye = start.Point(0f, 9f, ForkWaitAt - 10f);
         var target = start.Point(0f, 0f, ForkApproach + ramp);
         camera.Transform.SetPositionAndRotation(eye, MathX.LookRotation(target - eye, Vector3.UnitY));
-        camera.AddComponent<NodeCameraPoint>();
-        return controller;
-    }
-
-    // The route map stands on a post at the island's nose, shown when the player reaches the fork.
-    private static GameObject LayRouteMapBoard(LevelBuildContext context, GameObject fork, in TrackFrame start, float ramp)
-    {
-        var noseAt = ForkApproach + ramp;
-        context.Shape(context.Opaque, Shapes.Cylinder, start, new Vector3(0f, 1.5f, noseAt), new Vector3(0.25f, 1.5f, 0.25f), context.Theme.Metal);
-        var canvas = UiBuilder.CreateWorldCanvas("Map", fork.Transform, RouteMapArt.Size, Vector3.Zero, 0.012f);
-        canvas.Transform.Position = start.Point(0f, 6f, noseAt);
-        var map = canvas.GameObject.AddComponent<MapList>();
-        var picture = RouteMapArt.Build(canvas.Transform);
-        map.road = picture.Road;
-        map.point = picture.Point;
-        map.ironItem = picture.IronItem;
-        canvas.GameObject.SetActive(false);
-        return canvas.GameObject;
     }
 }

@@ -8,9 +8,9 @@ namespace Oruk.Content;
 
 /// <summary>The race screen's fork layer: the choice panel with its two arrow buttons, and the route popup of the finish line.</summary>
 /// <remarks>
-/// The fork's own route map stands in the level, on the island; the popup carries its own map, lit from the
-/// node the player picked from, and the marker of the side taken. Both panels are hidden by the route switch
-/// on its first frame.
+/// The choice panel carries the route map that the fork shows (the level's fork is joined to it when placed); the
+/// popup carries its own map, lit from the node the player picked from, and the marker of the side taken. Both
+/// panels are hidden by the route switch on its first frame.
 /// </remarks>
 internal static class RouteUi
 {
@@ -40,16 +40,30 @@ internal static class RouteUi
         return view;
     }
 
+    // The whole screen: the route map under the corner buttons, the two arrows above the joystick's area. The panel
+    // itself takes no presses, so only the arrows stand in the joystick's way.
     private static GameObject BuildChoicePanel(Transform canvas, CharacterRouteSwitch player)
     {
         var panel = UiBuilder.CreateRect("Route choice", canvas);
-        panel.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
-        panel.Pivot = new Vector2(0.5f, 0f);
-        panel.SizeDelta = new Vector2(0f, 420f);
-        panel.AnchoredPosition = new Vector2(0f, 80f);
-        ScreenArt.Label("Title", panel.Transform, "PICK YOUR ROAD", 64f, Palette.Hazard, new Vector2(800f, 90f), new Vector2(0f, 150f));
-        Arrow(panel.Transform, "Left button", "LEFT", left: true).OnClick.AddListener(player.btnLeft);
-        Arrow(panel.Transform, "Right button", "RIGHT", left: false).OnClick.AddListener(player.btnRight);
+        panel.Stretch();
+
+        var mapHolder = UiBuilder.CreateRect("Map", panel.Transform, RouteMapArt.Size);
+        mapHolder.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        mapHolder.AnchoredPosition = new Vector2(0f, -300f - RouteMapArt.Size.Y * 0.5f);
+        var picture = RouteMapArt.Build(mapHolder.Transform);
+        var map = mapHolder.GameObject.AddComponent<MapList>();
+        map.road = picture.Road;
+        map.point = picture.Point;
+        map.ironItem = picture.IronItem;
+
+        var choice = UiBuilder.CreateRect("Choice", panel.Transform);
+        choice.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        choice.Pivot = new Vector2(0.5f, 0f);
+        choice.SizeDelta = new Vector2(0f, 420f);
+        choice.AnchoredPosition = new Vector2(0f, 80f);
+        ScreenArt.Label("Title", choice.Transform, "PICK YOUR ROAD", 64f, Palette.Hazard, new Vector2(800f, 90f), new Vector2(0f, 150f));
+        Arrow(choice.Transform, "Left button", "LEFT", left: true).OnClick.AddListener(player.btnLeft);
+        Arrow(choice.Transform, "Right button", "RIGHT", left: false).OnClick.AddListener(player.btnRight);
         return panel.GameObject;
     }
 
