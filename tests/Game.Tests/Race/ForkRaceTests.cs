@@ -120,6 +120,40 @@ public sealed class ForkRaceTests : IDisposable
         var sidesShown = routeSwitch.UiPopUp.GetComponentInChildren<PopUpPointUI>()!;
         Assert.True(sidesShown.right!.ActiveSelf);
         Assert.False(sidesShown.left!.ActiveSelf);
+
+        // The reward screen after the race hands the piece won at the fork to the profile.
+        _race.Test.Web.Immediate = (true, null);
+        Assert.False(profile.IsUnlockLegs);
+        for (var i = 0; i < 60 * 30 && !(_race.Manager.GetLoadedScene(SceneID.Reward) is Reward { Level: > 0 }); i++) _race.Step();
+        _race.Step(5);
+        Assert.True(profile.IsUnlockLegs);
+    }
+
+    [Fact]
+    public void The_branches_are_whole_routes_and_the_island_between_them_is_not_walkable()
+    {
+        _race.Open();
+        var road = Road.Instance!;
+        var main = road.Computer!;
+        var fork = _race.Gameplay.Level!.Transform.Find("Track/Fork 1")!;
+        foreach (var branch in new[] { road.Left!, road.Right! })
+        {
+            Assert.Equal(main.GetSample(0).Position, branch.GetSample(0).Position);
+            Assert.Equal(main.GetSample(main.SampleCount - 1).Position, branch.GetSample(branch.SampleCount - 1).Position);
+        }
+        var apart = Oruk.Content.LevelBuilder.ForkApproach + 15f;
+        Assert.InRange(Local(fork, road.Left!.Project(fork.Position + fork.Forward * apart).Position).X, -8.1f, -7.9f);
+        Assert.InRange(Local(fork, road.Right!.Project(fork.Position + fork.Forward * apart).Position).X, 7.9f, 8.1f);
+
+        _race.Step(2);
+        foreach (var x in new[] { -8f, 8f })
+        {
+            var onBranch = fork.Position + fork.Forward * apart + fork.Right * x;
+            Assert.True(Engine.Navigation.NavMesh.SamplePosition(onBranch, out var hit, 1f) && hit.Distance < 0.01f, "the branch at " + x + " is walkable");
+        }
+        var island = fork.Position + fork.Forward * apart;
+        Assert.True(Engine.Navigation.NavMesh.SamplePosition(island, out var edge));
+        Assert.True(edge.Distance > 3f, "the island's middle is " + edge.Distance + " from the nearest walkable point");
     }
 
     private const float LevelForkWait = Oruk.Content.LevelBuilder.ForkWaitAt;

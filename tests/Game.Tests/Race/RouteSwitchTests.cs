@@ -254,6 +254,31 @@ public class RouteSwitchTests : IDisposable
     }
 
     [Fact]
+    public void The_road_follows_the_picked_branch_and_a_branch_it_lacks_changes_nothing()
+    {
+        _race.Player();
+        _race.Step();
+        var road = _race.Road;
+        CharacterRouteSwitch.right = true;
+        _race.Step(2);
+        Assert.Same(_race.Route, road.Computer);
+
+        var right = new GameObject("Right").AddComponent<Engine.Splines.Spline>();
+        right.Points.Add(new Vector3(4f, 0f, 0f));
+        right.Points.Add(new Vector3(4f, 0f, 100f));
+        road.Right = right;
+        CharacterRouteSwitch.right = false;
+        CharacterRouteSwitch.left = true;
+        _race.Step(2);
+        Assert.Same(_race.Route, road.Computer);
+
+        CharacterRouteSwitch.left = false;
+        CharacterRouteSwitch.right = true;
+        _race.Step();
+        Assert.Same(right, road.Computer);
+    }
+
+    [Fact]
     public void A_new_race_clears_the_side_and_the_pieces_but_keeps_the_popup_node()
     {
         CharacterRouteSwitch.right = true;

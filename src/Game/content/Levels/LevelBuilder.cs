@@ -10,8 +10,10 @@ namespace Oruk.Content;
 /// The track starts at the level's origin heading +Z. Each stretch is laid from the cursor and leaves it at its
 /// end. The route spline runs along the middle of the track at road height: racers project onto it by
 /// position, so it stays level even where the ground rises or dips. Walkable surfaces are box colliders on the
-/// road and pool layers under the road object. The obstacle and fork kinds are laid as marked road until their
-/// own builders are registered with <see cref="Register"/>.
+/// road and pool layers under the road object. From a level's first fork on, every route point also goes to a
+/// left and a right branch route (the road's <c>Left</c> and <c>Right</c>), which part from the middle only through
+/// their side of each fork. The obstacle kinds are laid as marked road until their own builders are registered
+/// with <see cref="Register"/>.
 /// </remarks>
 internal static partial class LevelBuilder
 {
