@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Animation;
 using Engine.Cameras;
 using Engine.Physics;
 using Engine.Tweening;
@@ -171,7 +172,7 @@ public class CharacterRouteSwitch : Behaviour
             var race = Gameplay.Instance;
             if (race is not null) race.isRun = false;
         }
-        var run = racer?.RunState;
+        var run = GetComponent<CharacterRun>();
         if (run is not null) run.Enabled = false;
         _stoppedByFork = true;
     }
@@ -224,6 +225,8 @@ public class CharacterRouteSwitch : Behaviour
             StartCoroutine(AdvanceMap(step.Next, step.Segment));
         }
         if (move.Exists()) CameraSwitcher.SwitchCamera(move!);
+        var animator = GetComponent<Animator>();
+        if (animator is not null) animator.Enabled = true;
         var animation = Racer?.AnimationComponent;
         if (animation is not null) animation.Enabled = true;
         RunAgain(this);
@@ -247,9 +250,10 @@ public class CharacterRouteSwitch : Behaviour
         if (!routeSwitch._stoppedByFork) return;
         routeSwitch._stoppedByFork = false;
         var racer = routeSwitch.Racer;
-        var run = racer?.RunState;
-        // A racer that was carried on into the idle state gets its run from the idle state itself.
-        if (run is not null && ReferenceEquals(racer!.CurrentState, run)) run.Enabled = true;
+        var run = routeSwitch.GetComponent<CharacterRun>();
+        // A racer that was carried on into the idle state gets its run from the idle state itself, and one that
+        // has moved on to another state since must not run beside it.
+        if (run is not null && racer is not null && ReferenceEquals(racer.CurrentState, run)) run.Enabled = true;
     }
 
     private static void RaisePiece(RouteMap.Piece piece)

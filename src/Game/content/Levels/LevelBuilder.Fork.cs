@@ -60,6 +60,11 @@ internal static partial class LevelBuilder
             context.RouteApart(start.Ahead(z), BranchFrame(start, -1f, z, length, ramp).Position, BranchFrame(start, 1f, z, length, ramp).Position, clearance);
         }
 
+        // The branches' own middles keep scenery off them too (a lamp on the verge of the middle would stand on a branch).
+        for (var b = 0; b < 2; b++)
+        {
+            for (var i = 0; i < branches[b].Count; i += 2) context.Route(branches[b][i], RoadClearance, addRoutePoint: false);
+        }
         LayIsland(context, start, length, ramp);
         LayForkVolumes(context, fork, start, n == 1, ramp);
         // The race joins the fork to its fork view and its route map when the level is placed.
