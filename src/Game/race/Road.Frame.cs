@@ -10,10 +10,19 @@ public partial class Road
     /// <inheritdoc/>
     protected override void Update()
     {
+        FollowPickedBranch();
+
         // A development aid: B rebuilds the walkable surface after moving scenery by hand.
         if (!Input.GetKeyDown(Key.B)) return;
         GetComponent<NavMeshSurface>()?.BuildNavMesh();
         Log.Error("build");
+    }
+
+    // Once the player has picked a side every racer follows that branch for the rest of the race.
+    private void FollowPickedBranch()
+    {
+        if (CharacterRouteSwitch.right && Right is not null) Computer = Right;
+        if (CharacterRouteSwitch.left && Left is not null) Computer = Left;
     }
 
     // The level's objects settle during its first frame; the racers attach to the surface once it is built.

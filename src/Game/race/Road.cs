@@ -5,8 +5,9 @@ using Oruk;
 /// <summary>The level's road: the route spline every moving racer follows, and the branches after a fork.</summary>
 /// <remarks>
 /// The road's object also holds the level's walkable surfaces (its descendants on the road and pool layers),
-/// from which the walkable mesh is built. Switching to a branch once the player has picked a side is the
-/// route switch's business; a branch that is not set is ignored.
+/// from which the walkable mesh is built. The branches are whole routes from start to finish that differ from
+/// the road's own only through their side of a fork; once the route switch records a side the road follows
+/// that branch. A branch that is not set is ignored, so a level without a fork keeps its one route.
 /// </remarks>
 public partial class Road : Behaviour
 {

@@ -69,6 +69,15 @@ internal sealed class LevelBuildContext
     /// <summary>The route spline's control points in the level's space.</summary>
     public List<Vector3> RoutePoints { get; } = new();
 
+    /// <summary>
+    /// The left branch's whole route once a fork has been laid: the same points as <see cref="RoutePoints"/>
+    /// except through the left side of each fork; null on a level without a fork.
+    /// </summary>
+    public List<Vector3>? LeftPoints { get; private set; }
+
+    /// <summary>The right branch's whole route once a fork has been laid; null on a level without a fork.</summary>
+    public List<Vector3>? RightPoints { get; private set; }
+
     /// <summary>Frames along the middle of the track with how far to each side scenery must keep clear.</summary>
     public List<(TrackFrame Frame, float Clearance)> Centerline { get; } = new();
 
@@ -136,8 +145,32 @@ internal sealed class LevelBuildContext
     /// <summary>Adds a point of the route and a frame of the track's middle.</summary>
     public void Route(in TrackFrame frame, float clearance, bool addRoutePoint = true)
     {
-        if (addRoutePoint) RoutePoints.Add(frame.Position with { Y = 0f });
+        if (addRoutePoint)
+        {
+            var point = frame.Position with { Y = 0f };
+            RoutePoints.Add(point);
+            // Racers project onto a branch over its whole length, so every stretch belongs to both branches too.
+            LeftPoints?.Add(point);
+            RightPoints?.Add(point);
+        }
         Centerline.Add((frame, clearance));
+    }
+
+    /// <summary>Starts the two branch routes from the route laid so far, the first time a fork needs them.</summary>
+    public void BeginBranches()
+    {
+        LeftPoints ??= new List<Vector3>(RoutePoints);
+        RightPoints ??= new List<Vector3>(RoutePoints);
+    }
+
+    /// <summary>Adds a point where the routes part: the middle of the track to the road's own route, a side to each branch.</summary>
+    public void RouteApart(in TrackFrame middle, Vector3 left, Vector3 right, float clearance)
+    {
+        BeginBranches();
+        RoutePoints.Add(middle.Position with { Y = 0f });
+        LeftPoints!.Add(left with { Y = 0f });
+        RightPoints!.Add(right with { Y = 0f });
+        Centerline.Add((middle, clearance));
     }
 
     /// <summary>Moves the cursor to the end of a stretch and merges scenery once a section is long enough.</summary>

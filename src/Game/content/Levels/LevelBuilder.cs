@@ -10,8 +10,10 @@ namespace Oruk.Content;
 /// The track starts at the level's origin heading +Z. Each stretch is laid from the cursor and leaves it at its
 /// end. The route spline runs along the middle of the track at road height: racers project onto it by
 /// position, so it stays level even where the ground rises or dips. Walkable surfaces are box colliders on the
-/// road and pool layers under the road object. The obstacle and fork kinds are laid as marked road until their
-/// own builders are registered with <see cref="Register"/>.
+/// road and pool layers under the road object. From a level's first fork on, every route point also goes to a
+/// left and a right branch route (the road's <c>Left</c> and <c>Right</c>), which part from the middle only through
+/// their side of each fork. The obstacle kinds are laid as marked road until their own builders are registered
+/// with <see cref="Register"/>.
 /// </remarks>
 internal static partial class LevelBuilder
 {
@@ -92,7 +94,10 @@ internal static partial class LevelBuilder
         // The spline goes on before the road, which takes it up when it wakes.
         var spline = context.RoadObject.AddComponent<Spline>();
         spline.Points = context.RoutePoints;
-        context.RoadObject.AddComponent<Road>().Computer = spline;
+        var road = context.RoadObject.AddComponent<Road>();
+        road.Computer = spline;
+        if (context.LeftPoints is { } leftPoints) road.Left = BranchSpline(context, "Left route", leftPoints);
+        if (context.RightPoints is { } rightPoints) road.Right = BranchSpline(context, "Right route", rightPoints);
 
         level.displayName = definition.Name;
         level.hasFog = definition.Fog;
@@ -112,6 +117,14 @@ internal static partial class LevelBuilder
         lock (Decorators) decorators = Decorators.ToArray();
         foreach (var decorate in decorators) decorate(level);
         return level;
+    }
+
+    // A branch is a whole route of its own beside the road's, in the same space.
+    private static Spline BranchSpline(LevelBuildContext context, string name, List<Vector3> points)
+    {
+        var spline = LevelBuildContext.Child(context.RoadObject.Transform, name).AddComponent<Spline>();
+        spline.Points = points;
+        return spline;
     }
 
     private static void BuildSun(LevelBuildContext context)

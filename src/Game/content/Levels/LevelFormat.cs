@@ -159,6 +159,8 @@ public static class LevelFormat
                     SegmentKind.Pool => (16f, 8f, 40f),
                     SegmentKind.Bridge => (14f, 6f, 40f),
                     SegmentKind.GlassWall => (6f, 4f, 20f),
+                    // Room to stop, part round an island and meet again.
+                    SegmentKind.Fork => (40f, 30f, 80f),
                     _ => (8f, 4f, 40f),
                 };
                 return new SegmentDefinition(kind, Range(model.Length ?? fallback, min, max, "length", where));

@@ -57,9 +57,10 @@ public static class GameplayScreen
         gameplay.partner1 = RacerBuilder.Build(racers.Transform, "Partner1", RobotLook.Cobalt, isPlayer: false, StartPoint(1), new[] { ItemType.Wheel });
         gameplay.partner2 = RacerBuilder.Build(racers.Transform, "Partner2", RobotLook.Moss, isPlayer: false, StartPoint(2), new[] { ItemType.Submarine });
 
-        gameplay.camera = BuildCamera(root.Transform, gameplay.player.Transform);
+        gameplay.camera = BuildCamera(root.Transform, gameplay.player.Transform, out var move);
 
         var hud = RaceHud.Build(root.Transform);
+        RouteUi.Build(hud.Canvas.Transform, gameplay.player.GetComponent<CharacterRouteSwitch>()!, move, RouteUi.BuildNodeCamera(root.Transform), gameplay.partner1, gameplay.partner2);
         gameplay.countdownPanel = hud.Countdown;
         gameplay.failurePanel = hud.FailurePanel;
         gameplay.failureText = hud.FailureText;
@@ -69,7 +70,7 @@ public static class GameplayScreen
     public static Vector3 StartPoint(int index) => new(Lanes[index], 0f, TrackDimensions.StartPointsAhead);
 
     // The real camera shows whichever virtual camera is live; "move" follows the player from behind and above.
-    private static Camera BuildCamera(Transform parent, Transform player)
+    private static Camera BuildCamera(Transform parent, Transform player, out VirtualCamera live)
     {
         var aim = new GameObject("Camera target");
         aim.Transform.SetParent(player, worldPositionStays: false);
@@ -87,7 +88,7 @@ public static class GameplayScreen
         move.Transform.SetParent(parent, worldPositionStays: false);
         move.Transform.Position = player.Position + CameraOffset;
         move.Transform.LookAt(aim.Transform);
-        var live = move.AddComponent<VirtualCamera>();
+        live = move.AddComponent<VirtualCamera>();
         live.Priority = CameraSwitcher.LivePriority;
         live.FieldOfView = 60f;
         move.AddComponent<CameraFollow>().target = aim.Transform;
