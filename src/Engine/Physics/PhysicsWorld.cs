@@ -42,6 +42,9 @@ internal static partial class PhysicsWorld
     private static int _nextColliderId;
     private static JWorld? _world;
 
+    /// <summary>Bodies in the library's world: one per static solid collider, one per live rigid body.</summary>
+    internal static int LibraryBodyCount => _world is { IsDisposed: false } world ? world.RigidBodies.Count : 0;
+
     /// <summary>The library's world, made on first use.</summary>
     internal static JWorld Library => _world ??= CreateWorld();
 

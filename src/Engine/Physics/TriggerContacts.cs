@@ -48,6 +48,8 @@ internal static class TriggerContacts
     private static readonly List<ContactPair> Exited = new();
     private static readonly List<Behaviour> Receivers = new();
 
+    internal static int PairCount => Pairs.Count;
+
     internal static void Reset()
     {
         _count = 0;
