@@ -50,6 +50,7 @@ public static class EngineDiagnostics
         into.Add(new("broadphase.tree", ColliderBroadPhase.TreeCount));
         into.Add(new("broadphase.loose", ColliderBroadPhase.LooseCount));
         into.Add(new("triggers.contacts", TriggerContacts.PairCount));
+        into.Add(new("pointer.pressed", PointerPicker.Pressed is null ? 0 : 1));
         into.Add(new("render.renderers", RenderRegistry.Renderers.Count));
         into.Add(new("render.cameras", RenderRegistry.Cameras.Count));
         into.Add(new("render.lights", RenderRegistry.Lights.Count));

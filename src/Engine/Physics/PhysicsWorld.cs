@@ -112,6 +112,8 @@ internal static partial class PhysicsWorld
         ColliderBroadPhase.Removed(c);
         RemoveAt(Colliders, c, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         c.RegistryIndex = -1;
+        TriggerContacts.Forget(c);
+        PointerPicker.Forget(c);
         ReleaseStatic(c);
         if (c.Attached is { } body)
         {
