@@ -5,5 +5,6 @@ namespace Engine;
 /// <param name="Count">Entries held, empty slots that wait to be compacted included.</param>
 public readonly record struct RegistryCount(string Name, int Count)
 {
+    /// <summary>"name=count", as a stats line prints it.</summary>
     public override string ToString() => Name + "=" + Count;
 }

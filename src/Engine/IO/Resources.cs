@@ -12,7 +12,8 @@ namespace Engine;
 /// for <see cref="GameObject"/> and component types; <see cref="TextAsset"/> from .txt/.csv/.json; <see cref="AudioClip"/>
 /// from .wav/.ogg; any other type is bound from a .json file. Results are cached. A path that tries to leave the
 /// folder gives null and a warning; a missing resource gives null. Objects built for a path (templates, objects
-/// from loaders) are kept inactive outside every scene, survive scene unloads, and are copied with Instantiate.
+/// from loaders) are kept inactive outside every scene, survive scene unloads, and are copied with Instantiate; the
+/// store destroys them when it forgets them (their builder or loader registered again), so hold on to copies only.
 /// </remarks>
 public static class Resources
 {
