@@ -20,6 +20,8 @@ internal static class AnimationSystem
     private static int _count;
     private static int _holes;
 
+    internal static int Count => _count;
+
     internal static void Reset()
     {
         for (var i = 0; i < _count; i++)

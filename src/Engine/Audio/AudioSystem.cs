@@ -14,6 +14,8 @@ internal static class AudioSystem
 
     internal static int SoundingCount => Sounding.Count;
 
+    internal static int ClipCount => ClipHandles.Count;
+
     internal static void Reset(IAudioDevice? device)
     {
         // Voices of the previous world are dropped with it; a real device outlives hosts, so silence them.

@@ -16,6 +16,12 @@ internal static class World
     internal static readonly BehaviourList FixedUpdates = new(b => b.FixedSlot, (b, i) => b.FixedSlot = i);
     internal static readonly BehaviourList LateUpdates = new(b => b.LateSlot, (b, i) => b.LateSlot = i);
 
+    internal static int StartQueueCount => StartQueue.Count;
+
+    internal static int DeferredCount => Deferred.Count;
+
+    internal static int PendingDestroyCount => Destroys.Count;
+
     internal static void Reset()
     {
         DeferDepth = 0;

@@ -12,7 +12,8 @@ namespace Engine;
 /// for <see cref="GameObject"/> and component types; <see cref="TextAsset"/> from .txt/.csv/.json; <see cref="AudioClip"/>
 /// from .wav/.ogg; any other type is bound from a .json file. Results are cached. A path that tries to leave the
 /// folder gives null and a warning; a missing resource gives null. Objects built for a path (templates, objects
-/// from loaders) are kept inactive outside every scene, survive scene unloads, and are copied with Instantiate.
+/// from loaders) are kept inactive outside every scene, survive scene unloads, and are copied with Instantiate; the
+/// store destroys them when it forgets them (their builder or loader registered again), so hold on to copies only.
 /// </remarks>
 public static class Resources
 {
@@ -34,6 +35,14 @@ public static class Resources
     private static readonly Dictionary<Type, List<Loader>> Loaders = new();
     private static readonly Dictionary<(Type Type, string Path), object> Cache = new();
     private static readonly Dictionary<string, GameObject> BuiltTemplates = new(StringComparer.Ordinal);
+    // The templates loaders built, by the cache entry that serves them: the store owns them, and destroys each one
+    // the moment its entry is forgotten, or it would stay registered (colliders, renderers) outside every scene.
+    private static readonly Dictionary<(Type Type, string Path), GameObject> LoaderTemplates = new();
+
+    internal static int CachedCount => Cache.Count;
+
+    internal static int BuiltTemplateCount => BuiltTemplates.Count + LoaderTemplates.Count;
+
     // Stands in the cache for a file that exists but could not be used, so it is reported once, not on every request.
     private static readonly object Unusable = new();
     private static string? _root;
@@ -66,23 +75,27 @@ public static class Resources
         {
             if (ReferenceEquals(cached, Unusable)) return null;
             if (cached is not EngineObject { IsDestroyed: true }) return (T)cached;
-            Cache.Remove(key);
+            Forget(key);
         }
 
-        var found = Find<T>(path, out var unusable);
+        var found = Find<T>(path, out var unusable, out var loaderTemplate);
         if (found is not null) Cache[key] = found;
+        if (loaderTemplate is not null) LoaderTemplates[key] = loaderTemplate;
         else if (unusable) Cache[key] = Unusable;
         return found;
     }
 
     /// <summary>Registers the builder of the template served at <paramref name="path"/>; it runs once, on the first load.</summary>
-    /// <remarks>The builder's objects wake only as copies: the template itself is kept inactive.</remarks>
+    /// <remarks>
+    /// The builder's objects wake only as copies: the template itself is kept inactive. A template already built for
+    /// the path is destroyed: copies made from it live on, but the template itself must not be used again.
+    /// </remarks>
     public static void RegisterTemplate(string path, Func<GameObject> build)
     {
         ArgumentNullException.ThrowIfNull(build);
         if (!ResourcePath.IsSafe(path, out var reason)) throw new ArgumentException("Template path '" + path + "' is not valid: " + reason, nameof(path));
         Templates[path] = build;
-        BuiltTemplates.Remove(path);
+        if (BuiltTemplates.Remove(path, out var old)) EngineObject.DestroyImmediate(old);
         DropCachedPath(path);
     }
 
@@ -91,6 +104,10 @@ public static class Resources
     /// (e.g. "json"): the loader gets the file's full path. A game object or component it returns becomes
     /// a template (inactive, outside every scene).
     /// </summary>
+    /// <remarks>
+    /// What the store made as <typeparamref name="T"/> before is forgotten, so the next load uses the new loader;
+    /// templates it built are destroyed (copies made from them live on). Other types keep their cached resources.
+    /// </remarks>
     public static void RegisterLoader<T>(string extension, Func<string, T?> loader) where T : class
     {
         ArgumentNullException.ThrowIfNull(loader);
@@ -103,7 +120,7 @@ public static class Resources
         }
         list.RemoveAll(l => string.Equals(l.Extension, ext, StringComparison.OrdinalIgnoreCase));
         list.Add(new Loader(ext, fullPath => loader(fullPath)));
-        DropCache();
+        DropCachedType(typeof(T));
     }
 
     /// <summary>Forgets templates, loaders, cached resources and a changed <see cref="Root"/>; a new host does this.</summary>
@@ -112,6 +129,8 @@ public static class Resources
         Templates.Clear();
         Loaders.Clear();
         BuiltTemplates.Clear();
+        // The world these templates live in is reset with the store; there is nothing left to destroy them from.
+        LoaderTemplates.Clear();
         Cache.Clear();
         _root = null;
         _missingRootReported = false;
@@ -119,9 +138,11 @@ public static class Resources
 
     /// <param name="path">The checked resource path.</param>
     /// <param name="unusable">Set when a file was found but gave nothing (already logged).</param>
-    private static T? Find<T>(string path, out bool unusable) where T : class
+    /// <param name="loaderTemplate">The template a loader built for the answer, which the cache entry then owns.</param>
+    private static T? Find<T>(string path, out bool unusable, out GameObject? loaderTemplate) where T : class
     {
         unusable = false;
+        loaderTemplate = null;
         var type = typeof(T);
         if (Loaders.TryGetValue(type, out var loaders))
         {
@@ -131,6 +152,7 @@ public static class Resources
                 if (file is null) continue;
                 var built = (T?)Build(() => loader.Load(file), "resource " + path + loader.Extension);
                 unusable = built is null;
+                if ((built as GameObject ?? (built as Component)?.GameObject) is { IsDestroyed: false } go) loaderTemplate = go.Transform.Root.GameObject;
                 return built;
             }
         }
@@ -264,6 +286,8 @@ public static class Resources
 
     private static void DropCache()
     {
+        foreach (var template in LoaderTemplates.Values) EngineObject.DestroyImmediate(template);
+        LoaderTemplates.Clear();
         Cache.Clear();
         _missingRootReported = false;
     }
@@ -276,7 +300,24 @@ public static class Resources
             if (key.Path == path) (stale ??= new()).Add(key);
         }
         if (stale is null) return;
-        foreach (var key in stale) Cache.Remove(key);
+        foreach (var key in stale) Forget(key);
+    }
+
+    private static void DropCachedType(Type type)
+    {
+        List<(Type, string)>? stale = null;
+        foreach (var key in Cache.Keys)
+        {
+            if (key.Type == type) (stale ??= new()).Add(key);
+        }
+        if (stale is null) return;
+        foreach (var key in stale) Forget(key);
+    }
+
+    private static void Forget((Type Type, string Path) key)
+    {
+        Cache.Remove(key);
+        if (LoaderTemplates.Remove(key, out var template)) EngineObject.DestroyImmediate(template);
     }
 
     private sealed record Loader(string Extension, Func<string, object?> Load);

@@ -68,6 +68,8 @@ public static class NavMesh
         return true;
     }
 
+    internal static int SurfaceCount => Surfaces.Count;
+
     /// <summary>Forgets every surface; the engine host calls it when it resets the world.</summary>
     internal static void Reset()
     {

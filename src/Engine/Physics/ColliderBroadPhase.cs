@@ -31,6 +31,9 @@ internal static class ColliderBroadPhase
     /// <summary>The colliders in the tree now (for tests).</summary>
     internal static int TreeCount => Tree.Count - _removed;
 
+    /// <summary>The colliders on the loose list now.</summary>
+    internal static int LooseCount => Loose.Count;
+
     /// <summary>How many times the tree was built since the last reset (for tests).</summary>
     internal static int Builds { get; private set; }
 

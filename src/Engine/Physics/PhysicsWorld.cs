@@ -42,6 +42,9 @@ internal static partial class PhysicsWorld
     private static int _nextColliderId;
     private static JWorld? _world;
 
+    /// <summary>Bodies in the library's world: one per static solid collider, one per live rigid body.</summary>
+    internal static int LibraryBodyCount => _world is { IsDisposed: false } world ? world.RigidBodies.Count : 0;
+
     /// <summary>The library's world, made on first use.</summary>
     internal static JWorld Library => _world ??= CreateWorld();
 
@@ -109,6 +112,8 @@ internal static partial class PhysicsWorld
         ColliderBroadPhase.Removed(c);
         RemoveAt(Colliders, c, c.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         c.RegistryIndex = -1;
+        TriggerContacts.Forget(c);
+        PointerPicker.Forget(c);
         ReleaseStatic(c);
         if (c.Attached is { } body)
         {

@@ -43,6 +43,12 @@ public static class PointerPicker
         IsPointerOverUI = DefaultIsPointerOverUI;
     }
 
+    /// <summary>A collider left the registry; a press that began on it ends with no release to deliver.</summary>
+    internal static void Forget(Collider c)
+    {
+        if (ReferenceEquals(_pressed, c)) _pressed = null;
+    }
+
     internal static void ProcessFrame()
     {
         if (Input.GetMouseButtonDown(0))

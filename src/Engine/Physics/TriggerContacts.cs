@@ -48,6 +48,8 @@ internal static class TriggerContacts
     private static readonly List<ContactPair> Exited = new();
     private static readonly List<Behaviour> Receivers = new();
 
+    internal static int PairCount => Pairs.Count;
+
     internal static void Reset()
     {
         _count = 0;
@@ -58,6 +60,23 @@ internal static class TriggerContacts
         Entered.Clear();
         Exited.Clear();
         Receivers.Clear();
+    }
+
+    /// <summary>
+    /// A collider left the registry. Its contacts with colliders that left too end here, silently: neither side is
+    /// there to be told, and the pass may not run for a while (a paused game) to let go of them.
+    /// </summary>
+    internal static void Forget(Collider c)
+    {
+        if (Pairs.Count == 0) return;
+        foreach (var (key, pair) in Pairs)
+        {
+            var other = ReferenceEquals(pair.A, c) ? pair.B : ReferenceEquals(pair.B, c) ? pair.A : null;
+            if (other is { RegistryIndex: < 0 }) Stale.Add(key);
+        }
+        // Not pooled: a pair that began in this pass may still wait in the list of enters.
+        for (var i = 0; i < Stale.Count; i++) Pairs.Remove(Stale[i]);
+        Stale.Clear();
     }
 
     internal static void Run()

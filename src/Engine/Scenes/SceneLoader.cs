@@ -110,6 +110,27 @@ public static class SceneLoader
         yield return DontDestroyScene;
     }
 
+    internal static int ObjectsInLoadedScenes()
+    {
+        var total = 0;
+        for (var i = 0; i < Loaded.Count; i++) total += ObjectsIn(Loaded[i]);
+        return total;
+    }
+
+    internal static int ObjectsIn(LoadedScene scene)
+    {
+        var total = 0;
+        for (var i = 0; i < scene.Roots.Count; i++) total += CountSubtree(scene.Roots[i].Transform);
+        return total;
+    }
+
+    private static int CountSubtree(Transform t)
+    {
+        var total = 1;
+        for (var i = 0; i < t.Children.Count; i++) total += CountSubtree(t.Children[i]);
+        return total;
+    }
+
     internal static void MoveRoot(GameObject root, LoadedScene scene)
     {
         if (root.RootScene == scene) return;

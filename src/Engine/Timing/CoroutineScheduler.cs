@@ -13,6 +13,9 @@ internal static class CoroutineScheduler
     private static List<Coroutine> _endOfFrame = new(16);
     private static List<Coroutine> _endOfFrameNext = new(16);
 
+    /// <summary>Routines queued to resume, stopped ones not yet dropped included.</summary>
+    internal static int WaitingCount => _waiting.Count + _endOfFrame.Count;
+
     internal static void Reset()
     {
         _waiting.Clear();

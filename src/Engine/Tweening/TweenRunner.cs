@@ -8,6 +8,9 @@ internal static class TweenRunner
     /// <summary>Tweens that have neither completed nor been killed.</summary>
     internal static int ActiveCount { get; private set; }
 
+    /// <summary>Tweens held, finished ones not yet dropped included.</summary>
+    internal static int Count => All.Count;
+
     internal static void Add(Tween tween)
     {
         All.Add(tween);

@@ -11,6 +11,8 @@ internal static class CanvasRegistry
     /// <summary>Root world-space canvases, in no particular order (the walker sorts them by distance).</summary>
     internal static readonly List<Canvas> WorldRoots = new();
 
+    internal static int EnabledCount => Enabled.Count;
+
     internal static void Add(Canvas canvas)
     {
         if (!Enabled.Contains(canvas)) Enabled.Add(canvas);

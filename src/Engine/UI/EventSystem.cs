@@ -139,6 +139,8 @@ public static class EventSystem
             Execute(press, Click);
         if (data.Dragging && data.PointerDrag is { } drag) Execute(drag, EndDrag);
         data.ClearPress();
+        // A press that is over holds on to nothing: the button pressed may belong to a screen about to be unloaded.
+        data.PointerPressRaycast = default;
         _pressActive = false;
     }
 

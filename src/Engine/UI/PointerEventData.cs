@@ -20,7 +20,7 @@ public sealed class PointerEventData
     /// <summary>What lies under the pointer this frame.</summary>
     public RaycastResult PointerCurrentRaycast { get; internal set; }
 
-    /// <summary>What lay under the pointer when the press began.</summary>
+    /// <summary>What lay under the pointer when the press began; empty again once the press is over.</summary>
     public RaycastResult PointerPressRaycast { get; internal set; }
 
     /// <summary>The object that took the press (its pointer-down or click handler), or null.</summary>

@@ -158,6 +158,51 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_loader_registered_again_destroys_the_templates_it_built_and_leaves_other_resources_cached()
+    {
+        Write("Levels/Level1.json", """{ "Name": "Level1", "Levels": [1] }""");
+        _folder.Write("resources/Sounds/WallBricks.wav", SoundFiles.Wav(22050, 1, 16, 11025));
+        Func<string, Marker?> load = file =>
+        {
+            var root = new GameObject("level");
+            root.AddComponent<Engine.Physics.BoxCollider>();
+            return root.AddComponent<Marker>();
+        };
+        Resources.RegisterLoader("json", load);
+        var clip = Resources.Load<AudioClip>("Sounds/WallBricks");
+        var colliders = Colliders();
+        var first = Resources.Load<Marker>("Levels/Level1")!;
+        Assert.Equal(colliders + 1, Colliders());
+
+        // The race registers its loader each time it is built: the old level must not stay behind.
+        for (var i = 0; i < 3; i++)
+        {
+            Resources.RegisterLoader("json", load);
+            Assert.NotNull(Resources.Load<Marker>("Levels/Level1"));
+        }
+
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(colliders + 1, Colliders());
+        Assert.Same(clip, Resources.Load<AudioClip>("Sounds/WallBricks"));
+    }
+
+    [Fact]
+    public void A_template_registered_again_under_its_path_destroys_the_one_built_before()
+    {
+        Resources.RegisterTemplate("Crate", () => new GameObject("crate", typeof(Engine.Physics.BoxCollider)));
+        var old = Resources.Load<GameObject>("Crate")!;
+        var colliders = Colliders();
+
+        Resources.RegisterTemplate("Crate", () => new GameObject("crate", typeof(Engine.Physics.BoxCollider)));
+
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(colliders - 1, Colliders());
+        Assert.NotSame(old, Resources.Load<GameObject>("Crate"));
+    }
+
+    private static int Colliders() => EngineDiagnostics.Registries().Find(r => r.Name == "physics.colliders").Count;
+
+    [Fact]
     public void Sound_clips_are_loaded_with_their_length()
     {
         _folder.Write("resources/Sounds/WallBricks.wav", SoundFiles.Wav(22050, 1, 16, 11025));

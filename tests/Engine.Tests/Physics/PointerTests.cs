@@ -85,6 +85,22 @@ public class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_press_whose_collider_is_destroyed_before_the_release_holds_on_to_nothing()
+    {
+        _input.PressAt(100, 100);
+        _host.Step(1f / 60f);
+        Assert.NotNull(PointerPicker.Pressed);
+
+        EngineObject.Destroy(_button.GameObject);
+        _host.Step(1f / 60f);
+
+        Assert.Null(PointerPicker.Pressed);
+        _input.Release();
+        _host.Step(1f / 60f);
+        Assert.Equal(new[] { "down" }, _button.Take());
+    }
+
+    [Fact]
     public void By_default_the_main_camera_casts_the_pointer_ray()
     {
         // A new host puts the seams back to the main camera and the UI event system.

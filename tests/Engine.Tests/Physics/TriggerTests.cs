@@ -88,6 +88,27 @@ public class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void In_a_paused_game_a_contact_whose_sides_are_both_gone_is_let_go_at_once_and_one_with_a_side_left_waits_for_its_exit()
+    {
+        var gate = Build.Box("gate", new Vector3(0, 0, 10), new Vector3(4, 4, 2), trigger: true);
+        MoveRacerTo(10f);
+        Assert.Equal(2, Contacts());
+        _racerLog.Take();
+        Time.TimeScale = 0f;
+
+        EngineObject.Destroy(gate.GameObject);
+        _host.Run(3);
+        Assert.Equal(2, Contacts());
+        EngineObject.Destroy(_volume.GameObject);
+        EngineObject.Destroy(_racer.GameObject);
+        _host.Run(3);
+        Assert.Equal(0, Contacts());
+        Assert.Empty(_racerLog.Lines);
+    }
+
+    private static int Contacts() => EngineDiagnostics.Registries().Find(r => r.Name == "triggers.contacts").Count;
+
+    [Fact]
     public void Disabled_behaviours_still_receive_contacts()
     {
         _volumeLog.Enabled = false;

@@ -10,7 +10,13 @@ public sealed class PointerLog : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     public void OnPointerDown(PointerEventData eventData) => Events.Add("down");
     public void OnPointerUp(PointerEventData eventData) => Events.Add("up");
-    public void OnPointerClick(PointerEventData eventData) => Events.Add("click");
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        Events.Add("click");
+        Data = eventData;
+    }
+
+    public PointerEventData? Data;
     public void OnBeginDrag(PointerEventData eventData) => Events.Add("begin");
     public void OnDrag(PointerEventData eventData) => Events.Add("drag");
     public void OnEndDrag(PointerEventData eventData) => Events.Add("end");
@@ -183,6 +189,19 @@ public class EventSystemTests : IDisposable
         _ui.Step();
 
         Assert.Equal(expected, string.Join(" ", log.Events));
+    }
+
+    [Fact]
+    public void A_press_that_is_over_holds_nothing_of_the_screen_it_was_on()
+    {
+        var button = _ui.Panel(_ui.Canvas().Transform, "continue", new Vector2(400, 400));
+        var log = button.GameObject.AddComponent<PointerLog>();
+
+        _ui.Tap(Centre);
+
+        Assert.Equal("down up click", string.Join(" ", log.Events));
+        Assert.Null(log.Data!.PointerPress);
+        Assert.Null(log.Data.PointerPressRaycast.GameObject);
     }
 
     [Fact]
