@@ -19,6 +19,7 @@ internal sealed class LevelBuildContext
 
     private readonly Dictionary<string, int> _counts = new(StringComparer.Ordinal);
     private float _flushedAt;
+    private GameObject? _templates;
 
     public LevelBuildContext(LevelDefinition definition, GameObject root)
     {
@@ -48,6 +49,12 @@ internal sealed class LevelBuildContext
     /// <summary>Where the stretches' own objects go: triggers, pads, glass, the finish.</summary>
     public GameObject Track { get; }
     public GameObject Scenery { get; }
+
+    /// <summary>
+    /// An inactive holder for the pieces that stretches copy while the level is placed (a wall's bricks): inside
+    /// the level, so they go with every copy of it and with the level template itself.
+    /// </summary>
+    public GameObject Templates => _templates ??= InactiveChild(Root.Transform, "Templates");
 
     /// <summary>Lit, vertex-coloured static geometry.</summary>
     public MeshBatch Opaque { get; }
@@ -97,6 +104,13 @@ internal sealed class LevelBuildContext
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, worldPositionStays: false);
+        return go;
+    }
+
+    private static GameObject InactiveChild(Transform parent, string name)
+    {
+        var go = Child(parent, name);
+        go.SetActive(false);
         return go;
     }
 

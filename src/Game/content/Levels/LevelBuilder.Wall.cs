@@ -42,10 +42,11 @@ internal static partial class LevelBuilder
         // The wall faces the racers coming at it: a shaken brick gives towards its hitter and stays in its reach.
         wall.Transform.Rotation = at.Rotation * MathX.FromEuler(0f, 180f, 0f);
         var generator = wall.AddComponent<WallGenerator>();
-        generator.brick1 = Brick("Brick", 1f, bricks);
-        generator.brick2 = Brick("Accent brick", 1f, accentBricks);
-        generator.haflBrick1 = Brick("Half brick", WallGenerator.HalfBrickWidth, bricks);
-        generator.haflBrick2 = Brick("Accent half brick", WallGenerator.HalfBrickWidth, accentBricks);
+        var templates = context.Templates.Transform;
+        generator.brick1 = Brick(templates, "Brick", 1f, bricks);
+        generator.brick2 = Brick(templates, "Accent brick", 1f, accentBricks);
+        generator.haflBrick1 = Brick(templates, "Half brick", WallGenerator.HalfBrickWidth, bricks);
+        generator.haflBrick2 = Brick(templates, "Accent half brick", WallGenerator.HalfBrickWidth, accentBricks);
         generator.width = WallBricks;
         generator.height = WallRows;
         generator.fillColorRate = WallAccentRate;
@@ -67,9 +68,10 @@ internal static partial class LevelBuilder
     }
 
     // One brick as the generator copies it: a cube that draws, collides on the wall layer and waits kinematic until blown.
-    private static GameObject Brick(string name, float length, Material material)
+    private static GameObject Brick(Transform templates, string name, float length, Material material)
     {
-        var brick = new GameObject(name) { Layer = Layers.Wall };
+        var brick = LevelBuildContext.Child(templates, name);
+        brick.Layer = Layers.Wall;
         brick.Transform.LocalScale = new Vector3(length - BrickGap, WallGenerator.RowHeight - BrickGap, BrickDepth);
         var renderer = brick.AddComponent<MeshRenderer>();
         renderer.Mesh = Shapes.Cube;
@@ -78,7 +80,6 @@ internal static partial class LevelBuilder
         var body = brick.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 0.6f;
-        EngineObject.MakeTemplate(brick);
         return brick;
     }
 }
