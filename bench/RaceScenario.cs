@@ -18,18 +18,39 @@ public static class RaceScenario
     {
         foreach (var line in Measure(withDrawList: false, "race_frame")) yield return line;
         foreach (var line in Measure(withDrawList: true, "race_frame_with_draw_list")) yield return line;
+        foreach (var line in Measure(withDrawList: false, "race_obstacles_frame", ObstacleLevel)) yield return line;
     }
 
-    private static IEnumerable<string> Measure(bool withDrawList, string name)
+    // A level of brick walls and a robot: measured once the player is at its second wall, so blows land, bricks
+    // fly and the computer racers fight beside it while the frames are timed. The first wall warms the code and
+    // the physics world's room for loose bricks, as any race does before its second wall.
+    private const int ObstacleLevel = 8;
+
+    private static IEnumerable<string> Measure(bool withDrawList, string name, int level = 1)
     {
         Log.ClearSinks();
         using var host = new EngineHost(new EngineHostOptions { Renderer = withDrawList ? new NullRenderer() : null, Headless = true });
         GameSetup.Register();
+        Profile.Instance!.Level = level;
         SceneManager.Instance!.OpenScene(SceneID.Gameplay);
         // Past the loading of the scene and the countdown, into the running race.
         host.RunFor(5f, 1f / 60f);
         var race = Gameplay.Instance ?? throw new InvalidOperationException("The race scene did not open");
         if (!race.isRun) throw new InvalidOperationException("The race did not start");
+        if (level != 1)
+        {
+            var player = race.player!;
+            var walls = 0;
+            var atWall = false;
+            for (var i = 0; i < 60 * 90 && walls < 2; i++)
+            {
+                host.Step(1f / 60f);
+                var now = ReferenceEquals(player.CurrentState, player.AttackWallState);
+                if (now && !atWall) walls++;
+                atWall = now;
+            }
+            if (walls < 2) throw new InvalidOperationException("The player never reached a second wall on level " + level);
+        }
 
         void Frame() => host.Step(1f / 60f);
         var micros = Bench.Measure.MedianMicros(Frame, warmup: 60, samples: Samples);

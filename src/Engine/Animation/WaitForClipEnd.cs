@@ -7,9 +7,9 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class WaitForClipEnd : CustomYieldInstruction
 {
-    private readonly AnimationState? _state;
-    private readonly int _generation;
-    private readonly float _endTime;
+    private AnimationState? _state;
+    private int _generation;
+    private float _endTime;
 
     /// <summary>Waits for the current clip of an animation component.</summary>
     public WaitForClipEnd(Animation animation) : this(animation.CurrentState)
@@ -17,15 +17,22 @@ public sealed class WaitForClipEnd : CustomYieldInstruction
     }
 
     /// <summary>Waits for a played state.</summary>
-    public WaitForClipEnd(AnimationState? state)
+    public WaitForClipEnd(AnimationState? state) => Restart(state);
+
+    /// <summary>Makes the wait wait for another played state, so a routine that waits on clip after clip keeps one wait.</summary>
+    /// <returns>This wait.</returns>
+    public WaitForClipEnd Restart(AnimationState? state)
     {
         _state = state;
-        if (state is null) return;
+        _generation = 0;
+        _endTime = 0f;
+        if (state is null) return this;
         _generation = state.Generation;
         var length = state.Length;
         if (!state.IsLoopingWrap) _endTime = state.Speed >= 0f ? length : 0f;
         else if (state.Speed >= 0f) _endTime = (MathF.Floor(state.Time / length) + 1f) * length;
         else _endTime = MathF.Ceiling(state.Time / length - 1f) * length;
+        return this;
     }
 
     /// <summary>True until the clip reaches the end, stops or is replaced.</summary>

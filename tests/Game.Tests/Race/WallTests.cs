@@ -118,7 +118,6 @@ public sealed class WallTests : IDisposable
         var racer = _race.Add(isPlayer, Vector3.Zero, part);
         var fx = new GameObject("Hit fx");
         fx.SetActive(false);
-        fx.AddComponent<DestroyMe>();
         racer.AttackWall.borerHitFx = fx;
         _race.Step();
         _race.Go();
@@ -133,10 +132,9 @@ public sealed class WallTests : IDisposable
         Assert.Contains(wall.Bricks, b => !b.IsKinematic);
         Assert.Equal(cheers ? (0, 1) : (0, 0), (_explodes, _proExplodes));
         Assert.Equal(cheers, racer.AnyFaceShown(racer.Character.starFace));
-        // The burst belongs to the race and clears itself away.
+        // The burst belongs to the race, so it goes with the race's scene.
         var copy = Assert.Single(Children(_race.Gameplay.Transform), c => c.Name.StartsWith("Hit fx", StringComparison.Ordinal));
         Assert.True(copy.GameObject.ActiveSelf);
-        Assert.NotNull(copy.GetComponent<DestroyMe>());
 
         // The swing plays to its end before the racer runs on.
         Assert.Same(racer.AttackWall, racer.Character.CurrentState);

@@ -25,7 +25,7 @@ internal static partial class RacerBuilder
         state.borerHitFx = HitBurst(root, "Smash hit", 40, 0.3f, Palette.Hazard, Palette.Rust);
     }
 
-    // A short burst of brick grit and sparks; the template waits hidden on the racer, each copy goes with the race.
+    // A short burst of brick grit and sparks; the template waits hidden on the racer, its copy goes with the race.
     private static GameObject HitBurst(Transform parent, string name, int count, float size, Color from, Color to)
     {
         var burst = Effect(parent, name, WallHitPoint);
@@ -42,7 +42,6 @@ internal static partial class RacerBuilder
         burst.Shape = ParticleShape.Sphere;
         burst.ShapeRadius = 0.25f;
         burst.SimulationSpace = ParticleSimulationSpace.World;
-        burst.GameObject.AddComponent<DestroyMe>();
         burst.GameObject.SetActive(false);
         return burst.GameObject;
     }

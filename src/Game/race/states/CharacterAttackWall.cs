@@ -30,10 +30,10 @@ public class CharacterAttackWall : CharacterState
     /// <summary>Bare-hand blows that break a wall.</summary>
     public int normalAttackNumber = DefaultNormalAttackNumber;
 
-    /// <summary>Effect spawned at each bare-hand blow (a template, kept inactive).</summary>
+    /// <summary>Effect played at each bare-hand blow (a template, kept inactive; it must not remove itself).</summary>
     public GameObject? normalHitFx;
 
-    /// <summary>Effect spawned at each drill or wrecking-ball blow (a template, kept inactive).</summary>
+    /// <summary>Effect played at each drill or wrecking-ball blow (a template, kept inactive; it must not remove itself).</summary>
     public GameObject? borerHitFx;
 
     /// <summary>Where the hit effects appear.</summary>
@@ -47,6 +47,9 @@ public class CharacterAttackWall : CharacterState
     [NonSerialized] private ClipTransition? _clip;
     [NonSerialized] private int _blows;
     [NonSerialized] private bool _warnedNoClip;
+    [NonSerialized] private GameObject? _normalHit;
+    [NonSerialized] private readonly WaitForClipEnd _clipEnd = new((AnimationState?)null);
+    [NonSerialized] private GameObject? _borerHit;
 
     static CharacterAttackWall() => SingletonRegistry.Register(static () =>
     {
@@ -103,7 +106,7 @@ public class CharacterAttackWall : CharacterState
     /// <summary>The impact of a bare-hand blow: the last of <see cref="normalAttackNumber"/> breaks the wall, the others shake it.</summary>
     public void NormalAttackEvent()
     {
-        SpawnHit(normalHitFx);
+        SpawnHit(normalHitFx, ref _normalHit);
         _attackNormalNumber++;
         if (_attackNormalNumber >= normalAttackNumber)
         {
@@ -116,7 +119,7 @@ public class CharacterAttackWall : CharacterState
     /// <summary>The impact of a drill or wrecking-ball blow: it breaks the wall.</summary>
     public void BorderAttackEvent()
     {
-        SpawnHit(borerHitFx);
+        SpawnHit(borerHitFx, ref _borerHit);
         CheckAndExplosionWall();
     }
 
@@ -155,19 +158,29 @@ public class CharacterAttackWall : CharacterState
             else
             {
                 state.Time = 0f;
-                yield return new WaitForClipEnd(state);
+                yield return _clipEnd.Restart(state);
             }
             _attackDone = true;
         }
     }
 
-    private void SpawnHit(GameObject? template)
+    // One copy of each effect per racer, made at its first blow and replayed at every later one, so a fight
+    // allocates nothing; the copies live under the race controller and go with the race.
+    private void SpawnHit(GameObject? template, ref GameObject? copy)
     {
         if (!template.Exists()) return;
-        // Hit effects belong to the race, so they go with its scene.
-        var parent = Gameplay.Instance.Exists() ? Gameplay.Instance!.Transform : null;
         var at = hitPositionTransform.Exists() ? hitPositionTransform!.Position : BlowPoint;
-        var fx = Instantiate(template!, at, Quaternion.Identity, parent);
-        fx.SetActive(true);
+        if (!copy.Exists())
+        {
+            var parent = Gameplay.Instance.Exists() ? Gameplay.Instance!.Transform : null;
+            copy = Instantiate(template!, at, Quaternion.Identity, parent);
+        }
+        else
+        {
+            copy!.Transform.Position = at;
+        }
+        // Switching it on again starts its bursts afresh; particles already flying keep their places.
+        copy.SetActive(false);
+        copy.SetActive(true);
     }
 }
