@@ -59,12 +59,14 @@ public static class EnemyRobotModel
     private static readonly Vector3 ShoulderL = new(-3.45f, 0.8f, 0f);
     private static readonly Vector3 HipL = new(-1.6f, -1.12f, 0f);
 
-    private static readonly Material Hull = new(ModelPalette.SteelDark, "Enemy hull");
-    private static readonly Material Plate = new(ModelPalette.Steel, "Enemy plate");
-    private static readonly Material Rust = new(ModelPalette.RustDark, "Enemy rust");
-    private static readonly Material Stripe = new(ModelPalette.Hazard, "Enemy hazard");
-    private static readonly Material Ink = new(ModelPalette.Ink, "Enemy ink");
-    private static readonly Material Glare = new(ModelPalette.Red, "Enemy glare") { Unlit = true, Emission = ModelPalette.Red };
+    private static readonly Color Hull = ModelPalette.SteelDark;
+    private static readonly Color Plate = ModelPalette.Steel;
+    private static readonly Color Rust = ModelPalette.RustDark;
+    private static readonly Color Stripe = ModelPalette.Hazard;
+    private static readonly Color Ink = ModelPalette.Ink;
+
+    // The only colour drawn unlit: the visor's eyes, the chest core and the antenna bulb.
+    private static readonly Color Glare = ModelPalette.Red;
 
     private static readonly Mesh Cylinder = Mesh.Cylinder(12);
     private static readonly Mesh Sphere = Mesh.Sphere(12);
@@ -78,19 +80,23 @@ public static class EnemyRobotModel
         var root = new GameObject(name);
         root.Transform.SetParent(parent, worldPositionStays: false);
 
-        var body = Solid(root.Transform, BodyName, Pivot, TorsoCenter, TorsoSize - new Vector3(0.05f), BodyMass);
-        BuildTorso(body.Transform);
+        var body = new Piece();
+        BuildTorso(body);
+        body.Finish(Solid(root.Transform, BodyName, Pivot, TorsoCenter, TorsoSize - new Vector3(0.05f), BodyMass));
 
         var skeleton = Node(root.Transform, SkeletonName, Pivot);
-        var head = Solid(skeleton, "Head", HeadAt, Vector3.Zero, HeadSize - new Vector3(0.05f), LimbMass);
-        BuildHead(head.Transform);
+        var head = new Piece();
+        BuildHead(head);
+        head.Finish(Solid(skeleton, "Head", HeadAt, Vector3.Zero, HeadSize - new Vector3(0.05f), LimbMass));
+        var arm = new Piece();
+        BuildArm(arm);
+        var leg = new Piece();
+        BuildLeg(leg);
         foreach (var side in new[] { -1f, 1f })
         {
             var suffix = side < 0f ? "L" : "R";
-            var arm = Solid(skeleton, "Arm" + suffix, Mirror(ShoulderL, side), new Vector3(0f, -1.1f, 0f), new Vector3(1f, 2.15f, 1f), LimbMass);
-            BuildArm(arm.Transform);
-            var leg = Solid(skeleton, "Leg" + suffix, Mirror(HipL, side), new Vector3(0f, -0.42f, 0f), new Vector3(1.25f, 0.8f, 1.45f), LimbMass);
-            BuildLeg(leg.Transform);
+            arm.Finish(Solid(skeleton, "Arm" + suffix, Mirror(ShoulderL, side), new Vector3(0f, -1.1f, 0f), new Vector3(1f, 2.15f, 1f), LimbMass));
+            leg.Finish(Solid(skeleton, "Leg" + suffix, Mirror(HipL, side), new Vector3(0f, -0.42f, 0f), new Vector3(1.25f, 0.8f, 1.45f), LimbMass));
         }
 
         var animator = root.AddComponent<Animator>();
@@ -104,62 +110,62 @@ public static class EnemyRobotModel
     /// <summary>The limbs' root of a robot built here.</summary>
     public static GameObject? Skeleton(GameObject robot) => robot.Transform.Find(SkeletonName)?.GameObject;
 
-    private static void BuildTorso(Transform body)
+    private static void BuildTorso(Piece body)
     {
-        Box(body, "Torso", TorsoCenter, TorsoSize, Hull);
-        Box(body, "Chest plate", new Vector3(0f, 0.3f, -1.04f), new Vector3(3.6f, 1.1f, 0.12f), Plate);
-        Shape(body, Cylinder, "Core", new Vector3(0f, 0.3f, -1.12f), new Vector3(0.8f, 0.05f, 0.8f), Glare, pitch: 90f);
-        Shape(body, Cylinder, "Core rim", new Vector3(0f, 0.3f, -1.1f), new Vector3(1.05f, 0.04f, 1.05f), Ink, pitch: 90f);
-        Box(body, "Belly stripe", new Vector3(0f, -0.72f, -1.04f), new Vector3(5f, 0.38f, 0.1f), Stripe);
+        Box(body, TorsoCenter, TorsoSize, Hull);
+        Box(body, new Vector3(0f, 0.3f, -1.04f), new Vector3(3.6f, 1.1f, 0.12f), Plate);
+        Shape(body, Cylinder, new Vector3(0f, 0.3f, -1.12f), new Vector3(0.8f, 0.05f, 0.8f), Glare, pitch: 90f);
+        Shape(body, Cylinder, new Vector3(0f, 0.3f, -1.1f), new Vector3(1.05f, 0.04f, 1.05f), Ink, pitch: 90f);
+        Box(body, new Vector3(0f, -0.72f, -1.04f), new Vector3(5f, 0.38f, 0.1f), Stripe);
         for (var x = -2.2f; x <= 2.21f; x += 0.55f)
-            Box(body, "Stripe slash", new Vector3(x, -0.72f, -1.1f), new Vector3(0.18f, 0.48f, 0.04f), Ink, roll: 35f);
+            Box(body, new Vector3(x, -0.72f, -1.1f), new Vector3(0.18f, 0.48f, 0.04f), Ink, roll: 35f);
         foreach (var side in new[] { -1f, 1f })
         {
-            Box(body, "Shoulder pad", new Vector3(2.75f * side, 1.1f, 0f), new Vector3(1.5f, 0.55f, 1.7f), Rust, roll: -8f * side);
-            Box(body, "Vent", new Vector3(1.9f * side, 0.3f, -1.03f), new Vector3(0.9f, 0.7f, 0.1f), Ink);
+            Box(body, new Vector3(2.75f * side, 1.1f, 0f), new Vector3(1.5f, 0.55f, 1.7f), Rust, roll: -8f * side);
+            Box(body, new Vector3(1.9f * side, 0.3f, -1.03f), new Vector3(0.9f, 0.7f, 0.1f), Ink);
             for (var y = 0.05f; y <= 0.56f; y += 0.17f)
-                Box(body, "Vent slat", new Vector3(1.9f * side, y, -1.08f), new Vector3(0.8f, 0.06f, 0.04f), Plate);
-            Shape(body, Cylinder, "Exhaust", new Vector3(1.6f * side, 1.35f, 0.7f), new Vector3(0.35f, 0.45f, 0.35f), Plate);
-            Shape(body, Cylinder, "Exhaust mouth", new Vector3(1.6f * side, 1.8f, 0.7f), new Vector3(0.26f, 0.02f, 0.26f), Ink);
+                Box(body, new Vector3(1.9f * side, y, -1.08f), new Vector3(0.8f, 0.06f, 0.04f), Plate);
+            Shape(body, Cylinder, new Vector3(1.6f * side, 1.35f, 0.7f), new Vector3(0.35f, 0.45f, 0.35f), Plate);
+            Shape(body, Cylinder, new Vector3(1.6f * side, 1.8f, 0.7f), new Vector3(0.26f, 0.02f, 0.26f), Ink);
             for (var y = -0.9f; y <= 0.91f; y += 0.6f)
-                Box(body, "Rivet", new Vector3(2.6f * side, y, -1.03f), new Vector3(0.12f, 0.12f, 0.08f), Plate);
+                Box(body, new Vector3(2.6f * side, y, -1.03f), new Vector3(0.12f, 0.12f, 0.08f), Plate);
         }
-        Shape(body, Cylinder, "Neck", new Vector3(0f, 1.1f, 0f), new Vector3(0.9f, 0.1f, 0.9f), Ink);
+        Shape(body, Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.9f, 0.1f, 0.9f), Ink);
     }
 
-    private static void BuildHead(Transform head)
+    private static void BuildHead(Piece head)
     {
-        Box(head, "Skull", Vector3.Zero, HeadSize, Plate);
-        Box(head, "Brow", new Vector3(0f, 0.3f, -0.7f), new Vector3(1.75f, 0.16f, 0.12f), Rust);
-        Box(head, "Visor", new Vector3(0f, 0.04f, -0.71f), new Vector3(1.4f, 0.3f, 0.06f), Ink);
+        Box(head, Vector3.Zero, HeadSize, Plate);
+        Box(head, new Vector3(0f, 0.3f, -0.7f), new Vector3(1.75f, 0.16f, 0.12f), Rust);
+        Box(head, new Vector3(0f, 0.04f, -0.71f), new Vector3(1.4f, 0.3f, 0.06f), Ink);
         foreach (var side in new[] { -1f, 1f })
         {
             // Slanted eyes read as a scowl from far down the road.
-            Box(head, "Eye", new Vector3(0.36f * side, 0.04f, -0.75f), new Vector3(0.42f, 0.13f, 0.04f), Glare, roll: 12f * side);
-            Box(head, "Ear bolt", new Vector3(0.9f * side, 0f, 0f), new Vector3(0.12f, 0.36f, 0.36f), Rust);
+            Box(head, new Vector3(0.36f * side, 0.04f, -0.75f), new Vector3(0.42f, 0.13f, 0.04f), Glare, roll: 12f * side);
+            Box(head, new Vector3(0.9f * side, 0f, 0f), new Vector3(0.12f, 0.36f, 0.36f), Rust);
         }
         for (var x = -0.45f; x <= 0.46f; x += 0.15f)
-            Box(head, "Jaw tooth", new Vector3(x, -0.27f, -0.71f), new Vector3(0.08f, 0.16f, 0.05f), Hull);
-        Shape(head, Cylinder, "Antenna", new Vector3(0.5f, 0.6f, 0.2f), new Vector3(0.07f, 0.18f, 0.07f), Plate);
-        Shape(head, Sphere, "Antenna bulb", new Vector3(0.5f, 0.85f, 0.2f), new Vector3(0.2f), Glare);
+            Box(head, new Vector3(x, -0.27f, -0.71f), new Vector3(0.08f, 0.16f, 0.05f), Hull);
+        Shape(head, Cylinder, new Vector3(0.5f, 0.6f, 0.2f), new Vector3(0.07f, 0.18f, 0.07f), Plate);
+        Shape(head, Sphere, new Vector3(0.5f, 0.85f, 0.2f), new Vector3(0.2f), Glare);
     }
 
-    private static void BuildArm(Transform arm)
+    private static void BuildArm(Piece arm)
     {
-        Shape(arm, Sphere, "Shoulder joint", Vector3.Zero, new Vector3(0.85f), Ink);
-        Box(arm, "Upper arm", new Vector3(0f, -0.5f, 0f), new Vector3(0.75f, 0.95f, 0.75f), Rust);
-        Shape(arm, Cylinder, "Elbow", new Vector3(0f, -1.02f, 0f), new Vector3(0.7f, 0.12f, 0.7f), Ink);
-        Box(arm, "Forearm", new Vector3(0f, -1.4f, 0f), new Vector3(0.9f, 0.7f, 0.9f), Hull);
-        Box(arm, "Fist", new Vector3(0f, -1.95f, -0.05f), new Vector3(1.1f, 0.55f, 1.1f), Plate);
-        Box(arm, "Knuckles", new Vector3(0f, -1.95f, -0.62f), new Vector3(0.95f, 0.3f, 0.06f), Stripe);
+        Shape(arm, Sphere, Vector3.Zero, new Vector3(0.85f), Ink);
+        Box(arm, new Vector3(0f, -0.5f, 0f), new Vector3(0.75f, 0.95f, 0.75f), Rust);
+        Shape(arm, Cylinder, new Vector3(0f, -1.02f, 0f), new Vector3(0.7f, 0.12f, 0.7f), Ink);
+        Box(arm, new Vector3(0f, -1.4f, 0f), new Vector3(0.9f, 0.7f, 0.9f), Hull);
+        Box(arm, new Vector3(0f, -1.95f, -0.05f), new Vector3(1.1f, 0.55f, 1.1f), Plate);
+        Box(arm, new Vector3(0f, -1.95f, -0.62f), new Vector3(0.95f, 0.3f, 0.06f), Stripe);
     }
 
-    private static void BuildLeg(Transform leg)
+    private static void BuildLeg(Piece leg)
     {
-        Box(leg, "Thigh", new Vector3(0f, -0.3f, 0f), new Vector3(1.3f, 0.6f, 1.4f), Hull);
-        Box(leg, "Knee plate", new Vector3(0f, -0.3f, -0.72f), new Vector3(0.9f, 0.4f, 0.06f), Stripe);
-        Box(leg, "Foot", new Vector3(0f, -0.73f, -0.1f), new Vector3(1.55f, 0.3f, 1.85f), Plate);
-        Box(leg, "Toe", new Vector3(0f, -0.78f, -1.02f), new Vector3(1.4f, 0.2f, 0.1f), Ink);
+        Box(leg, new Vector3(0f, -0.3f, 0f), new Vector3(1.3f, 0.6f, 1.4f), Hull);
+        Box(leg, new Vector3(0f, -0.3f, -0.72f), new Vector3(0.9f, 0.4f, 0.06f), Stripe);
+        Box(leg, new Vector3(0f, -0.73f, -0.1f), new Vector3(1.55f, 0.3f, 1.85f), Plate);
+        Box(leg, new Vector3(0f, -0.78f, -1.02f), new Vector3(1.4f, 0.2f, 0.1f), Ink);
     }
 
     // A kinematic piece with its own body and a solid box, ready to fall loose.
@@ -185,18 +191,48 @@ public static class EnemyRobotModel
         return go.Transform;
     }
 
-    private static void Box(Transform parent, string name, Vector3 center, Vector3 size, Material material, float roll = 0f)
-        => Shape(parent, Mesh.SharedCube, name, center, size, material, roll: roll);
+    private static void Box(Piece piece, Vector3 center, Vector3 size, Color color, float roll = 0f)
+        => Shape(piece, Mesh.SharedCube, center, size, color, roll: roll);
 
-    private static void Shape(Transform parent, Mesh mesh, string name, Vector3 center, Vector3 size, Material material, float pitch = 0f, float roll = 0f)
+    private static void Shape(Piece piece, Mesh mesh, Vector3 center, Vector3 size, Color color, float pitch = 0f, float roll = 0f)
     {
-        var go = Node(parent, name, center).GameObject;
-        go.Layer = Layers.Robot;
-        go.Transform.LocalRotation = MathX.FromEuler(pitch, 0f, roll);
-        go.Transform.LocalScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
+        var placed = Matrix4x4.CreateScale(size)
+                     * Matrix4x4.CreateFromQuaternion(MathX.FromEuler(pitch, 0f, roll))
+                     * Matrix4x4.CreateTranslation(center);
+        (color == Glare ? piece.Glow : piece.Paint).Add(new MeshPart(mesh, placed, color));
+    }
+
+    // The meshes of one loose piece, merged so that a robot draws in a few calls: its painted metal, and the
+    // glare on a child drawn unlit. A piece can be finished on several objects, which then share its meshes.
+    private sealed class Piece
+    {
+        public readonly List<MeshPart> Paint = new();
+        public readonly List<MeshPart> Glow = new();
+        private Mesh? _paint;
+        private Mesh? _glow;
+
+        public void Finish(GameObject solid)
+        {
+            if (Paint.Count > 0)
+            {
+                _paint ??= Mesh.Combine(Paint.ToArray(), solid.Name);
+                AddRenderer(solid, _paint, ModelLibrary.Painted);
+            }
+            if (Glow.Count > 0)
+            {
+                _glow ??= Mesh.Combine(Glow.ToArray(), solid.Name + " glare");
+                var glare = Node(solid.Transform, "Glare", Vector3.Zero).GameObject;
+                glare.Layer = Layers.Robot;
+                AddRenderer(glare, _glow, ModelLibrary.Glow);
+            }
+        }
+
+        private static void AddRenderer(GameObject go, Mesh mesh, Material material)
+        {
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.SharedMaterial = material;
+        }
     }
 
     private static Vector3 Mirror(Vector3 left, float side) => left with { X = -left.X * side };
