@@ -32,9 +32,20 @@ internal static partial class LevelBuilder
         var at = start.Ahead(segment.Length * 0.5f);
         var n = context.Next("Robot");
 
-        var robot = EnemyRobotModel.Build(context.Track.Transform, "Robot " + n);
-        robot.Transform.Position = at.Position;
-        robot.Transform.Rotation = at.Rotation;
+        PlaceRobot(context.Track.Transform, "Robot " + n, at.Position, at.Rotation);
+
+        // A scorched patch where the robot stands guard, so it reads as its ground.
+        var theme = context.Theme;
+        context.Box(context.Opaque, at, new Vector3(0f, 0.008f, 0f), new Vector3(TrackDimensions.RoadWidth - 0.4f, 0.02f, 3.2f), (theme.Road * 0.55f).WithAlpha(1f));
+        context.Finish(end, segment.Length);
+    }
+
+    /// <summary>An enemy robot standing at a place, facing along the road, its "Robot" volume reaching across the road in front of it.</summary>
+    internal static EnemyRobot PlaceRobot(Transform parent, string name, Vector3 position, Quaternion rotation)
+    {
+        var robot = EnemyRobotModel.Build(parent, name);
+        robot.Transform.Position = position;
+        robot.Transform.Rotation = rotation;
         robot.Tag = RobotTag;
         robot.Layer = Layers.Ignore_Raycast;
         // Every racer meets it wherever it steers: the volume spans the road and a little more.
@@ -48,11 +59,7 @@ internal static partial class LevelBuilder
         enemy.robotRigidbody = EnemyRobotModel.Body(robot);
         enemy.skeleton = EnemyRobotModel.Skeleton(robot);
         BuildRobotLabel(robot.Transform, enemy);
-
-        // A scorched patch where the robot stands guard, so it reads as its ground.
-        var theme = context.Theme;
-        context.Box(context.Opaque, at, new Vector3(0f, 0.008f, 0f), new Vector3(TrackDimensions.RoadWidth - 0.4f, 0.02f, 3.2f), (theme.Road * 0.55f).WithAlpha(1f));
-        context.Finish(end, segment.Length);
+        return enemy;
     }
 
     // Health over the head; damage numbers rise from its right, copied from a template that waits hidden.
