@@ -136,6 +136,21 @@ public class RobotTests : IDisposable
         Assert.False(robot.Exists());
     }
 
+    [Theory]
+    [InlineData(-4.2f)]
+    [InlineData(0f)]
+    [InlineData(4.2f)]
+    public void A_racer_running_anywhere_across_the_road_meets_the_robot_in_front_of_its_chest(float x)
+    {
+        var robot = Robot();
+        var racer = Fighter(isPlayer: false, x, 0f);
+        _race.Go();
+        StepUntil(() => racer.Character.CurrentState == racer.AttackRobot, "the fight starts");
+
+        Assert.Same(robot, racer.Character.EnemyRobot);
+        Assert.InRange(RobotZ - EnemyRobotModel.FrontDepth - (racer.Position.Z + 0.5f), 0f, 0.8f);
+    }
+
     [Fact]
     public void A_fight_left_in_the_middle_of_a_round_leaves_the_rest_of_it_as_the_next_fights_round()
     {

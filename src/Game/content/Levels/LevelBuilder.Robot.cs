@@ -21,7 +21,7 @@ internal static partial class LevelBuilder
     private const float RobotTriggerDepth = 1f;
     private const float RobotTriggerGap = 0.3f;
     private const float RobotTriggerHeight = 3f;
-    private const float RobotLabelHeight = 5f;
+    private const float RobotLabelHeight = EnemyRobotModel.Height + 0.6f;
     private const float RobotLabelScale = 0.012f;
 
     // Road with an enemy robot standing across its middle, its health shown over its head.

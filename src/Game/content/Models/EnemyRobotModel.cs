@@ -8,7 +8,7 @@ using Oruk;
 namespace Content;
 
 /// <summary>
-/// Builds the enemy robot that blocks the road: a hulking scrap machine about four metres tall whose
+/// Builds the enemy robot that blocks the road: a hulking scrap machine over four metres tall whose
 /// shoulders and fists span most of the road, with a red glare in its visor and its chest.
 /// </summary>
 /// <remarks>
@@ -32,10 +32,7 @@ public static class EnemyRobotModel
     public const string SkeletonName = "Skeleton";
 
     /// <summary>Height of the antenna's tip above the feet.</summary>
-    public const float Height = 4.3f;
-
-    /// <summary>Half the span from fist to fist.</summary>
-    public const float HalfWidth = 4.05f;
+    public const float Height = 4.7f;
 
     /// <summary>How far in front of the root (towards -Z) the chest reaches.</summary>
     public const float FrontDepth = 1.15f;
@@ -54,8 +51,8 @@ public static class EnemyRobotModel
 
     private static readonly Vector3 TorsoSize = new(5.6f, 2.1f, 2f);
     private static readonly Vector3 TorsoCenter = new(0f, -0.05f, 0f);
-    private static readonly Vector3 HeadAt = new(0f, 1.5f, 0f);
-    private static readonly Vector3 HeadSize = new(1.7f, 0.85f, 1.4f);
+    private static readonly Vector3 HeadAt = new(0f, 1.6f, 0f);
+    private static readonly Vector3 HeadSize = new(2.1f, 1.05f, 1.5f);
     private static readonly Vector3 ShoulderL = new(-3.45f, 0.8f, 0f);
     private static readonly Vector3 HipL = new(-1.6f, -1.12f, 0f);
 
@@ -136,18 +133,18 @@ public static class EnemyRobotModel
     private static void BuildHead(Piece head)
     {
         Box(head, Vector3.Zero, HeadSize, Plate);
-        Box(head, new Vector3(0f, 0.3f, -0.7f), new Vector3(1.75f, 0.16f, 0.12f), Rust);
-        Box(head, new Vector3(0f, 0.04f, -0.71f), new Vector3(1.4f, 0.3f, 0.06f), Ink);
+        Box(head, new Vector3(0f, 0.38f, -0.76f), new Vector3(2.15f, 0.2f, 0.14f), Rust);
+        Box(head, new Vector3(0f, 0.05f, -0.77f), new Vector3(1.75f, 0.38f, 0.06f), Ink);
         foreach (var side in new[] { -1f, 1f })
         {
             // Slanted eyes read as a scowl from far down the road.
-            Box(head, new Vector3(0.36f * side, 0.04f, -0.75f), new Vector3(0.42f, 0.13f, 0.04f), Glare, roll: 12f * side);
-            Box(head, new Vector3(0.9f * side, 0f, 0f), new Vector3(0.12f, 0.36f, 0.36f), Rust);
+            Box(head, new Vector3(0.45f * side, 0.05f, -0.81f), new Vector3(0.52f, 0.16f, 0.04f), Glare, roll: 12f * side);
+            Box(head, new Vector3(1.08f * side, 0f, 0f), new Vector3(0.14f, 0.44f, 0.44f), Rust);
         }
-        for (var x = -0.45f; x <= 0.46f; x += 0.15f)
-            Box(head, new Vector3(x, -0.27f, -0.71f), new Vector3(0.08f, 0.16f, 0.05f), Hull);
-        Shape(head, Cylinder, new Vector3(0.5f, 0.6f, 0.2f), new Vector3(0.07f, 0.18f, 0.07f), Plate);
-        Shape(head, Sphere, new Vector3(0.5f, 0.85f, 0.2f), new Vector3(0.2f), Glare);
+        for (var x = -0.6f; x <= 0.61f; x += 0.2f)
+            Box(head, new Vector3(x, -0.33f, -0.77f), new Vector3(0.1f, 0.2f, 0.05f), Hull);
+        Shape(head, Cylinder, new Vector3(0.6f, 0.72f, 0.2f), new Vector3(0.08f, 0.2f, 0.08f), Plate);
+        Shape(head, Sphere, new Vector3(0.6f, 0.98f, 0.2f), new Vector3(0.24f), Glare);
     }
 
     private static void BuildArm(Piece arm)
