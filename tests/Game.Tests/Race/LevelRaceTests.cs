@@ -6,19 +6,20 @@ using Oruk.Content;
 
 namespace Game.Tests.Race;
 
-/// <summary>The player's racer runs whole shipped levels on their walkable surfaces, changing state at every stretch.</summary>
+/// <summary>The player's racer runs whole shipped levels on their walkable surfaces, changing state at every stretch and obstacle.</summary>
 public class LevelRaceTests
 {
     [Theory]
-    [InlineData("Levels/Level4")]
-    [InlineData("Levels/Level11")]
+    [InlineData("Levels/Level1")]
+    [InlineData("Levels/Level5")]
+    [InlineData("Levels/Level7")]
     [InlineData("Levels/Level16")]
-    public void A_racer_runs_swims_flies_and_climbs_a_whole_level_to_its_end(string path)
+    public void A_racer_runs_swims_flies_climbs_and_fights_through_a_whole_level_to_its_end(string path)
     {
         using var fixture = new LevelFixture(ownResources: false);
         var definition = LevelFormat.Parse(File.ReadAllText(Path.Combine(Resources.DefaultRoot, path + ".json")));
-        // Terrain only: obstacles and forks hold a racer up in ways of their own, tested with them.
-        Assert.DoesNotContain(definition.Track, segment => segment.IsReserved);
+        // A fork waits for the player's pick on the race screen, which this bare race has not got; forks race in their own tests.
+        Assert.DoesNotContain(definition.Track, segment => segment.Kind == SegmentKind.Fork);
         var race = new GameObject("Gameplay").AddComponent<Gameplay>();
         var level = EngineObject.Instantiate(Resources.Load<Level>(path)!, race.Transform);
         var surface = Road.Instance!.GetComponent<NavMeshSurface>() ?? Road.Instance.GameObject.AddComponent<NavMeshSurface>();
@@ -53,6 +54,7 @@ public class LevelRaceTests
                 case SegmentKind.Barrier: expected.AddRange(new[] { "Saw", "Run" }); break;
                 case SegmentKind.Stun: expected.AddRange(new[] { "Stun", "Run" }); break;
                 case SegmentKind.Wall: expected.AddRange(new[] { "AttackWall", "Run" }); break;
+                case SegmentKind.Robot: expected.AddRange(new[] { "AttackRobot", "Run" }); break;
             }
         }
         Assert.True(route.Project(player.Position).Percent >= 0.995f, "reached the end of the route; went " + string.Join(" ", states) + " to " + player.Position);

@@ -98,19 +98,4 @@ internal static partial class LevelBuilder
         context.Box(context.Opaque, at, new Vector3(0f, height + 0.35f, -0.26f), new Vector3(width * 0.6f, 0.25f, 0.04f), theme.KerbB);
         context.Finish(end, segment.Length);
     }
-
-    // A stretch whose builder has not been registered: road with caution stripes where the obstacle will stand.
-    private static void BuildPlaceholder(LevelBuildContext context, SegmentDefinition segment)
-    {
-        var start = context.Cursor;
-        var end = LayRoad(context, start, segment.Length, 0f);
-        var at = start.Ahead(segment.Length * 0.5f);
-        var n = context.Next(segment.Kind.ToString());
-        LevelBuildContext.Child(context.Track.Transform, "Placeholder " + segment.Kind + " " + n, at, Vector3.Zero);
-        var width = TrackDimensions.RoadWidth;
-        context.Box(context.Opaque, at, new Vector3(0f, 0.01f, 0f), new Vector3(width, 0.02f, 1.4f), new Color(0.08f, 0.08f, 0.08f));
-        for (var x = -width * 0.5f + 0.5f; x < width * 0.5f; x += 1f)
-            context.Box(context.Opaque, at, new Vector3(x, 0.02f, 0f), new Vector3(0.4f, 0.02f, 1.6f), new Color(1f, 0.8f, 0.05f), yaw: 35f);
-        context.Finish(end, segment.Length);
-    }
 }

@@ -12,15 +12,15 @@ namespace Oruk.Content;
 /// position, so it stays level even where the ground rises or dips. Walkable surfaces are box colliders on the
 /// road and pool layers under the road object. From a level's first fork on, every route point also goes to a
 /// left and a right branch route (the road's <c>Left</c> and <c>Right</c>), which part from the middle only through
-/// their side of each fork. The obstacle kinds are laid as marked road until their own builders are registered
-/// with <see cref="Register"/>.
+/// their side of each fork. Obstacles (walls, robots, barriers, stun obstacles) stand on road of their own
+/// stretch; their moving pieces are real objects, never merged into the scenery.
 /// </remarks>
 internal static partial class LevelBuilder
 {
     /// <summary>Builds one stretch from the context's cursor and finishes it there.</summary>
     public delegate void SegmentBuilder(LevelBuildContext context, SegmentDefinition segment);
 
-    private static readonly Dictionary<SegmentKind, SegmentBuilder> Builders = new()
+    private static readonly IReadOnlyDictionary<SegmentKind, SegmentBuilder> Builders = new Dictionary<SegmentKind, SegmentBuilder>
     {
         [SegmentKind.Road] = BuildRoad,
         [SegmentKind.Pool] = BuildPool,
@@ -56,13 +56,6 @@ internal static partial class LevelBuilder
         lock (Decorators) Decorators.Remove(decorate);
     }
 
-    /// <summary>Teaches the builder a kind of stretch (the obstacles and forks bring theirs); the last one registered wins.</summary>
-    public static void Register(SegmentKind kind, SegmentBuilder builder)
-    {
-        ArgumentNullException.ThrowIfNull(builder);
-        lock (Builders) Builders[kind] = builder;
-    }
-
     /// <summary>Builds the level's root object, with its <see cref="Level"/>, and returns the level.</summary>
     public static Level Build(LevelDefinition definition)
     {
@@ -71,17 +64,10 @@ internal static partial class LevelBuilder
         var context = new LevelBuildContext(definition, root);
 
         level.startPoints = BuildStart(context);
-        var missing = new HashSet<SegmentKind>();
         foreach (var segment in definition.Track)
         {
-            SegmentBuilder? build;
-            lock (Builders) Builders.TryGetValue(segment.Kind, out build);
-            if (build is null)
-            {
-                if (missing.Add(segment.Kind))
-                    Log.Info("Level '" + definition.Name + "': no builder for " + segment.Kind + " stretches yet; laid as marked road");
-                build = BuildPlaceholder;
-            }
+            if (!Builders.TryGetValue(segment.Kind, out var build))
+                throw new InvalidOperationException("No builder for " + segment.Kind + " stretches");
             build(context, segment);
         }
         BuildFinish(context);

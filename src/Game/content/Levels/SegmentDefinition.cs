@@ -8,8 +8,4 @@ namespace Oruk.Content;
 /// <param name="Summit">Length of a mountain's flat top in metres.</param>
 /// <param name="SpeedAdd">What a speed pad adds to the run speed.</param>
 /// <param name="TimeAdd">Seconds a speed pad's boost lasts.</param>
-public sealed record SegmentDefinition(SegmentKind Kind, float Length, float Turn = 0f, float Height = 0f, float Summit = 0f, float SpeedAdd = 0f, float TimeAdd = 0f)
-{
-    /// <summary>True for the kinds whose real builder comes with the obstacles and the route switch.</summary>
-    public bool IsReserved => Kind >= SegmentKind.Wall;
-}
+public sealed record SegmentDefinition(SegmentKind Kind, float Length, float Turn = 0f, float Height = 0f, float Summit = 0f, float SpeedAdd = 0f, float TimeAdd = 0f);

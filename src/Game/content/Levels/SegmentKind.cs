@@ -21,18 +21,18 @@ public enum SegmentKind
     /// <summary>Road with a glass pane across it that bursts ("glassWall").</summary>
     GlassWall,
 
-    /// <summary>A brick wall to smash ("wall"); built by the obstacles' builder once it is registered.</summary>
+    /// <summary>A brick wall right across the road, to smash ("wall").</summary>
     Wall,
 
-    /// <summary>An enemy robot to fight ("robot"); built by the obstacles' builder once it is registered.</summary>
+    /// <summary>An enemy robot standing in the road, to fight ("robot").</summary>
     Robot,
 
-    /// <summary>A wooden barrier to saw ("barrier"); built by the obstacles' builder once it is registered.</summary>
+    /// <summary>A wooden barrier across the road, to saw through ("barrier").</summary>
     Barrier,
 
-    /// <summary>A stun obstacle ("stun"); built by the obstacles' builder once it is registered.</summary>
+    /// <summary>A stun obstacle that knocks a racer out unless its cannon shoots it first ("stun").</summary>
     Stun,
 
-    /// <summary>A fork where the player picks a side ("fork"); built by the route switch's builder once it is registered.</summary>
+    /// <summary>A fork where the race waits for the player to pick a side ("fork").</summary>
     Fork,
 }

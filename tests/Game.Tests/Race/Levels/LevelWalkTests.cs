@@ -55,15 +55,14 @@ public class LevelWalkTests
     }
 
     [Theory]
-    [InlineData("Levels/Level4")]
-    [InlineData("Levels/Level11")]
+    [InlineData("Levels/Level1")]
+    [InlineData("Levels/Level7")]
+    [InlineData("Levels/Level12")]
     [InlineData("Levels/Level16")]
     public void A_racer_on_the_route_meets_every_volume_in_order_and_climbs_onto_each_summit(string path)
     {
         using var fixture = new LevelFixture(ownResources: false);
         var definition = LevelFormat.Parse(File.ReadAllText(Path.Combine(Resources.DefaultRoot, path + ".json")));
-        // Terrain only: obstacles and forks hold a racer up in ways of their own, tested with them.
-        Assert.DoesNotContain(definition.Track, segment => segment.IsReserved);
         var level = EngineObject.Instantiate(Resources.Load<Level>(path)!);
         fixture.Host.Step();
 
@@ -97,6 +96,8 @@ public class LevelWalkTests
                 case SegmentKind.SpeedPad: expected.Add("+SpeedPedal"); break;
                 case SegmentKind.Barrier: expected.Add("+Wood"); break;
                 case SegmentKind.Stun: expected.AddRange(new[] { "+Shootable", "+Stun" }); break;
+                case SegmentKind.Robot: expected.Add("+Robot"); break;
+                case SegmentKind.Fork: expected.AddRange(new[] { "+Node", "+NodeTar" }); break;
             }
         }
         expected.Add("+Goal");
