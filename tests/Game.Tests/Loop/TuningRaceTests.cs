@@ -68,6 +68,8 @@ public class TuningRaceTests
             Assert.True(match.Success, "not a result line: " + line);
             Assert.Equal("1", match.Groups[1].Value);
             Assert.Equal("ExtraHand,Drill", match.Groups[2].Value);
+            // A new player who bolts on the two parts the bay starts with and steers straight wins the first race.
+            Assert.Equal("1", match.Groups[3].Value);
             var time = float.Parse(match.Groups[4].Value, CultureInfo.InvariantCulture);
             Assert.InRange(time, 15f, 180f);
 
@@ -84,6 +86,34 @@ public class TuningRaceTests
             Directory.Delete(home, recursive: true);
             Directory.Delete(named, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(1, "Drill")]
+    [InlineData(8, "Drill1")]
+    [InlineData(18, "WreckingBall")]
+    [InlineData(12, "WreckingBall1")]
+    [InlineData(5, "Saw")]
+    [InlineData(17, "Saw1")]
+    [InlineData(14, "Saw2")]
+    [InlineData(10, "Saw3")]
+    [InlineData(7, "Canon")]
+    [InlineData(19, "Canon1")]
+    public void Each_weapon_part_finishes_the_level_that_brings_it_faster_than_bare_hands(int level, string part)
+    {
+        var bare = PlayerTime(RunProgram("--headless", "--race", level.ToString(CultureInfo.InvariantCulture), "--seed", "1"));
+        var armed = PlayerTime(RunProgram("--headless", "--race", level.ToString(CultureInfo.InvariantCulture), "--parts", part, "--seed", "1"));
+
+        // Half a second is more than the frame-to-frame jitter of a finish and less than any part saves.
+        Assert.True(armed < bare - 0.5f, part + " on level " + level + ": " + armed + " s with it, " + bare + " s without");
+    }
+
+    private static float PlayerTime((int Code, string Output, string Errors) run)
+    {
+        Assert.Equal(0, run.Code);
+        var match = ResultLine.Match(Assert.Single(Lines(run.Output)));
+        Assert.True(match.Success, "not a result line: " + run.Output);
+        return float.Parse(match.Groups[4].Value, CultureInfo.InvariantCulture);
     }
 
     [Fact]

@@ -14,7 +14,12 @@ namespace Oruk.Content;
 public static class GameplayScreen
 {
     /// <summary>How far behind the player the computer racers pace themselves: close enough to fight for the lead.</summary>
-    public const float PacingBand = 1.5f;
+    /// <remarks>
+    /// Pacing compares straight-line distances to the middle of the finish line, so a racer in a side lane (2.8 off
+    /// the middle) always seems that much farther away there. A band narrower than the lanes' offset makes side-lane
+    /// racers surge past an equal player in the last metres; at 3 they arrive a few tenths after it.
+    /// </remarks>
+    public const float PacingBand = 3f;
 
     /// <summary>How quickly the computer racers change pace, per frame.</summary>
     public const float PacingStep = 0.015f;
