@@ -135,6 +135,17 @@ public static class BuildSettings
         return Malformed(key, raw, "a number", defaultValue);
     }
 
+    /// <summary>
+    /// The value as a duration in seconds, or <paramref name="defaultValue"/> when absent; a value that is not a
+    /// finite number of zero or more seconds is refused with a warning and the default used.
+    /// </summary>
+    public static float GetSeconds(string key, float defaultValue)
+    {
+        if (!TryGetRaw(key, out var raw)) return defaultValue;
+        if (float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value >= 0f) return value;
+        return Malformed(key, raw, "a duration of zero or more seconds", defaultValue);
+    }
+
     /// <summary>The value as a flag (true/false, 1/0, yes/no, on/off), or <paramref name="defaultValue"/>.</summary>
     public static bool GetBool(string key, bool defaultValue = false)
     {

@@ -47,8 +47,15 @@ public class AssetManager : Singleton<AssetManager>
         var result = new List<string>(100);
         var headers = new Dictionary<string, int>(StringComparer.Ordinal);
         var levelColumn = -1;
-        CSVReader.LoadFromString(asset.Text, (index, line) =>
+        var closed = CSVReader.LoadFromString(asset.Text, (index, line) =>
         {
+            // A level list's cells never span lines: one that does began with a quote that was never closed and
+            // swallowed the rows after it, so the list would silently name the wrong levels.
+            for (var i = 0; i < line.Count; i++)
+            {
+                if (line[i].Contains('\n'))
+                    throw new LevelListException("Level list '" + csvFile + "': row " + index + " has a quote that is not closed on its line; it runs on over the rows after it (\"" + FirstLine(line[i]) + "...\")");
+            }
             if (index == 0)
             {
                 for (var i = 0; i < line.Count; i++)
@@ -67,8 +74,15 @@ public class AssetManager : Singleton<AssetManager>
                 throw new LevelListException("Level list '" + csvFile + "': row " + index + " has " + line.Count + " cells and no \"" + LevelColumn + "\" cell at column " + levelColumn + " (row: " + string.Join(",", line) + ")");
             result.Add(line[levelColumn]);
         });
+        if (!closed) throw new LevelListException("Level list '" + csvFile + "' ends inside a quote that is never closed; its last row is lost");
         if (levelColumn < 0) throw new LevelListException("Level list '" + csvFile + "' is empty: no header row with a \"" + LevelColumn + "\" column");
         return result;
+    }
+
+    private static string FirstLine(string cell)
+    {
+        var end = cell.IndexOf('\n');
+        return end < 0 ? cell : cell[..end];
     }
 
     /// <summary>The level for the player's current level number (the stored template, not a copy), or null.</summary>

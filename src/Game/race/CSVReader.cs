@@ -14,7 +14,8 @@ public static class CSVReader
     public delegate void ReadLineDelegate(int line_index, List<string> line);
 
     /// <summary>Parses <paramref name="file_contents"/> and calls <paramref name="line_reader"/> once per row, in order.</summary>
-    public static void LoadFromString(string file_contents, ReadLineDelegate line_reader)
+    /// <returns>False when the text ends inside quotes, so that its last row was not delivered.</returns>
+    public static bool LoadFromString(string file_contents, ReadLineDelegate line_reader)
     {
         ArgumentNullException.ThrowIfNull(file_contents);
         ArgumentNullException.ThrowIfNull(line_reader);
@@ -77,5 +78,6 @@ public static class CSVReader
                     break;
             }
         }
+        return !quoted;
     }
 }

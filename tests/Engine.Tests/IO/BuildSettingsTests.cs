@@ -89,6 +89,19 @@ public class BuildSettingsTests : IDisposable
         Assert.Equal(4, _log.Warnings);
     }
 
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("-1")]
+    [InlineData("1e39")]
+    public void A_duration_that_is_not_a_finite_number_of_seconds_gives_the_default_with_a_warning(string value)
+    {
+        LoadJson("{ \"rewarded_countdown\": " + value + " }");
+
+        Assert.Equal(5f, BuildSettings.GetSeconds("rewarded_countdown", 5f));
+        Assert.Equal(1, _log.Warnings);
+    }
+
     [Fact]
     public void The_shipped_settings_file_names_no_address_and_holds_every_key()
     {

@@ -49,6 +49,9 @@ public static class LevelFormat
         ["fork"] = SegmentKind.Fork,
     };
 
+    /// <summary>The most stretches a level's track may hold (the shipped levels hold about fifteen).</summary>
+    public const int MaxStretches = 60;
+
     /// <summary>The kind names a level file may use.</summary>
     public static IEnumerable<string> KindNames => Kinds.Keys;
 
@@ -81,6 +84,10 @@ public static class LevelFormat
             };
         }
         if (file.Track is null || file.Track.Count == 0) throw new LevelFormatException("\"track\" is missing or empty");
+        // A level takes a minute or so; a file with hundreds of stretches is damaged or hostile and would take
+        // minutes and gigabytes to build.
+        if (file.Track.Count > MaxStretches)
+            throw new LevelFormatException("\"track\" has " + file.Track.Count + " stretches; a level holds at most " + MaxStretches);
 
         var track = new List<SegmentDefinition>(file.Track.Count);
         for (var i = 0; i < file.Track.Count; i++) track.Add(ParseSegment(file.Track[i], "track[" + i + "]"));

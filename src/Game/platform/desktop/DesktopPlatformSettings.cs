@@ -32,8 +32,8 @@ public sealed record DesktopPlatformSettings
         ApiLevel = BuildSettings.GetInt("api_level", DesktopDevice.DefaultApiLevel),
         RemoteConfigUrl = BuildSettings.Get("remote_config_url"),
         AdSimulation = ParseAdSimulation(BuildSettings.Get("ads_simulation", "normal")),
-        RewardedLoadDelay = BuildSettings.GetFloat("rewarded_load_delay", 2f),
-        RewardedCountdown = BuildSettings.GetFloat("rewarded_countdown", 5f),
+        RewardedLoadDelay = BuildSettings.GetSeconds("rewarded_load_delay", 2f),
+        RewardedCountdown = BuildSettings.GetSeconds("rewarded_countdown", 5f),
         Reachability = BuildSettings.Get("reachability", DesktopReachability.SystemMode),
     };
 

@@ -73,6 +73,8 @@ public class LevelCatalogueTests
     [InlineData("Level,Note,Level\nLevels/A,x,Levels/B\n", "header \"Level\" is repeated at columns 0 and 2")]
     [InlineData("Id,Level\n1,Levels/A\n2\n", "row 2 has 1 cells and no \"Level\" cell at column 1 (row: 2)")]
     [InlineData("", "no header row")]
+    [InlineData("Level,Name\nLevels/A,\"Alpha\nLevels/B,Beta\"\nLevels/C,Gamma\n", "row 1 has a quote that is not closed on its line")]
+    [InlineData("Level,Name\nLevels/A,Alpha\nLevels/B,\"Beta\n", "ends inside a quote that is never closed")]
     public void A_broken_list_is_logged_and_not_cached(string list, string problem)
     {
         using var fixture = WithLevels(list);

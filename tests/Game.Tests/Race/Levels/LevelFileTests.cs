@@ -9,6 +9,14 @@ public class LevelFileTests
     private const string Good = """{ "name": "N", "theme": "noon", "track": [ { "kind": "road", "length": 10 } ] }""";
 
     // Each broken file gives no level and one error line naming the file and what is wrong with it.
+    // One stretch more than a level may hold.
+    private const string LongTrack = """{ "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, """ + """{ "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, """
+        + """{ "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, """
+        + """{ "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, """
+        + """{ "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, """
+        + """{ "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, """
+        + """{ "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }, { "kind": "road", "length": 4 }""";
+
     [Theory]
     [InlineData("{ not json", "not a level file")]
     [InlineData("null", "the file holds null")]
@@ -26,6 +34,7 @@ public class LevelFileTests
     [InlineData("""{ "name": "N", "theme": "noon", "partner2": ["3"], "track": [ { "kind": "road", "length": 10 } ] }""", "partner2[0]: \"3\" is not a part")]
     [InlineData("""{ "name": "N", "theme": "noon", "props": ["lava"], "track": [ { "kind": "road", "length": 10 } ] }""", "props[0]: \"lava\" is not scenery")]
     [InlineData("""{ "name": "N", "theme": "noon", "fogColor": "blue", "track": [ { "kind": "road", "length": 10 } ] }""", "\"fogColor\" is \"blue\", not a colour")]
+    [InlineData("""{ "name": "N", "theme": "noon", "track": [ """ + LongTrack + """ ] }""", "\"track\" has 61 stretches; a level holds at most 60")]
     public void A_broken_level_file_is_logged_with_its_name_and_problem(string json, string problem)
     {
         using var fixture = new LevelFixture();
