@@ -25,7 +25,7 @@ public static class LevelPace
     public const float ClimbOvershoot = 0.5f;
 
     /// <summary>Bare-hand blows that break a brick wall.</summary>
-    public const int WallBlows = 10;
+    public const int WallBlows = CharacterAttackWall.DefaultNormalAttackNumber;
 
     /// <summary>Seconds of one bare-hand blow at a wall.</summary>
     public const float WallBlowSeconds = 0.4f;
@@ -37,10 +37,10 @@ public static class LevelPace
     public const float RobotSeconds = 4f;
 
     /// <summary>Seconds of sawing a barrier without a saw.</summary>
-    public const float BarrierSeconds = 3f;
+    public const float BarrierSeconds = CharacterSaw.DefaultNormalTimeSaw;
 
     /// <summary>Seconds a stun lasts; a racer without a cannon meets every stun obstacle.</summary>
-    public const float StunSeconds = 1.5f;
+    public const float StunSeconds = CharacterStun.DefaultTimeStun;
 
     /// <summary>Seconds spent at a fork while the player picks a side, and the second before the race goes on.</summary>
     public const float ForkSeconds = 3f;

@@ -7,8 +7,11 @@ using Oruk;
 /// <remarks>The racer stays in this state until it leaves the barrier's volume; the contact sends it back to running.</remarks>
 public class CharacterSaw : CharacterState
 {
+    /// <summary>Seconds of sawing in place without a saw part unless the racer's configuration sets its own; level timing reads it too.</summary>
+    public const float DefaultNormalTimeSaw = 3f;
+
     /// <summary>Seconds of sawing in place without a saw part.</summary>
-    public float normalTimeSaw = 3f;
+    public float normalTimeSaw = DefaultNormalTimeSaw;
 
     /// <summary>Seconds of sawing in place with <see cref="ItemType.Saw"/> or <see cref="ItemType.Saw1"/>.</summary>
     public float buffTimeSaw = 1f;

@@ -14,8 +14,11 @@ public class CharacterStun : CharacterState
     /// <summary>How many faces of each array the reaction picks among (each racer has at least that many).</summary>
     public const int ReactionFaces = 2;
 
+    /// <summary>Seconds a stun lasts unless the racer's configuration sets its own; level timing reads it too.</summary>
+    public const float DefaultTimeStun = 1.5f;
+
     /// <summary>Seconds a stun lasts.</summary>
-    public float timeStun = 1.5f;
+    public float timeStun = DefaultTimeStun;
 
     /// <summary>Dazed on land.</summary>
     public AnimationClip? stunClip;
