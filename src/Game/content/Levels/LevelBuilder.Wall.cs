@@ -18,6 +18,7 @@ internal static partial class LevelBuilder
 
     private const float BrickDepth = 0.5f;
     private const float BrickGap = 0.04f;
+    private const float BrickJointCover = 0.3f;
 
     // Road with a brick wall right across it between two posts; the bricks are laid by the wall's generator
     // when the level is placed, so they move on their own and never join the merged scenery.
@@ -76,7 +77,9 @@ internal static partial class LevelBuilder
         var renderer = brick.AddComponent<MeshRenderer>();
         renderer.Mesh = Shapes.Cube;
         renderer.SharedMaterial = material;
-        brick.AddComponent<BoxCollider>();
+        // The collider closes the mortar joints: bricks knocked askew by bare-hand blows drift apart a little,
+        // and the probe's rays must not slip through the gaps and let a racer walk through a standing wall.
+        brick.AddComponent<BoxCollider>().Size = new Vector3(1f + BrickJointCover / length, 1f, 1f);
         var body = brick.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.Mass = 0.6f;
