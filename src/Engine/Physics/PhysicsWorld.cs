@@ -37,7 +37,6 @@ internal static partial class PhysicsWorld
     internal static int StructureVersion;
 
     private static int _resolvedVersion = -1;
-    private static int _resolvedHierarchy;
     private static int _dynamicBodies;
     private static int _nextColliderId;
     private static JWorld? _world;
@@ -89,6 +88,8 @@ internal static partial class PhysicsWorld
         Bodies.Clear();
         StructureVersion = 0;
         _resolvedVersion = -1;
+        Reparented.Clear();
+        _reparentedOverflow = false;
         Physics.ResetSettings();
         if (_world is not null)
         {
@@ -137,11 +138,7 @@ internal static partial class PhysicsWorld
         RemoveAt(Bodies, rb, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         rb.RegistryIndex = -1;
         RemoveBody(rb);
-        foreach (var c in rb.AttachedColliders)
-        {
-            c.Attached = null;
-            c.ChainHash = 0;
-        }
+        foreach (var c in rb.AttachedColliders) c.Attached = null;
         rb.AttachedColliders.Clear();
         StructureVersion++;
     }
@@ -165,6 +162,7 @@ internal static partial class PhysicsWorld
         {
             body.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
             body.EnableCcd = rb.Sweeping = false;
+            rb.Resting = false;
             rb.PendingForce = rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
             return;
         }
