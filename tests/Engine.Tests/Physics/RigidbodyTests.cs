@@ -276,13 +276,15 @@ public class RigidbodyTests : IDisposable
         Assert.Equal(1.6, footed.Transform.Position.Y, 0.05);
     }
 
+    // Three seconds put the platform and the crate to rest in the library; a fifth of a second leaves them awake.
     [Theory]
-    [InlineData("platform moved", 0.85f)]
-    [InlineData("platform sent by MovePosition", 0.85f)]
-    [InlineData("deck moved", 0.85f)]
-    [InlineData("deck shape edited", 0.85f)]
-    [InlineData("deck switched off", 0.25f)]
-    public void A_kinematic_platform_resting_for_seconds_is_followed_again_when_it_or_its_deck_changes(string change, float crateHeight)
+    [InlineData("platform moved", 3f, 0.85f)]
+    [InlineData("platform sent by MovePosition", 3f, 0.85f)]
+    [InlineData("deck moved", 3f, 0.85f)]
+    [InlineData("deck moved", 0.2f, 0.85f)]
+    [InlineData("deck shape edited", 3f, 0.85f)]
+    [InlineData("deck switched off", 3f, 0.25f)]
+    public void A_kinematic_platform_is_followed_again_when_it_or_its_deck_changes(string change, float settleSeconds, float crateHeight)
     {
         Floor();
         var platform = new GameObject("platform");
@@ -292,7 +294,7 @@ public class RigidbodyTests : IDisposable
         var deck = Build.Box("deck", new Vector3(0, 2f, 0), new Vector3(2f, 0.2f, 2f));
         deck.Transform.SetParent(platform.Transform);
         var crate = Build.Body(Build.Box("crate", new Vector3(0, 2.4f, 0), new Vector3(0.5f, 0.5f, 0.5f)));
-        _host.RunSeconds(3f);
+        _host.RunSeconds(settleSeconds);
         Assert.Equal(2.35, crate.Transform.Position.Y, 0.03);
 
         // Lowered 1.5 below where it rested, the deck catches the crate 0.6 above the floor.
