@@ -213,7 +213,7 @@ public abstract class Collider : Behaviour
         PhysicsWorld.Register(this);
     }
 
-    internal override void ActivityChanged() => ColliderBroadPhase.ActivityChanged(this);
+    internal override void ActivityChanged() => PhysicsWorld.ActivityChanged(this);
 
     internal override void OnDetached()
     {

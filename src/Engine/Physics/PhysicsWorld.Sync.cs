@@ -267,37 +267,48 @@ internal static partial class PhysicsWorld
         if (rb.ShapesDirty) BuildShapes(rb);
     }
 
+    // Only colliders that can be hit are looked at (a level's inactive template holds as many as the race): those
+    // that moved lately in full, those that stood still since only for what nothing reports, their trigger flag.
     private static void SyncStatics()
     {
-        for (var i = 0; i < Colliders.Count; i++)
+        var loose = ColliderBroadPhase.LooseColliders;
+        for (var i = 0; i < loose.Count; i++) SyncStatic(loose[i]);
+        var still = ColliderBroadPhase.StillColliders;
+        for (var slot = 0; slot < still.Count; slot++)
         {
-            var c = Colliders[i];
-            if (c.Attached is not null || !IsSolid(c))
-            {
-                if (c.StaticBody is not null) ReleaseStatic(c);
-                continue;
-            }
-            ref readonly var world = ref c.GetWorldShape();
-            var body = c.StaticBody;
-            if (body is null)
-            {
-                CreateStatic(c, in world);
-                continue;
-            }
-            if (c.ShapeVersion == c.JVersion) continue;
-            if (c.CachedParams != c.JParams || c.ShapeScale != c.JScale)
-            {
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
-                c.JShape = c.CreateLibraryShape();
-                body.AddShape(c.JShape, MassInertiaUpdateMode.Preserve);
-            }
-            if (world.Position != c.JPosition || world.Rotation != c.JRotation)
-            {
-                body.Position = world.Position;
-                body.Orientation = world.Rotation;
-            }
-            Remember(c, world.Position, world.Rotation);
+            if (still[slot] is not { } c) continue;
+            var wantsBody = c.Attached is null && !c.IsTrigger;
+            if (wantsBody != c.StaticBody is not null) SyncStatic(c);
         }
+    }
+
+    private static void SyncStatic(Collider c)
+    {
+        if (c.Attached is not null || !IsSolid(c))
+        {
+            if (c.StaticBody is not null) ReleaseStatic(c);
+            return;
+        }
+        ref readonly var world = ref c.GetWorldShape();
+        var body = c.StaticBody;
+        if (body is null)
+        {
+            CreateStatic(c, in world);
+            return;
+        }
+        if (c.ShapeVersion == c.JVersion) return;
+        if (c.CachedParams != c.JParams || c.ShapeScale != c.JScale)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            c.JShape = c.CreateLibraryShape();
+            body.AddShape(c.JShape, MassInertiaUpdateMode.Preserve);
+        }
+        if (world.Position != c.JPosition || world.Rotation != c.JRotation)
+        {
+            body.Position = world.Position;
+            body.Orientation = world.Rotation;
+        }
+        Remember(c, world.Position, world.Rotation);
     }
 
     private static void CreateStatic(Collider c, in WorldShape world)

@@ -126,6 +126,14 @@ internal static partial class PhysicsWorld
         StructureVersion++;
     }
 
+    /// <summary>A collider was switched on or off, or its object activated or deactivated.</summary>
+    internal static void ActivityChanged(Collider c)
+    {
+        ColliderBroadPhase.ActivityChanged(c);
+        // The step looks only at colliders that can be hit, so one switched off lets go of its static body now.
+        if (!c.IsActiveAndEnabled) ReleaseStatic(c);
+    }
+
     internal static void Register(Rigidbody rb)
     {
         rb.RegistryIndex = Bodies.Count;

@@ -312,6 +312,38 @@ public class RigidbodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData("switched off")]
+    [InlineData("deactivated")]
+    [InlineData("made a trigger")]
+    public void A_floor_standing_still_for_seconds_lets_go_when_it_stops_being_solid_and_holds_again_after(string change)
+    {
+        var floor = Floor();
+        var crate = Build.Body(Build.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One));
+        _host.RunSeconds(3f);
+        Assert.Equal(0.5, crate.Transform.Position.Y, 0.03);
+
+        Set(solid: false);
+        crate.WakeUp();
+        _host.RunSeconds(1f);
+        Assert.True(crate.Transform.Position.Y < -2f, "fell through: " + crate.Transform.Position);
+
+        Set(solid: true);
+        var second = Build.Body(Build.Box("second", new Vector3(5, 2f, 0), Vector3.One));
+        _host.RunSeconds(2f);
+        Assert.Equal(0.5, second.Transform.Position.Y, 0.03);
+
+        void Set(bool solid)
+        {
+            switch (change)
+            {
+                case "switched off": floor.Enabled = solid; break;
+                case "deactivated": floor.GameObject.SetActive(solid); break;
+                case "made a trigger": floor.IsTrigger = !solid; break;
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(100)]
     public void A_collider_carried_under_another_body_by_a_parent_change_further_up_joins_it(int otherParentChanges)
