@@ -45,7 +45,7 @@ internal static partial class PhysicsWorld
             return;
         }
         if (Reparented.Count == 0) return;
-        // Each subtree is read whole before its colliders are attached, since attaching never moves a transform.
+        // The hierarchy as it stands now decides; a subtree destroyed since has let go of its colliders already.
         for (var i = 0; i < Reparented.Count; i++)
         {
             var t = Reparented[i];
