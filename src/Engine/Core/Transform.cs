@@ -376,6 +376,7 @@ public sealed class Transform : Component
         }
 
         HierarchyVersion++;
+        Physics.PhysicsWorld.TransformReparented(this);
         World.OnHierarchyChanged(GameObject);
     }
 

@@ -37,9 +37,14 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int ChangedStep;
     [NonSerialized] internal int SeenShapeVersion;
 
-    // The rigid body this collider composes into, and the ancestry it was found through.
+    // The rigid body this collider composes into.
     [NonSerialized] internal Rigidbody? Attached;
-    [NonSerialized] internal int ChainHash;
+
+    // Goes up with every edit of an authored shape value; with the transform's version it tells a resting body's
+    // collider from one that may have changed, without rebuilding its shape.
+    [NonSerialized] internal int EditVersion;
+    [NonSerialized] internal int RestWorldVersion;
+    [NonSerialized] internal int RestEditVersion;
 
     // World shape cache, rebuilt when the transform's matrix or the authored values change.
     [NonSerialized] private WorldShape _world;
@@ -60,9 +65,14 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Vector3 JPosition;
     [NonSerialized] internal Quaternion JRotation;
 
-    // Where the shape was at the last trigger pass, for sweeping fast bodies.
+    // Where the shape was at the last trigger pass that tested it, for sweeping fast bodies; what it was then; and
+    // the pass that last found it standing still.
     [NonSerialized] internal Vector3 PreviousPosition;
     [NonSerialized] internal bool HasPrevious;
+    [NonSerialized] internal bool PassTrigger;
+    [NonSerialized] internal bool PassSwept;
+    [NonSerialized] internal Rigidbody? PassBody;
+    [NonSerialized] internal int SettledStamp;
 
     /// <summary>The rigid body on this object or the nearest parent that has one; null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody
@@ -109,6 +119,7 @@ public abstract class Collider : Behaviour
     /// <summary>Called by every setter of a value the shape is built from.</summary>
     protected void ShapeEdited()
     {
+        EditVersion++;
         if (RegistryIndex >= 0) ColliderBroadPhase.Changed(this);
     }
 
@@ -202,7 +213,7 @@ public abstract class Collider : Behaviour
         PhysicsWorld.Register(this);
     }
 
-    internal override void ActivityChanged() => ColliderBroadPhase.ActivityChanged(this);
+    internal override void ActivityChanged() => PhysicsWorld.ActivityChanged(this);
 
     internal override void OnDetached()
     {

@@ -34,6 +34,12 @@ internal static class ColliderBroadPhase
     /// <summary>The colliders on the loose list now.</summary>
     internal static int LooseCount => Loose.Count;
 
+    /// <summary>Colliders that can be hit and moved or changed lately; with <see cref="StillColliders"/>, every one that can be hit.</summary>
+    internal static List<Collider> LooseColliders => Loose;
+
+    /// <summary>Colliders that can be hit and stood still since they were last on the loose list (slots of those taken out are null).</summary>
+    internal static ColliderTree StillColliders => Tree;
+
     /// <summary>How many times the tree was built since the last reset (for tests).</summary>
     internal static int Builds { get; private set; }
 
@@ -78,7 +84,12 @@ internal static class ColliderBroadPhase
         {
             if (c.TreeSlot < 0) AddLoose(c);
         }
-        else Drop(c);
+        else
+        {
+            // Switched back on later, it appears where it is then instead of sweeping from where it was.
+            c.HasPrevious = false;
+            Drop(c);
+        }
     }
 
     /// <summary>A collider's shape may have changed: it goes to the loose list until it stands still again.</summary>

@@ -31,6 +31,7 @@ internal static partial class PhysicsWorld
             body.Orientation = targetRotation;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+            rb.Resting = false;
             return;
         }
         // Moving by velocity rather than by placement lets the body push what it runs into.
@@ -38,7 +39,13 @@ internal static partial class PhysicsWorld
         var angular = AngularVelocityBetween(currentRotation, targetRotation, dt);
         body.Velocity = velocity;
         body.AngularVelocity = angular;
-        if (!body.IsActive && (velocity != Vector3.Zero || angular != Vector3.Zero)) body.SetActivationState(true);
+        if (velocity != Vector3.Zero || angular != Vector3.Zero)
+        {
+            rb.Resting = false;
+            if (!body.IsActive) body.SetActivationState(true);
+        }
+        else if (rb.HasMovePosition || rb.HasMoveRotation) rb.Resting = false;
+        else MarkResting(rb);
     }
 
     // What a step would do to kinematic bodies when nothing else moves: each arrives where its transform is.
@@ -48,7 +55,8 @@ internal static partial class PhysicsWorld
         {
             var rb = Bodies[i];
             var body = rb.Body;
-            if (body is null || !rb.IsKinematic) continue;
+            // A resting body is where its transform is, and its velocity of zero keeps it there.
+            if (body is null || !rb.IsKinematic || rb.Resting) continue;
             Vector3 position = body.Position;
             if (position != rb.StepTargetPosition) body.Position = rb.StepTargetPosition;
             Quaternion rotation = body.Orientation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -9,29 +8,61 @@ namespace Engine.Physics;
 
 internal static partial class PhysicsWorld
 {
+    // Beyond this many parent changes between two steps, looking at every collider once is cheaper than at each subtree.
+    private const int ReparentedLimit = 64;
+    private static readonly List<Transform> Reparented = new(ReparentedLimit);
+    private static bool _reparentedOverflow;
+
+    /// <summary>
+    /// A transform changed parent. Only colliders at or below it can have come under another body, so only they are
+    /// looked at again, at the next step; a hit effect parented under the race leaves the level's colliders alone.
+    /// </summary>
+    internal static void TransformReparented(Transform transform)
+    {
+        if (Colliders.Count == 0 || _reparentedOverflow) return;
+        if (Reparented.Count == ReparentedLimit)
+        {
+            Reparented.Clear();
+            _reparentedOverflow = true;
+            return;
+        }
+        Reparented.Add(transform);
+    }
+
     /// <summary>Finds, for every collider whose ancestry changed, the rigid body it now belongs to.</summary>
     internal static void ResolveAttachments()
     {
-        var all = _resolvedVersion != StructureVersion;
-        // Only a change of parent anywhere can move a collider under another body.
-        if (!all && _resolvedHierarchy == Transform.HierarchyVersion) return;
-        _resolvedVersion = StructureVersion;
-        _resolvedHierarchy = Transform.HierarchyVersion;
-        for (var i = 0; i < Colliders.Count; i++)
+        if (_resolvedVersion != StructureVersion || _reparentedOverflow)
         {
-            var c = Colliders[i];
-            var hash = ChainHashOf(c.Transform);
-            if (!all && hash == c.ChainHash) continue;
-            c.ChainHash = hash;
-            Attach(c, FindBody(c));
+            _resolvedVersion = StructureVersion;
+            _reparentedOverflow = false;
+            Reparented.Clear();
+            for (var i = 0; i < Colliders.Count; i++)
+            {
+                var c = Colliders[i];
+                Attach(c, FindBody(c));
+            }
+            return;
         }
+        if (Reparented.Count == 0) return;
+        // The hierarchy as it stands now decides; a subtree destroyed since has let go of its colliders already.
+        for (var i = 0; i < Reparented.Count; i++)
+        {
+            var t = Reparented[i];
+            if (!t.IsDestroyed) ResolveSubtree(t);
+        }
+        Reparented.Clear();
     }
 
-    private static int ChainHashOf(Transform transform)
+    private static void ResolveSubtree(Transform transform)
     {
-        var hash = 17;
-        for (var t = transform; t is not null; t = t.Parent) hash = hash * 31 + RuntimeHelpers.GetHashCode(t);
-        return hash | 1;
+        var components = transform.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { RegistryIndex: >= 0 } c) Attach(c, FindBody(c));
+        }
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++) ResolveSubtree(children[i]);
     }
 
     private static Rigidbody? FindBody(Collider c)
@@ -76,6 +107,7 @@ internal static partial class PhysicsWorld
                 continue;
             }
             if (rb.Body is null) CreateBody(rb);
+            else if (rb.IsKinematic && StillAtRest(rb)) continue;
             else CheckShapes(rb);
             if (rb.IsKinematic) FollowTarget(rb, dt);
             else
@@ -84,6 +116,40 @@ internal static partial class PhysicsWorld
                 _dynamicBodies++;
             }
         }
+    }
+
+    // A level holds many kinematic pieces that wait, unmoved, to be hit: such a body costs a few comparisons a step.
+    private static bool StillAtRest(Rigidbody rb)
+    {
+        if (!rb.Resting || rb.HasMovePosition || rb.HasMoveRotation || rb.ShapesDirty) return false;
+        if (rb.Transform.WorldVersion != rb.RestWorldVersion) return false;
+        var colliders = rb.AttachedColliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.ReportsShapeChanges || c.Transform.WorldVersion != c.RestWorldVersion || c.EditVersion != c.RestEditVersion) return false;
+            if (IsSolid(c) != c.JWrapper is not null) return false;
+        }
+        return true;
+    }
+
+    // Called once the body has arrived where its transform is, with its shapes in line with its colliders.
+    private static void MarkResting(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        // A version read while the matrix is up to date goes up with the next change; one read otherwise may not.
+        _ = t.LocalToWorldMatrix;
+        rb.RestWorldVersion = t.WorldVersion;
+        var colliders = rb.AttachedColliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var ct = c.Transform;
+            _ = ct.LocalToWorldMatrix;
+            c.RestWorldVersion = ct.WorldVersion;
+            c.RestEditVersion = c.EditVersion;
+        }
+        rb.Resting = true;
     }
 
     private static void CreateBody(Rigidbody rb)
@@ -113,6 +179,7 @@ internal static partial class PhysicsWorld
         rb.WrittenMatrix = t.LocalToWorldMatrix;
         rb.WasAwake = true;
         rb.Parked = false;
+        rb.Resting = false;
     }
 
     private static void RemoveBody(Rigidbody rb)
@@ -134,8 +201,10 @@ internal static partial class PhysicsWorld
     {
         var body = rb.Body!;
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        Vector3 bodyPosition = body.Position;
-        Quaternion bodyRotation = body.Orientation;
+        // Shapes sit where the colliders are relative to the body's transform: this step takes the library body there
+        // (a kinematic one follows it, a dynamic one moved by hand is placed on it), wherever it was before the step.
+        var bodyPosition = rb.Transform.Position;
+        var bodyRotation = rb.Transform.Rotation;
         var thickness = float.PositiveInfinity;
         foreach (var c in rb.AttachedColliders)
         {
@@ -162,6 +231,8 @@ internal static partial class PhysicsWorld
         if (!rb.ShapesDirty)
         {
             var body = rb.Body!;
+            var t = rb.Transform;
+            var moved = false;
             foreach (var c in rb.AttachedColliders)
             {
                 var solid = IsSolid(c);
@@ -181,48 +252,63 @@ internal static partial class PhysicsWorld
                 }
                 // A collider on the body's own object keeps its place on the body; a child's may be animated.
                 if (c.Owner == rb.Owner) continue;
-                RelativePose(body.Position, body.Orientation, in world, out var position, out var rotation);
+                RelativePose(t.Position, t.Rotation, in world, out var position, out var rotation);
                 if (Vector3.DistanceSquared(position, c.JPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.JRotation)) > 0.9999999f) continue;
                 c.JWrapper!.Translation = position;
                 c.JWrapper.Transformation = JMatrix.CreateFromQuaternion(rotation);
                 c.JPosition = position;
                 c.JRotation = rotation;
+                moved = true;
             }
+            // The library hears of a shape moved on its body only through the body: placing the body where it is
+            // refreshes the shapes' bounds and wakes it, so what rests on a lowered deck falls with it.
+            if (moved && !rb.ShapesDirty) body.Position = body.Position;
         }
         if (rb.ShapesDirty) BuildShapes(rb);
     }
 
+    // Only colliders that can be hit are looked at (a level's inactive template holds as many as the race): those
+    // that moved lately in full, those that stood still since only for what nothing reports, their trigger flag.
     private static void SyncStatics()
     {
-        for (var i = 0; i < Colliders.Count; i++)
+        var loose = ColliderBroadPhase.LooseColliders;
+        for (var i = 0; i < loose.Count; i++) SyncStatic(loose[i]);
+        var still = ColliderBroadPhase.StillColliders;
+        for (var slot = 0; slot < still.Count; slot++)
         {
-            var c = Colliders[i];
-            if (c.Attached is not null || !IsSolid(c))
-            {
-                if (c.StaticBody is not null) ReleaseStatic(c);
-                continue;
-            }
-            ref readonly var world = ref c.GetWorldShape();
-            var body = c.StaticBody;
-            if (body is null)
-            {
-                CreateStatic(c, in world);
-                continue;
-            }
-            if (c.ShapeVersion == c.JVersion) continue;
-            if (c.CachedParams != c.JParams || c.ShapeScale != c.JScale)
-            {
-                body.ClearShapes(MassInertiaUpdateMode.Preserve);
-                c.JShape = c.CreateLibraryShape();
-                body.AddShape(c.JShape, MassInertiaUpdateMode.Preserve);
-            }
-            if (world.Position != c.JPosition || world.Rotation != c.JRotation)
-            {
-                body.Position = world.Position;
-                body.Orientation = world.Rotation;
-            }
-            Remember(c, world.Position, world.Rotation);
+            if (still[slot] is not { } c) continue;
+            var wantsBody = c.Attached is null && !c.IsTrigger;
+            if (wantsBody != c.StaticBody is not null) SyncStatic(c);
         }
+    }
+
+    private static void SyncStatic(Collider c)
+    {
+        if (c.Attached is not null || !IsSolid(c))
+        {
+            if (c.StaticBody is not null) ReleaseStatic(c);
+            return;
+        }
+        ref readonly var world = ref c.GetWorldShape();
+        var body = c.StaticBody;
+        if (body is null)
+        {
+            CreateStatic(c, in world);
+            return;
+        }
+        if (c.ShapeVersion == c.JVersion) return;
+        if (c.CachedParams != c.JParams || c.ShapeScale != c.JScale)
+        {
+            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            c.JShape = c.CreateLibraryShape();
+            body.AddShape(c.JShape, MassInertiaUpdateMode.Preserve);
+        }
+        if (world.Position != c.JPosition || world.Rotation != c.JRotation)
+        {
+            body.Position = world.Position;
+            body.Orientation = world.Rotation;
+        }
+        Remember(c, world.Position, world.Rotation);
     }
 
     private static void CreateStatic(Collider c, in WorldShape world)

@@ -37,7 +37,6 @@ internal static partial class PhysicsWorld
     internal static int StructureVersion;
 
     private static int _resolvedVersion = -1;
-    private static int _resolvedHierarchy;
     private static int _dynamicBodies;
     private static int _nextColliderId;
     private static JWorld? _world;
@@ -89,6 +88,8 @@ internal static partial class PhysicsWorld
         Bodies.Clear();
         StructureVersion = 0;
         _resolvedVersion = -1;
+        Reparented.Clear();
+        _reparentedOverflow = false;
         Physics.ResetSettings();
         if (_world is not null)
         {
@@ -125,6 +126,14 @@ internal static partial class PhysicsWorld
         StructureVersion++;
     }
 
+    /// <summary>A collider was switched on or off, or its object activated or deactivated.</summary>
+    internal static void ActivityChanged(Collider c)
+    {
+        ColliderBroadPhase.ActivityChanged(c);
+        // The step looks only at colliders that can be hit, so one switched off lets go of its static body now.
+        if (!c.IsActiveAndEnabled) ReleaseStatic(c);
+    }
+
     internal static void Register(Rigidbody rb)
     {
         rb.RegistryIndex = Bodies.Count;
@@ -137,11 +146,7 @@ internal static partial class PhysicsWorld
         RemoveAt(Bodies, rb, rb.RegistryIndex, static (x, i) => x.RegistryIndex = i);
         rb.RegistryIndex = -1;
         RemoveBody(rb);
-        foreach (var c in rb.AttachedColliders)
-        {
-            c.Attached = null;
-            c.ChainHash = 0;
-        }
+        foreach (var c in rb.AttachedColliders) c.Attached = null;
         rb.AttachedColliders.Clear();
         StructureVersion++;
     }
@@ -165,6 +170,7 @@ internal static partial class PhysicsWorld
         {
             body.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
             body.EnableCcd = rb.Sweeping = false;
+            rb.Resting = false;
             rb.PendingForce = rb.PendingTorque = rb.PendingAngularAcceleration = Vector3.Zero;
             return;
         }

@@ -39,6 +39,11 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 StepTargetPosition;
     [NonSerialized] internal Quaternion StepTargetRotation = Quaternion.Identity;
 
+    // A kinematic body that reached its transform and was asked to go nowhere else; while its transform keeps this
+    // version (and its colliders theirs), a step has nothing to do for it.
+    [NonSerialized] internal bool Resting;
+    [NonSerialized] internal int RestWorldVersion;
+
     /// <summary>A kinematic body follows its transform and is not moved by forces or contacts.</summary>
     public bool IsKinematic
     {
@@ -102,6 +107,7 @@ public sealed class Rigidbody : Component
         set
         {
             StoredVelocity = value;
+            Resting = false;
             if (Body is null) return;
             Body.Velocity = value;
             Wake();
@@ -115,6 +121,7 @@ public sealed class Rigidbody : Component
         set
         {
             StoredAngularVelocity = value;
+            Resting = false;
             if (Body is null) return;
             Body.AngularVelocity = value;
             Wake();
@@ -271,6 +278,7 @@ public sealed class Rigidbody : Component
     internal void Wake()
     {
         Parked = false;
+        Resting = false;
         if (Body is { IsActive: false }) Body.SetActivationState(true);
     }
 

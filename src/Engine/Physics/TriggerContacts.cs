@@ -47,6 +47,7 @@ internal static class TriggerContacts
     private static readonly List<ContactPair> Entered = new();
     private static readonly List<ContactPair> Exited = new();
     private static readonly List<Behaviour> Receivers = new();
+    private static readonly List<Collider> Still = new(64);
 
     internal static int PairCount => Pairs.Count;
 
@@ -60,6 +61,7 @@ internal static class TriggerContacts
         Entered.Clear();
         Exited.Clear();
         Receivers.Clear();
+        Still.Clear();
     }
 
     /// <summary>
@@ -88,67 +90,88 @@ internal static class TriggerContacts
         Dispatch();
     }
 
+    // Only colliders that may have changed since the last pass are tested: the query broad phase's loose list holds
+    // every collider whose shape moved or was edited lately, and its tree the ones that stood still since a pass saw
+    // them loose. Two colliders of the tree overlap now exactly as they did then, so their contacts simply go on.
     private static void Gather()
     {
         var previousCount = _count;
         _count = 0;
-        var anyBodyTrigger = false;
-        var colliders = PhysicsWorld.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var loose = ColliderBroadPhase.LooseColliders;
+        for (var i = 0; i < loose.Count; i++) AddMoving(loose[i]);
+        var tree = ColliderBroadPhase.StillColliders;
+        for (var slot = 0; slot < tree.Count; slot++)
         {
-            var c = colliders[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                c.HasPrevious = false;
-                continue;
-            }
-            ref readonly var world = ref c.GetWorldShape();
-            if (_count == _candidates.Length) Grow();
-            ref var entry = ref _candidates[_count++];
-            entry.Collider = c;
-            entry.Body = c.Attached;
-            entry.Trigger = c.IsTrigger;
-            entry.Shape = world.Shape;
-            entry.Rotation = world.Rotation;
-            entry.Position = world.Position;
-            entry.Min = world.Min;
-            entry.Max = world.Max;
-            if (entry.Body is not null && c.HasPrevious)
-            {
-                var back = c.PreviousPosition - world.Position;
-                if (back != Vector3.Zero && back.LengthSquared() < PhysicsWorld.TeleportDistance * PhysicsWorld.TeleportDistance)
-                {
-                    entry.Shape.Sweep = Vector3.Transform(back, Quaternion.Conjugate(world.Rotation));
-                    entry.Min = Vector3.Min(entry.Min, entry.Min + back);
-                    entry.Max = Vector3.Max(entry.Max, entry.Max + back);
-                }
-            }
-            c.PreviousPosition = world.Position;
-            c.HasPrevious = true;
-            if (entry.Trigger && entry.Body is not null) anyBodyTrigger = true;
+            if (tree[slot] is not { } c) continue;
+            // Nothing reports a change of these two, so a collider of the tree that changed either is tested afresh;
+            // so is one last tested over the way it swept, which is not where it stands.
+            if (c.PassSwept || c.IsTrigger != c.PassTrigger || !ReferenceEquals(c.Attached, c.PassBody)) AddMoving(c);
+            else c.SettledStamp = _stamp;
         }
-
-        // A solid collider without a body can only pair with a trigger that has one; without such triggers, drop them.
-        if (!anyBodyTrigger) DropStaticSolids();
         // Entries past the end would otherwise keep destroyed colliders reachable.
         if (previousCount > _count) Array.Clear(_candidates, _count, previousCount - _count);
     }
 
-    private static void DropStaticSolids()
+    private static void AddMoving(Collider c)
     {
-        var kept = 0;
-        for (var i = 0; i < _count; i++)
+        ref readonly var world = ref c.GetWorldShape();
+        if (_count == _candidates.Length) Grow();
+        ref var entry = ref _candidates[_count++];
+        entry.Collider = c;
+        entry.Body = c.Attached;
+        entry.Trigger = c.IsTrigger;
+        entry.Shape = world.Shape;
+        entry.Rotation = world.Rotation;
+        entry.Position = world.Position;
+        entry.Min = world.Min;
+        entry.Max = world.Max;
+        c.PassSwept = false;
+        if (entry.Body is not null && c.HasPrevious)
         {
-            ref readonly var entry = ref _candidates[i];
-            if (entry.Body is null && !entry.Trigger) continue;
-            if (kept != i) _candidates[kept] = entry;
-            kept++;
+            var back = c.PreviousPosition - world.Position;
+            if (back != Vector3.Zero && back.LengthSquared() < PhysicsWorld.TeleportDistance * PhysicsWorld.TeleportDistance)
+            {
+                entry.Shape.Sweep = Vector3.Transform(back, Quaternion.Conjugate(world.Rotation));
+                entry.Min = Vector3.Min(entry.Min, entry.Min + back);
+                entry.Max = Vector3.Max(entry.Max, entry.Max + back);
+                c.PassSwept = true;
+            }
         }
-        Array.Clear(_candidates, kept, _count - kept);
-        _count = kept;
+        c.PreviousPosition = world.Position;
+        c.HasPrevious = true;
+        c.PassTrigger = entry.Trigger;
+        c.PassBody = entry.Body;
+        c.SettledStamp = 0;
     }
 
     private static void FindOverlaps()
+    {
+        FindOverlapsAmongMoving();
+        for (var i = 0; i < _count; i++) FindOverlapsWithStill(in _candidates[i]);
+    }
+
+    private static void FindOverlapsWithStill(in Candidate a)
+    {
+        Still.Clear();
+        ColliderBroadPhase.StillColliders.CollectBox(a.Min, a.Max, Still);
+        for (var i = 0; i < Still.Count; i++)
+        {
+            var b = Still[i];
+            // One that changed flags is among the moving ones and was paired with them already.
+            if (b.SettledStamp != _stamp) continue;
+            var bTrigger = b.IsTrigger;
+            var bBody = b.Attached;
+            if (!a.Trigger && !bTrigger) continue;
+            if (a.Body is null && bBody is null) continue;
+            if (a.Body == bBody) continue;
+            ref readonly var world = ref b.GetWorldShape();
+            if (!ShapeQueries.Overlap(in a.Shape, a.Rotation, a.Position, in world.Shape, world.Rotation, world.Position)) continue;
+            Touch(a.Collider, b);
+        }
+        Still.Clear();
+    }
+
+    private static void FindOverlapsAmongMoving()
     {
         if (_count < 2) return;
         var axis = WidestAxis();
@@ -217,6 +240,11 @@ internal static class TriggerContacts
         foreach (var (key, pair) in Pairs)
         {
             if (pair.Stamp == _stamp) continue;
+            if (pair.A.SettledStamp == _stamp && pair.B.SettledStamp == _stamp)
+            {
+                pair.Stamp = _stamp;
+                continue;
+            }
             Stale.Add(key);
             Exited.Add(pair);
         }

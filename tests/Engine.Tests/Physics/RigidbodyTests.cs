@@ -276,6 +276,96 @@ public class RigidbodyTests : IDisposable
         Assert.Equal(1.6, footed.Transform.Position.Y, 0.05);
     }
 
+    // Three seconds put the platform and the crate to rest in the library; a fifth of a second leaves them awake.
+    [Theory]
+    [InlineData("platform moved", 3f, 0.85f)]
+    [InlineData("platform sent by MovePosition", 3f, 0.85f)]
+    [InlineData("deck moved", 3f, 0.85f)]
+    [InlineData("deck moved", 0.2f, 0.85f)]
+    [InlineData("deck shape edited", 3f, 0.85f)]
+    [InlineData("deck switched off", 3f, 0.25f)]
+    public void A_kinematic_platform_is_followed_again_when_it_or_its_deck_changes(string change, float settleSeconds, float crateHeight)
+    {
+        Floor();
+        var platform = new GameObject("platform");
+        platform.Transform.Position = new Vector3(0, 2f, 0);
+        var platformBody = platform.AddComponent<Rigidbody>();
+        platformBody.IsKinematic = true;
+        var deck = Build.Box("deck", new Vector3(0, 2f, 0), new Vector3(2f, 0.2f, 2f));
+        deck.Transform.SetParent(platform.Transform);
+        var crate = Build.Body(Build.Box("crate", new Vector3(0, 2.4f, 0), new Vector3(0.5f, 0.5f, 0.5f)));
+        _host.RunSeconds(settleSeconds);
+        Assert.Equal(2.35, crate.Transform.Position.Y, 0.03);
+
+        // Lowered 1.5 below where it rested, the deck catches the crate 0.6 above the floor.
+        switch (change)
+        {
+            case "platform moved": platform.Transform.Position = new Vector3(0, 0.5f, 0); break;
+            case "platform sent by MovePosition": platformBody.MovePosition(new Vector3(0, 0.5f, 0)); break;
+            case "deck moved": deck.Transform.LocalPosition = new Vector3(0, -1.5f, 0); break;
+            case "deck shape edited": deck.Center = new Vector3(0, -1.5f, 0); break;
+            case "deck switched off": deck.Enabled = false; break;
+        }
+        crate.WakeUp();
+        _host.RunSeconds(2f);
+        Assert.Equal(crateHeight, crate.Transform.Position.Y, 0.05);
+    }
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("deactivated")]
+    [InlineData("made a trigger")]
+    public void A_floor_standing_still_for_seconds_lets_go_when_it_stops_being_solid_and_holds_again_after(string change)
+    {
+        var floor = Floor();
+        var crate = Build.Body(Build.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One));
+        _host.RunSeconds(3f);
+        Assert.Equal(0.5, crate.Transform.Position.Y, 0.03);
+
+        Set(solid: false);
+        crate.WakeUp();
+        _host.RunSeconds(1f);
+        Assert.True(crate.Transform.Position.Y < -2f, "fell through: " + crate.Transform.Position);
+
+        Set(solid: true);
+        var second = Build.Body(Build.Box("second", new Vector3(5, 2f, 0), Vector3.One));
+        _host.RunSeconds(2f);
+        Assert.Equal(0.5, second.Transform.Position.Y, 0.03);
+
+        void Set(bool solid)
+        {
+            switch (change)
+            {
+                case "switched off": floor.Enabled = solid; break;
+                case "deactivated": floor.GameObject.SetActive(solid); break;
+                case "made a trigger": floor.IsTrigger = !solid; break;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void A_collider_carried_under_another_body_by_a_parent_change_further_up_joins_it(int otherParentChanges)
+    {
+        Floor();
+        var footed = Build.Body(Build.Box("footed", new Vector3(10, 5, 0), Vector3.One));
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(10, 3.5f, 0);
+        var foot = Build.Box("foot", new Vector3(10, 3.5f, 0), new Vector3(1f, 0.2f, 1f));
+        foot.Transform.SetParent(holder.Transform);
+        var effects = new GameObject("effects");
+        _host.Run(2);
+
+        // Hit effects and damage numbers come and go under other parents in the same frame.
+        for (var i = 0; i < otherParentChanges; i++) new GameObject("effect " + i).Transform.SetParent(effects.Transform);
+        holder.Transform.SetParent(footed.Transform);
+        _host.RunSeconds(3f);
+
+        Assert.Same(footed, foot.Attached);
+        Assert.Equal(1.6, footed.Transform.Position.Y, 0.05);
+    }
+
     [Fact]
     public void A_deactivated_body_stops_and_resumes_where_it_was()
     {

@@ -172,6 +172,35 @@ public class TriggerTests : IDisposable
         Assert.Equal(new[] { "enter static", "enter volume", "enter volume" }, Sorted(bodyLog.Take()));
     }
 
+    [Fact]
+    public void Colliders_standing_still_keep_their_contact_until_a_flag_or_a_body_changes()
+    {
+        MoveRacerTo(10f);
+        _volumeLog.Take();
+        _racerLog.Take();
+        var crate = Build.Box("crate", new Vector3(1, 0, 10), new Vector3(0.5f, 0.5f, 0.5f));
+        _host.RunSeconds(2f);
+        Assert.Empty(_volumeLog.Lines);
+        Assert.Empty(_racerLog.Lines);
+
+        // Nothing moves from here on: only what a contact is made of changes.
+        _volume.IsTrigger = false;
+        _host.Run(2);
+        Assert.Equal(new[] { "exit racer" }, _volumeLog.Take());
+        Assert.Equal(new[] { "exit volume" }, _racerLog.Take());
+        _volume.IsTrigger = true;
+        _host.Run(2);
+        Assert.Equal(new[] { "enter racer" }, _volumeLog.Take());
+        Assert.Equal(new[] { "enter volume" }, _racerLog.Take());
+        var crateBody = Build.Body(crate, kinematic: true);
+        _host.Run(2);
+        Assert.Equal(new[] { "enter crate" }, _volumeLog.Take());
+        EngineObject.DestroyImmediate(crateBody);
+        _host.Run(2);
+        Assert.Equal(new[] { "exit crate" }, _volumeLog.Take());
+        Assert.Empty(_racerLog.Lines);
+    }
+
     private static string[] Sorted(string[] lines)
     {
         Array.Sort(lines, StringComparer.Ordinal);
