@@ -10,11 +10,11 @@ public partial class Character
     /// <summary>The name the player's racer shows.</summary>
     public const string PlayerName = "YOU";
 
-    /// <summary>The names computer racers draw from, each equally likely.</summary>
+    /// <summary>The names computer racers draw from, each equally likely: invented robot names, nobody else's characters.</summary>
     public static readonly IReadOnlyList<string> ComputerNames = new[]
     {
-        "Peter", "Roger", "Strange", "Parker", "Quill", "Bruce", "Banner", "Robert", "Steven", "Marc", "Murdock", "Jessica",
-        "Natasha", "Thanos", "Darkseid", "Thor", "Zeus", "Khonshu", "Wayne", "Clark", "Flash", "Quicksilver", "Hermes",
+        "Hexbolt", "Sprocket", "Rivet", "Washer", "Piston", "Widget", "Cog", "Dynamo", "Gasket", "Torque", "Spanner", "Fuse",
+        "Servo", "Axle", "Crank", "Nozzle", "Scrapper", "Solder", "Volt", "Rusty", "Diode", "Flywheel", "Chassis",
     };
 
     /// <summary>Writes the racer's name into its label: "YOU" for the player, a random name for a computer racer.</summary>

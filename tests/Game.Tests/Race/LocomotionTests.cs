@@ -139,7 +139,7 @@ public class LocomotionTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_a_bridge_without_a_flyer_raises_fly_and_keeps_the_wings_open()
+    public void Leaving_a_bridge_without_a_flyer_raises_fly_and_folds_the_wings_too()
     {
         var player = _race.Player();
         var flies = 0;
@@ -154,13 +154,17 @@ public class LocomotionTests : IDisposable
             player.Character.ChangeState(player.Fly);
             Assert.True(player.AnyFaceShown(player.Character.vomitFace));
             _race.StepSeconds(0.5f);
+            Assert.Equal(new Vector3(0.37f), player.Fly.wings!.LocalScale);
+            Assert.True(player.Fly.windEffect!.ActiveSelf);
             player.Character.ChangeState(player.Run);
 
             Assert.Equal((1, 0), (flies, proFlies));
-            Assert.Equal(new Vector3(0.37f), player.Fly.wings!.LocalScale);
-            Assert.Equal(new Vector3(2f), player.Fly.rocket!.LocalScale);
-            Assert.Equal(new Vector3(0.37f), player.Fly.box!.LocalScale);
-            Assert.True(player.Fly.windEffect!.ActiveSelf);
+            // Open wings left on a walker would go through climbing walls and its neighbours on the podium.
+            Assert.Equal(Vector3.One, player.Fly.wings!.LocalScale);
+            Assert.Equal(Vector3.One, player.Fly.rocket!.LocalScale);
+            Assert.Equal(Vector3.One, player.Fly.box!.LocalScale);
+            Assert.False(player.Fly.windEffect!.ActiveSelf);
+            Assert.False(player.AnyFaceShown(player.Character.starFace));
         }
         finally
         {

@@ -6,8 +6,8 @@ using Oruk;
 
 /// <summary>Crossing a bridge: flying at flight speed with a jetpack, a rocket or the iron suit, slowly without.</summary>
 /// <remarks>
-/// Every racer opens its wings and shows the wind on entry; only a flyer folds them again on exit, so a racer
-/// without a flyer part keeps the open wings of its entry.
+/// Every racer opens its wings and shows the wind on entry and folds them again on exit; only a flyer plays the
+/// flight sound, and only the player's racer raises the landing events.
 /// </remarks>
 public class CharacterFly : CharacterState
 {
@@ -128,22 +128,20 @@ public class CharacterFly : CharacterState
     protected override void OnDisable()
     {
         var character = Character;
-        if (_hasJetpack)
-        {
-            SoundManager.Instance?.StopFlySound();
-            // An opening still under way would undo the folding.
-            _wingsTween?.Kill();
-            _rocketTween?.Kill();
-            _boxTween?.Kill();
-            if (wingfx.Exists()) wingfx!.SetActive(false);
-            if (wings.Exists()) wings!.LocalScale = _wingScale;
-            if (rocket.Exists()) rocket!.LocalScale = _rocketScale;
-            if (box.Exists()) box!.LocalScale = _wingScale;
-            wingsAnimator?.CrossFadeInFixedTime("WingsClose", WingFadeSeconds);
-            wingsAnimator1?.CrossFadeInFixedTime("WingsClose", WingFadeSeconds);
-            if (windEffect.Exists()) windEffect!.SetActive(false);
-            if (_ironMan) SetActive(ironManFlyFx, false);
-        }
+        if (_hasJetpack) SoundManager.Instance?.StopFlySound();
+        // Every racer folds what it opened, flyer or not: open wings left on a walker went through climbing
+        // walls and its neighbours on the podium. An opening still under way would undo the folding.
+        _wingsTween?.Kill();
+        _rocketTween?.Kill();
+        _boxTween?.Kill();
+        if (wingfx.Exists()) wingfx!.SetActive(false);
+        if (wings.Exists()) wings!.LocalScale = _wingScale;
+        if (rocket.Exists()) rocket!.LocalScale = _rocketScale;
+        if (box.Exists()) box!.LocalScale = _wingScale;
+        wingsAnimator?.CrossFadeInFixedTime("WingsClose", WingFadeSeconds);
+        wingsAnimator1?.CrossFadeInFixedTime("WingsClose", WingFadeSeconds);
+        if (windEffect.Exists()) windEffect!.SetActive(false);
+        if (_ironMan) SetActive(ironManFlyFx, false);
         if (!character.isPlayer) return;
         if (_hasJetpack)
         {
