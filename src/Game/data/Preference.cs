@@ -33,7 +33,7 @@ public class Preference : Singleton<Preference>
         }
     }
 
-    /// <summary>Whether music plays; stored at once, but on again at the next start.</summary>
+    /// <summary>Whether music plays (the settings popup's sound button); stored at once and read back at the next start.</summary>
     public bool MusicOn
     {
         get => musicOn;
@@ -60,6 +60,9 @@ public class Preference : Singleton<Preference>
     {
         base.Awake();
         sfxOn = PlayerPrefs.GetInt(OPTION_SFX, 1) > 0;
+        // The settings popup's one sound button switches the music; a player who turned it off expects quiet
+        // after a restart too.
+        musicOn = PlayerPrefs.GetInt(OPTION_MUSIC, 1) > 0;
         vibrationOn = PlayerPrefs.GetInt(OPTION_VIBRATION, 1) > 0;
     }
 }

@@ -25,7 +25,7 @@ public class PreferenceTests : IDisposable
     }
 
     [Fact]
-    public void Switches_and_statistics_are_kept_across_runs_except_music_which_starts_on_again()
+    public void Switches_and_statistics_are_kept_across_runs()
     {
         using (var game = NewRun())
         {
@@ -42,7 +42,7 @@ public class PreferenceTests : IDisposable
         {
             var preference = Preference.Instance!;
             Assert.False(preference.SfxOn);
-            Assert.True(preference.MusicOn);
+            Assert.False(preference.MusicOn);
             Assert.False(preference.VibrationOn);
             Assert.True(Statistics.Instance!.RatingRequestShown);
             Assert.Equal(7, Statistics.Instance.PlayCount);
