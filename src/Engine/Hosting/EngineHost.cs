@@ -67,6 +67,9 @@ public sealed class EngineHost : IDisposable
         SceneLoader.ProcessPending();
         World.RunStarts();
         RunFixedSteps();
+        // What a physics callback switched on (a panel shown at a trigger) starts now and updates in this frame,
+        // as it would in a conventional engine; otherwise its first drawn frame shows it before its own Update.
+        World.RunStarts();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
         Tweening.TweenRunner.Update();
@@ -139,6 +142,8 @@ public sealed class EngineHost : IDisposable
             steps++;
             Time.InFixedTimeStep = true;
             Time.DeltaTime = Time.FixedDeltaTime;
+            // Switched on by the last step's contacts: started before this step's FixedUpdate, not a frame late.
+            if (steps > 1) World.RunStarts();
             World.RunFixedUpdates();
             PhysicsWorld.Step(Time.FixedDeltaTime);
             PhysicsWorld.DispatchTriggers();

@@ -180,4 +180,33 @@ public class LifecycleTests : IDisposable
         Assert.Same(r, EngineObject.FindObjectOfType<Recorder>(includeInactive: true));
         Assert.Single(EngineObject.FindObjectsOfType<Recorder>(includeInactive: true));
     }
+
+    [Theory]
+    // One fixed step: switched on by its contacts, started and updated before the frame is drawn.
+    [InlineData(0.02f, new[] { "s.Awake", "s.OnEnable", "s.Start", "s.Update", "s.LateUpdate" })]
+    // Two fixed steps: switched on in the first, started before the second's FixedUpdate.
+    [InlineData(0.04f, new[] { "s.Awake", "s.OnEnable", "s.Start", "s.FixedUpdate", "s.Update", "s.LateUpdate" })]
+    public void An_object_switched_on_in_a_fixed_step_starts_and_updates_in_that_frame(float frame, string[] expected)
+    {
+        Recorder.RecordFixed = true;
+        var go = new GameObject("panel");
+        go.SetActive(false);
+        Make.Recorder("s", go);
+        new GameObject("trigger").AddComponent<SwitchOnInFixedStep>().Target = go;
+        _host.Step(0.01f);
+        Assert.Empty(Take());
+
+        _host.Step(frame);
+        Assert.Equal(expected, Take());
+    }
+
+    private sealed class SwitchOnInFixedStep : Behaviour
+    {
+        public GameObject? Target;
+
+        protected internal override void FixedUpdate()
+        {
+            if (Target is { ActiveSelf: false }) Target.SetActive(true);
+        }
+    }
 }

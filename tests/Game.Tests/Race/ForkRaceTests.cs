@@ -59,6 +59,14 @@ public sealed class ForkRaceTests : IDisposable
         var map = routeSwitch.UiEpic.GetComponentInChildren<MapList>()!;
         Assert.Same(map.GameObject, fork.Find("Node")!.GetComponent<NodeController>()!.map);
         Assert.True(map.GameObject.ActiveInHierarchy);
+        // The very frame the panel comes up already shows where the player stands, ring and dot over the plain node.
+        Assert.Equal(new[] { 5 }, ShownIndexes(map.point));
+        var drawn = DrawnImages();
+        var here = map.point[5].GetComponent<Image>()!;
+        var ringAt = drawn.IndexOf(here);
+        Assert.True(ringAt > drawn.FindIndex(i => i.Name == "Node 5"), "the lit ring is drawn over the plain node");
+        Assert.True(ringAt > drawn.FindIndex(i => i.Name == "Route map"), "the lit ring is drawn over the board");
+        Assert.Same(map.point[5].Transform, drawn[ringAt + 1].Transform.Parent);
         Step(ref seconds);
         Assert.Equal(new[] { 5 }, ShownIndexes(map.point));
 
@@ -173,6 +181,28 @@ public sealed class ForkRaceTests : IDisposable
         _race.Step();
         _race.Test.Input.Release();
         _race.Step();
+    }
+
+    // The images the UI hands the renderer this frame, bottom first.
+    private static List<Image> DrawnImages()
+    {
+        var sink = new ImageSink();
+        UiDrawing.Collect(sink);
+        return sink.Images;
+    }
+
+    private sealed class ImageSink : IUiDrawSink
+    {
+        public readonly List<Image> Images = new();
+
+        public void DrawImage(in UiQuad quad)
+        {
+            if (quad.Source is { } image) Images.Add(image);
+        }
+
+        public void DrawText(in UiTextRun text)
+        {
+        }
     }
 
     private static int[] ShownIndexes(List<GameObject> markers)

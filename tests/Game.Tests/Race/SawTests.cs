@@ -49,6 +49,8 @@ public class SawTests : IDisposable
         var stood = 0f;
         var movedFrom = 0f;
         var movedFor = 0f;
+        // The frame that leaves the saw may already run on; only frames spent sawing count towards the speed.
+        var sawnTo = 0f;
         while (racer.Character.CurrentState == racer.Saw && inSaw < 10f)
         {
             var before = racer.Position.Z;
@@ -60,9 +62,10 @@ public class SawTests : IDisposable
             {
                 if (movedFor == 0f) movedFrom = before;
                 movedFor += RaceFixture.Frame;
+                sawnTo = racer.Position.Z;
             }
         }
-        var speed = movedFor > 0f ? (racer.Position.Z - movedFrom) / movedFor : 0f;
+        var speed = movedFor > 0f ? (sawnTo - movedFrom) / movedFor : 0f;
         return (stood, speed, inSaw);
     }
 
