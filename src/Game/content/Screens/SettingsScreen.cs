@@ -19,7 +19,7 @@ public static class SettingsScreen
 
     private static readonly Color PanelBlue = Color.FromBytes(74, 112, 176);
     private static readonly Color LinkBlue = Color.FromBytes(92, 146, 226);
-    private static readonly Color VisitedLink = Color.FromBytes(132, 140, 190);
+    private static readonly Color VisitedLink = Color.FromBytes(62, 108, 200);
     private static readonly Color SwitchOn = Color.FromBytes(76, 196, 96);
     private static readonly Color SwitchOff = Color.FromBytes(128, 134, 148);
 
@@ -106,7 +106,8 @@ public static class SettingsScreen
     {
         var button = HudArt.Button(name, parent, new Vector2(330f, 110f), position, LinkBlue);
         ScreenArt.Label("Label", button.Transform, label, 48f, Palette.Ink, new Vector2(300f, 80f), HudArt.FaceCentre(false, 110f));
-        // A link once followed stays a shade darker for as long as the popup lives.
+        // A link once followed stays a deeper blue for as long as the popup lives: still a live button, not a
+        // greyed-out one.
         var visited = button.GameObject.AddComponent<PressedColor>();
         visited.color = VisitedLink;
         button.OnClick.AddListener(visited.SetColor);
