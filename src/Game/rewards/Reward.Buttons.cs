@@ -30,14 +30,26 @@ public partial class Reward
         Continue();
     }
 
-    /// <summary>Online with a full bar and no iron piece from the road, grants the next part; then back to the assembly bay.</summary>
+    /// <summary>
+    /// Online with a full bar and no iron piece from the road, grants the next part (before the probe has answered,
+    /// as near-open, the way offline does); then back to the assembly bay.
+    /// </summary>
     public void Continue()
     {
         if (_leaving) return;
-        if (!AnyRouteIronPiece() && _fillTarget == 1f && _hasInternetForReward)
+        if (!AnyRouteIronPiece() && _fillTarget == 1f)
         {
-            Profile.Instance?.UnlockNewItem();
-            Log.Info("Unlock co internet");
+            if (_hasInternetForReward)
+            {
+                Profile.Instance?.UnlockNewItem();
+                Log.Info("Unlock co internet");
+            }
+            else if (!_probeAnswered)
+            {
+                // Continue shows before the probe may answer; leaving then counts as offline, as "no thanks"
+                // would, so a full bar is never lost for a slow network.
+                GrantNearOpen();
+            }
         }
         Leave();
     }
@@ -46,14 +58,16 @@ public partial class Reward
     public void NoThank()
     {
         if (_leaving) return;
-        if (!AnyRouteIronPiece() && _fillTarget == 1f && !_hasInternetForReward)
-        {
-            var profile = Profile.Instance;
-            profile?.UnlockNewItem();
-            profile?.UnluckNewIteamWithouInternet();
-            Log.Info("Unlock khong co internet");
-        }
+        if (!AnyRouteIronPiece() && _fillTarget == 1f && !_hasInternetForReward) GrantNearOpen();
         Leave();
+    }
+
+    private static void GrantNearOpen()
+    {
+        var profile = Profile.Instance;
+        profile?.UnlockNewItem();
+        profile?.UnluckNewIteamWithouInternet();
+        Log.Info("Unlock khong co internet");
     }
 
     /// <summary>Opens this screen afresh, probe and all; the level stays.</summary>

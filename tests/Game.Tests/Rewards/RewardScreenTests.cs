@@ -237,7 +237,20 @@ public class RewardScreenTests : IDisposable
     }
 
     [Fact]
-    public void Continue_before_the_probe_answers_grants_no_part_but_keeps_the_roads_iron_piece_as_near_open()
+    public void Continue_before_the_probe_answers_grants_the_part_near_open_so_a_full_bar_is_not_lost()
+    {
+        var view = _game.Open(level: 1, Probe.Silent);
+        _game.Wait(3.5f);
+        Assert.False(view.ProbeAnswered);
+        _game.LeaveThrough(view.btnContinue);
+
+        Assert.Equal(2, _game.Profile.Level);
+        Assert.Contains(ItemType.Submarine, _game.Profile.OwnItems);
+        Assert.Contains(ItemType.Submarine, _game.Profile.NearOpenItems);
+    }
+
+    [Fact]
+    public void Continue_before_the_probe_answers_keeps_the_roads_iron_piece_as_near_open_in_place_of_the_part()
     {
         CharacterRouteSwitch.isUnlockHead = true;
         var owned = _game.Profile.OwnItems.Count;
