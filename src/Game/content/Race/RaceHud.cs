@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Engine;
 using Engine.Animation;
 using Engine.UI;
@@ -27,8 +28,8 @@ internal static class RaceHud
         var joystick = UiBuilder.CreateJoystick("Joystick", t, areaHeight: 0.75f, radius: 140f);
 
         var ui = canvas.GameObject.AddComponent<GameplayUI>();
-        ui.backButton = CornerButton("Back button", t, IconShape.Home, "HOME", left: true);
-        ui.resetButton = CornerButton("Restart button", t, IconShape.Arrow, "RETRY", left: false);
+        ui.backButton = CornerButton("Back button", t, Sprite.Icon(IconShape.Home), "HOME", left: true);
+        ui.resetButton = CornerButton("Restart button", t, HudGlyphs.Restart(), "RETRY", left: false);
 
         var countdown = BuildCountdown(t);
         EncouragementCaption.Build(t);
@@ -36,18 +37,17 @@ internal static class RaceHud
         return new Parts(canvas, ui, countdown, failure, failureText, joystick);
     }
 
-    private static Button CornerButton(string name, Transform parent, IconShape icon, string caption, bool left)
+    private static Button CornerButton(string name, Transform parent, Sprite icon, string caption, bool left)
     {
         var button = UiBuilder.CreateButton(name, parent, new Vector2(150f, 150f), Sprite.RoundedRect(96, 96, 30), color: Palette.Night.WithAlpha(0.8f));
         var rect = button.GetComponent<RectTransform>()!;
         var corner = new Vector2(left ? 0f : 1f, 1f);
         rect.SetAnchors(corner, corner);
         rect.AnchoredPosition = new Vector2(left ? 110f : -110f, -150f);
-        var glyph = UiBuilder.CreateImage("Icon", button.Transform, Sprite.Icon(icon), Palette.Hazard, new Vector2(80f, 80f));
+        var glyph = UiBuilder.CreateImage("Icon", button.Transform, icon, Palette.Hazard, new Vector2(80f, 80f));
         glyph.RaycastTarget = false;
         glyph.RectTransform.AnchoredPosition = new Vector2(0f, 14f);
         ScreenArt.Label("Caption", button.Transform, caption, 30f, Palette.Ink, new Vector2(150f, 40f), new Vector2(0f, -50f), outlined: false);
-        if (!left) glyph.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         return button;
     }
 

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using static Content.Sdf2;
+
+namespace Content;
+
+/// <summary>Glyphs of the race screen that the stock icons lack, painted white once a run (images tint them).</summary>
+internal static class HudGlyphs
+{
+    private const int Size = 128;
+    private const float Radius = 0.6f;
+    private const float Thickness = 0.11f;
+
+    // The ring's gap, in degrees anticlockwise from the right: the arrowhead sits at its upper end.
+    private const float GapFrom = 15f;
+    private const float GapTo = 75f;
+
+    private static Sprite? s_restart;
+
+    /// <summary>A ring with an arrowhead, turning clockwise: start again. A plain arrow reads as "back".</summary>
+    public static Sprite Restart() => s_restart ??= PaintRestart();
+
+    private static Sprite PaintRestart()
+    {
+        var ring = Arc(Vector2.Zero, Radius, GapTo, GapFrom, Thickness);
+        var a = GapTo * MathX.Deg2Rad;
+        var end = new Vector2(MathF.Cos(a), MathF.Sin(a)) * Radius;
+        var outward = Vector2.Normalize(end);
+        var clockwise = new Vector2(outward.Y, -outward.X);
+        var head = Polygon(end + clockwise * 0.36f, end + outward * 0.3f - clockwise * 0.04f, end - outward * 0.3f - clockwise * 0.04f);
+        var texture = new Painter(Size, Size).Fill(Union(ring, head), Color.White).ToTexture("Restart glyph");
+        return new Sprite(texture, name: texture.Name);
+    }
+}
