@@ -36,6 +36,24 @@ public class AssemblySceneTests
         Assert.Equal(0, scene.EquipCount);
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("true", true)]
+    public void The_experiment_button_shows_only_with_the_developer_buttons(string? setting, bool shown)
+    {
+        BuildSettings.Override(Oruk.Content.SettingsScreen.DeveloperButtonsKey, setting);
+        try
+        {
+            using var f = new AssemblyFixture(tutorialSeen: true);
+            Assert.Equal(shown, f.View.experimentButton is not null);
+            Assert.Equal(shown, f.View.Transform.Root.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true).Any(b => b.Name == "Experiment button"));
+        }
+        finally
+        {
+            BuildSettings.Override(Oruk.Content.SettingsScreen.DeveloperButtonsKey, null);
+        }
+    }
+
     [Fact]
     public void A_tap_swings_the_hammer_and_mounts_the_part_in_real_time_and_the_second_equip_readies_go()
     {

@@ -28,8 +28,8 @@ internal static class AssemblyUi
         public Text PartName = null!;
         public Text PartState = null!;
         public Text Hint = null!;
-        public Button ExperimentButton = null!;
-        public Text ExperimentText = null!;
+        public Button? ExperimentButton;
+        public Text? ExperimentText;
         public GameObject Notice = null!;
         public Button NoticeButton = null!;
     }
@@ -42,7 +42,8 @@ internal static class AssemblyUi
         BuildStrip(t, parts);
         BuildStats(t, parts);
         BuildHint(t, parts);
-        BuildExperiment(t, parts);
+        // A developer aid: a player who taps it loses the parts bolted on so far.
+        if (BuildSettings.GetBool(SettingsScreen.DeveloperButtonsKey)) BuildExperiment(t, parts);
         BuildNotice(t, parts);
         return parts;
     }
