@@ -10,9 +10,10 @@ namespace Engine.IO;
 /// overlap. What was handed over is on disk after <see cref="Flush"/>, which the host calls when it quits or is
 /// disposed, and which process exit and an unhandled exception call too (<see cref="FlushAtCrash"/>).
 /// The queue of appends is bounded at <see cref="Capacity"/>: when the disk falls that far behind, the caller
-/// waits up to <see cref="FullWaitMilliseconds"/> for room, and past that the line is dropped and counted, and the
-/// count is logged once the writer catches up. The game stays responsive on a stalled disk; in normal play the
-/// bound is never reached. Work items are never dropped and do not count against the bound: their owners
+/// waits up to <see cref="FullWaitMilliseconds"/> for room; past that the line is dropped and counted, and so is
+/// every line after it, without waiting, until the writer takes the queue again; the count is logged once it
+/// has. A stalled disk costs the game one short wait, not one per line; in normal play the bound is never
+/// reached. Work items are never dropped and do not count against the bound: their owners
 /// keep at most one queued (see <see cref="LatestWrite"/>).
 /// </remarks>
 public sealed class BackgroundWriter : IDisposable
@@ -23,8 +24,8 @@ public sealed class BackgroundWriter : IDisposable
     /// <summary>How long a caller waits for room in a full queue before its line is dropped.</summary>
     public const int FullWaitMilliseconds = 20;
 
-    /// <summary>How long the crash handler waits for the queue to reach the disk; a stuck disk must not hang the exit.</summary>
-    public const int CrashFlushMilliseconds = 3000;
+    /// <summary>How long process exit and the crash handler wait for the queue to reach the disk; a stuck disk must not hang the exit.</summary>
+    public const int ExitFlushMilliseconds = 3000;
 
     private static readonly object SharedGate = new();
     private static BackgroundWriter? _shared;
@@ -41,6 +42,7 @@ public sealed class BackgroundWriter : IDisposable
     private long _droppedReported;
     private int _stamp;
     private bool _stopping;
+    private bool _overflowing;
 
     /// <summary>Starts a writer with its own worker thread.</summary>
     public BackgroundWriter(int capacity = DefaultCapacity)
@@ -60,7 +62,7 @@ public sealed class BackgroundWriter : IDisposable
             {
                 if (_shared is not null) return _shared;
                 _shared = new BackgroundWriter();
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => _shared.Flush();
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushBeforeExit("the program exited");
                 AppDomain.CurrentDomain.UnhandledException += (_, _) => FlushAtCrash();
                 return _shared;
             }
@@ -88,12 +90,14 @@ public sealed class BackgroundWriter : IDisposable
     }
 
     /// <summary>What the unhandled-exception handler does: puts what the shared writer holds on disk, waiting a bounded time.</summary>
-    public static void FlushAtCrash()
+    public static void FlushAtCrash() => FlushBeforeExit("the crash");
+
+    private static void FlushBeforeExit(string what)
     {
         BackgroundWriter? shared;
         lock (SharedGate) shared = _shared;
-        if (shared is not null && !shared.Flush(TimeSpan.FromMilliseconds(CrashFlushMilliseconds)))
-            Console.Error.WriteLine("[Warning] Some log and event lines did not reach the disk before the crash");
+        if (shared is not null && !shared.Flush(TimeSpan.FromMilliseconds(ExitFlushMilliseconds)))
+            Console.Error.WriteLine("[Warning] Some log lines, events or saves did not reach the disk before " + what);
     }
 
     /// <summary>The one <see cref="AppendFile"/> of <paramref name="path"/>; the first caller's options hold for every later caller.</summary>
@@ -177,12 +181,16 @@ public sealed class BackgroundWriter : IDisposable
     // Under the gate. The writer's own thread never waits: it would wait for itself.
     private bool WaitForRoom()
     {
-        if (Thread.CurrentThread == _thread) return false;
+        if (_overflowing || Thread.CurrentThread == _thread) return false;
         var deadline = Environment.TickCount64 + FullWaitMilliseconds;
         while (_appendsQueued >= Capacity)
         {
             var left = deadline - Environment.TickCount64;
-            if (left <= 0) return false;
+            if (left <= 0)
+            {
+                _overflowing = true;
+                return false;
+            }
             Monitor.Wait(_gate, (int)left);
         }
         return true;
@@ -208,6 +216,7 @@ public sealed class BackgroundWriter : IDisposable
                 }
                 while (_queue.Count > 0) _batch.Add(_queue.Dequeue());
                 _appendsQueued = 0;
+                _overflowing = false;
                 // Room again for callers waiting on a full queue.
                 Monitor.PulseAll(_gate);
             }
