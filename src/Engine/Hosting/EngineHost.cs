@@ -43,6 +43,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The renderer, if any.</summary>
     public IRenderer? Renderer => _options.Renderer;
 
+    /// <summary>Where worker threads post their results; drained at the start of each frame and before quitting.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class EngineHost : IDisposable
         AdvanceTime(realDeltaSeconds);
 
         Input.BeginFrame(_options.Input);
+        MainThread.RunPending();
         UI.EventSystem.Process();
         PointerPicker.ProcessFrame();
         SceneLoader.ProcessPending();
@@ -104,16 +108,22 @@ public sealed class EngineHost : IDisposable
         if (HasQuit) return;
         HasQuit = true;
         Application.IsQuitting = true;
+        // The writes in flight finish and their results (a failed save) are seen before the final saves decide what to do.
+        IO.BackgroundWriter.FlushShared();
+        MainThread.RunPending();
         World.ForEachLiveBehaviour(World.InvokeQuit);
         foreach (var scene in SceneLoader.AllScenesForSearch().ToArray())
         {
             foreach (var root in scene.GetRootGameObjects()) World.DestroyNow(root);
         }
         PlayerPrefs.FlushIfDirty();
+        IO.BackgroundWriter.FlushShared();
     }
 
+    /// <summary>Puts every queued log line, event and save on disk and lets go of the engine state.</summary>
     public void Dispose()
     {
+        IO.BackgroundWriter.FlushShared();
         if (Current == this) Current = null;
     }
 

@@ -3,35 +3,46 @@ using System.Text;
 
 namespace Engine.IO;
 
-/// <summary>Appends log lines to <c>player.log</c> in the data folder, one timestamped line each, flushed at once.</summary>
+/// <summary>Appends log lines to <c>player.log</c> in the data folder, one timestamped line each, through the background writer.</summary>
 /// <remarks>
-/// Each run starts with a header line, so a developer can tell the runs apart. A file that cannot be
-/// opened or written turns the sink off with one line on the console: the log never stops the game.
+/// Each run starts with a header line, so a developer can tell the runs apart. A line is stamped and handed
+/// to the <see cref="BackgroundWriter"/> at once and reaches the file a moment later: do not expect it there
+/// before <see cref="Flush"/> (the host flushes at quit, process exit and a crash). The log is not synced to the
+/// disk line by line, as it never was. A file that cannot be opened turns the sink off with one line on the
+/// console; a spell of failed writes later is told once there too, and lines reach the file again when it
+/// can be written: the log never stops the game. The file rolls over to <c>player.log.old</c> at
+/// <see cref="RotateBytes"/>.
 /// </remarks>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     /// <summary>The log file's name inside the data folder.</summary>
     public const string FileName = "player.log";
 
-    /// <summary>A log that has grown past this many bytes is moved aside at the start of a run.</summary>
-    public const long RotateBytes = 4 * 1024 * 1024;
+    /// <summary>A log that has grown past this many bytes is moved aside to <c>player.log.old</c>.</summary>
+    public const long RotateBytes = AppendFile.DefaultRollBytes;
 
-    private readonly object _gate = new();
-    private StreamWriter? _writer;
+    private static readonly UTF8Encoding Utf8 = new(false);
 
-    /// <summary>Opens (or creates) the log file at <paramref name="path"/> and writes the run header.</summary>
-    public FileLogSink(string path)
+    private readonly BackgroundWriter _writer;
+    private readonly AppendFile? _file;
+    private volatile bool _open;
+
+    /// <summary>Opens (or creates) the log file at <paramref name="path"/> and writes the run header; lines go through <paramref name="writer"/> (the shared one unless given).</summary>
+    public FileLogSink(string path, BackgroundWriter? writer = null)
     {
         Path = path;
+        _writer = writer ?? BackgroundWriter.Shared;
         try
         {
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            RotateIfLarge(path);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-            _writer.WriteLine();
-            _writer.WriteLine("==== " + Stamp(DateTime.Now) + " run started: version " + Application.Version + " ====");
+            // Opened once here, so a log that cannot be written is known before the first line.
+            using (new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            _file = _writer.File(path, syncToDisk: false, RotateBytes, OnWriteFailed);
+            _open = true;
+            Enqueue(Environment.NewLine + "==== " + Stamp(DateTime.Now) + " run started: version " + Application.Version + " ====");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -43,13 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public string Path { get; }
 
     /// <summary>True while lines reach the file.</summary>
-    public bool IsOpen
-    {
-        get
-        {
-            lock (_gate) return _writer is not null;
-        }
-    }
+    public bool IsOpen => _open;
 
     /// <summary>Opens <c>player.log</c> in <paramref name="dataFolder"/> and adds it to the engine's log.</summary>
     public static FileLogSink Attach(string dataFolder)
@@ -65,55 +70,31 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
-        lock (_gate)
-        {
-            if (_writer is null) return;
-            try
-            {
-                _writer.WriteLine(Format(DateTime.Now, level, message));
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
-            {
-                Disable("cannot write " + Path + ": " + e.Message);
-            }
-        }
+        if (!_open) return;
+        Enqueue(Format(DateTime.Now, level, message));
     }
 
-    /// <summary>Closes the file; later lines are dropped.</summary>
+    /// <summary>Waits until every line written so far is in the file.</summary>
+    public void Flush() => _writer.Flush();
+
+    /// <summary>Puts the lines written so far in the file and closes the sink; later lines are dropped.</summary>
     public void Dispose()
     {
-        lock (_gate)
-        {
-            try
-            {
-                _writer?.Dispose();
-            }
-            catch (IOException)
-            {
-            }
-            _writer = null;
-        }
+        if (!_open) return;
+        _open = false;
+        _writer.Flush();
     }
+
+    private void Enqueue(string line) => _writer.Append(_file!, Utf8.GetBytes(line + Environment.NewLine));
 
     private static string Stamp(DateTime time) => time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
 
-    private static void RotateIfLarge(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists || info.Length < RotateBytes) return;
-        File.Move(path, path + ".old", overwrite: true);
-    }
+    // On the writer's thread; the engine's log would come straight back here.
+    private static void OnWriteFailed(Exception e) => Console.Error.WriteLine("[Warning] Player log lines lost: " + e.Message);
 
     private void Disable(string reason)
     {
-        try
-        {
-            _writer?.Dispose();
-        }
-        catch (IOException)
-        {
-        }
-        _writer = null;
+        _open = false;
         // The engine's log is where this would normally go, but it may be the one calling us.
         Console.Error.WriteLine("[Warning] Player log off: " + reason);
     }

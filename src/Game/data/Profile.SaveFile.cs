@@ -18,11 +18,13 @@ public partial class Profile
 
     private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
-    // An unreadable save waiting to be kept aside: its bytes to copy, or its entry to rename.
+    // An unreadable save waiting to be kept aside: its bytes to copy, or its entry to rename. Set by the load,
+    // then only touched by the writes, which run one at a time.
     private byte[]? _damagedCopyToKeep;
     private bool _damagedEntryToMove;
     private bool _saveFailing;
     private float _nextSaveAttempt;
+    private LatestWrite<SaveSnapshot>? _saves;
 
     /// <summary>The record as compact JSON: the keys in field order, parts as numbers.</summary>
     internal static string ToJson(UserData record) => JsonSerializer.Serialize(record, JsonOptions);
@@ -147,31 +149,71 @@ public partial class Profile
         Save(data);
     }
 
+    // The record is copied out as JSON here, on the main thread that changes it; encrypting and writing it
+    // happen on the background writer, and the outcome comes back through the host's main-thread queue.
     private void Save(UserData? record)
     {
         modifed = false;
         var path = SavePath();
         if (record is null || path is null) return;
+        _saves ??= new LatestWrite<SaveSnapshot>(BackgroundWriter.Shared, WriteInBackground);
+        _saves.Request(new SaveSnapshot(path, ToJson(record), PASSPHASE, EngineHost.Current?.MainThread));
+    }
+
+    // At quit nothing may be left to a thread that is about to stop: the write waits for the one in flight, then runs here.
+    private void SaveNow(UserData? record)
+    {
+        modifed = false;
+        var path = SavePath();
+        if (record is null || path is null) return;
+        _saves?.Flush();
+        OnSaveDone(path, Write(new SaveSnapshot(path, ToJson(record), PASSPHASE, null)));
+    }
+
+    private void WriteInBackground(SaveSnapshot snapshot)
+    {
+        var failure = Write(snapshot);
+        snapshot.Replies?.Post(() => OnSaveDone(snapshot.Path, failure));
+    }
+
+    // On the background writer (or at quit on the main thread, once the writer is idle): touches nothing the frames change.
+    private SaveFailure? Write(SaveSnapshot snapshot)
+    {
         try
         {
-            KeepDamagedFile(path);
-            AtomicFile.WriteAllText(path, Security.Encrypt(ToJson(record), PASSPHASE));
-            if (_saveFailing) Log.Info("Profile saved to " + path + " again");
-            _saveFailing = false;
+            KeepDamagedFile(snapshot.Path);
+            AtomicFile.WriteAllText(snapshot.Path, Security.Encrypt(snapshot.Json, snapshot.PassPhrase));
+            return null;
         }
         catch (Exception e)
         {
-            // The record stays as it is and stays marked, so the next attempt writes all of it.
-            modifed = true;
-            _nextSaveAttempt = Time.RealtimeSinceStartup + SaveRetrySeconds;
-            if (!_saveFailing)
-            {
-                Log.Error("Could not save the profile to " + path + " (" + e.GetType().Name + ": " + e.Message + "); trying again every second");
-                TellPlayerSavesFail(SaveFailureReason(e, path));
-            }
-            _saveFailing = true;
+            return new SaveFailure(e, SaveFailureReason(e, snapshot.Path));
         }
     }
+
+    private void OnSaveDone(string path, SaveFailure? failure)
+    {
+        if (failure is null)
+        {
+            if (_saveFailing) Log.Info("Profile saved to " + path + " again");
+            _saveFailing = false;
+            return;
+        }
+        // The record stays marked, so the next attempt writes all of it, as it is then.
+        modifed = true;
+        _nextSaveAttempt = Time.RealtimeSinceStartup + SaveRetrySeconds;
+        if (!_saveFailing)
+        {
+            var e = failure.Error;
+            Log.Error("Could not save the profile to " + path + " (" + e.GetType().Name + ": " + e.Message + "); trying again every second");
+            TellPlayerSavesFail(failure.Reason);
+        }
+        _saveFailing = true;
+    }
+
+    private sealed record SaveSnapshot(string Path, string Json, string PassPhrase, MainThreadQueue? Replies);
+
+    private sealed record SaveFailure(Exception Error, string Reason);
 
     private static string SaveFailureReason(Exception e, string path)
     {

@@ -7,7 +7,9 @@ namespace Oruk;
 /// <remarks>
 /// Every other subsystem reads and changes progress through the operations of this class only. The save
 /// runs from an end-of-frame routine, so it sees every change made by the Update and LateUpdate of that
-/// frame and several changes produce one write.
+/// frame and several changes produce one write. The record is copied there; the encryption and the write
+/// happen on the background writer, a later copy replacing one not yet written, so the frame never waits on
+/// the disk. A failure comes back on the next frame; the last save at quit is written before quitting goes on.
 /// </remarks>
 public partial class Profile : Singleton<Profile>
 {
@@ -44,8 +46,9 @@ public partial class Profile : Singleton<Profile>
 
     protected override void OnApplicationQuit()
     {
-        // A save that has been failing gets one more try, whatever its retry clock says.
-        if (modifed) Save(data);
+        // A save that has been failing gets one more try, whatever its retry clock says, and it is on disk
+        // before the program goes on to exit.
+        if (modifed) SaveNow(data);
         base.OnApplicationQuit();
     }
 

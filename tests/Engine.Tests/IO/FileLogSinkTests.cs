@@ -15,7 +15,8 @@ public class FileLogSinkTests : IDisposable
         {
             Log.Warning("Load Level: Levels/Level3");
             Log.Info("first run");
-            // Flushed per line: another reader sees the line while the sink is still open.
+            // Once flushed, another reader sees the line while the sink is still open.
+            first.Flush();
             Assert.Contains("[Warning] Load Level: Levels/Level3", ReadShared(first.Path));
             Log.RemoveSink(first);
         }

@@ -15,6 +15,7 @@ public class FirstStartSaveTests : IDisposable
         var save = Path.Combine(_folder, Profile.SAVE_FILE.TrimStart('/'));
         using (var game = new GameTestHost(loadFirstScene: true, dataPath: _folder))
         {
+            Engine.IO.BackgroundWriter.FlushShared();
             Assert.True(File.Exists(save));
             Profile.Instance!.Level = 3;
             game.Step();

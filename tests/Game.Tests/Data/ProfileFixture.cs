@@ -43,7 +43,15 @@ internal sealed class ProfileFixture : IDisposable
         return Profile;
     }
 
-    public void Step(int frames = 1) => _host.Step(frames);
+    /// <summary>Runs frames, each followed by a wait for the background writer, as on a disk that keeps up: the files are as the frames left them, and a write's outcome is seen at the next frame.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _host.Step(1);
+            Engine.IO.BackgroundWriter.FlushShared();
+        }
+    }
 
     /// <summary>The save file's record as JSON text.</summary>
     public string SavedJson() => Security.Decrypt(File.ReadAllText(SavePath), Profile.PASSPHASE);

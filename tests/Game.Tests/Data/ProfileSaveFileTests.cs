@@ -207,7 +207,8 @@ public sealed class ProfileSaveFileTests : IDisposable
         Directory.CreateDirectory(_game.SavePath);
 
         profile.Level = 3;
-        _game.Step();
+        // The write fails on the background writer; the next frame hears of it.
+        _game.Step(2);
         Assert.Equal(3, profile.Level);
         Assert.Equal(new[] { Profile.SaveFailedToast + "a folder named save.dat is in the way" }, _game.Device.Toasts);
 

@@ -23,6 +23,7 @@ public class DesktopAttributionTests : IDisposable
         var sdk = new DesktopAttribution();
         sdk.Start(new AttributionConfig("token123", 1, true) { LogLevel = 1 });
         sdk.Start(new AttributionConfig("token123", 0, true));
+        Engine.IO.BackgroundWriter.FlushShared();
 
         var lines = File.ReadAllLines(Path.Combine(_data, DesktopAttribution.FileName));
         Assert.Equal(2, lines.Length);

@@ -55,6 +55,7 @@ internal sealed class DesktopGame : IDisposable
 
     public string[] Lines(string fileName)
     {
+        Engine.IO.BackgroundWriter.FlushShared();
         var path = Path.Combine(Data, fileName);
         return File.Exists(path) ? File.ReadAllLines(path) : Array.Empty<string>();
     }

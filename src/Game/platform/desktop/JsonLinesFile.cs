@@ -1,22 +1,30 @@
-using System.Text;
 using System.Text.Json;
 using Engine;
+using Engine.IO;
 
 namespace Oruk;
 
 /// <summary>Appends one JSON object a line to a file in the data folder, so a developer can read what the game reported.</summary>
 /// <remarks>
-/// Each record is one append of a whole line, so a crash loses at most the line being written and never
-/// damages the lines before it. With no data folder nothing is written; a failing disk is logged once.
+/// A record is made on the caller's thread and handed to the <see cref="BackgroundWriter"/> as one whole line;
+/// it reaches the file a moment later (synced to the disk with its batch), so a crash loses at most the lines
+/// still queued and never damages the lines before them. The file rolls over to <c>name.old</c> at
+/// <see cref="AppendFile.DefaultRollBytes"/>. With no data folder nothing is written; a failing disk is logged
+/// once for each spell of failures.
 /// </remarks>
 public sealed class JsonLinesFile
 {
     private readonly string _fileName;
+    private readonly BackgroundWriter _writer;
     private readonly object _gate = new();
-    private bool _failureLogged;
+    private AppendFile? _file;
 
-    /// <summary>Creates a writer for a file name inside the data folder.</summary>
-    public JsonLinesFile(string fileName) => _fileName = fileName;
+    /// <summary>Creates a writer for a file name inside the data folder, writing through <paramref name="writer"/> (the shared one unless given).</summary>
+    public JsonLinesFile(string fileName, BackgroundWriter? writer = null)
+    {
+        _fileName = fileName;
+        _writer = writer ?? BackgroundWriter.Shared;
+    }
 
     /// <summary>The file's full path, or null when the run keeps nothing on disk.</summary>
     public string? PathInDataFolder
@@ -36,23 +44,20 @@ public sealed class JsonLinesFile
             writer.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
+        _writer.Append(FileFor(path), buffer.ToArray());
+    }
 
+    /// <summary>Waits until every record appended so far is in the file.</summary>
+    public void Flush() => _writer.Flush();
+
+    // The data folder can change between hosts (tests), so the file is looked up again when it does.
+    private AppendFile FileFor(string path)
+    {
         lock (_gate)
         {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                buffer.Position = 0;
-                buffer.CopyTo(file);
-                file.Flush(flushToDisk: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (_failureLogged) return;
-                _failureLogged = true;
-                Log.Exception(e, "Writing " + path);
-            }
+            if (_file is null || !string.Equals(_file.Path, Path.GetFullPath(path), StringComparison.Ordinal))
+                _file = _writer.File(path, syncToDisk: true, AppendFile.DefaultRollBytes, e => Log.Exception(e, "Writing " + path));
+            return _file;
         }
     }
 }
