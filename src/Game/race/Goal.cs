@@ -68,6 +68,8 @@ public partial class Goal : Behaviour
     private int _index;
     private bool _playerWin;
     private Action? _exit;
+    private Tween? _exitCall;
+    private bool _left;
 
     static Goal() => SingletonRegistry.Register(() => Instance = null);
 
@@ -94,6 +96,16 @@ public partial class Goal : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        // Once the player is in, a tap or Enter skips what is left of the celebration.
+        if (!ExitArmed || _left) return;
+        if (!Input.GetMouseButtonDown(0) && !Input.GetKeyDown(Key.Enter)) return;
+        _exitCall?.Kill();
+        Exit();
     }
 
     /// <inheritdoc/>
@@ -170,11 +182,13 @@ public partial class Goal : Behaviour
         if (ExitArmed) return;
         ExitArmed = true;
         _exit ??= Exit;
-        Tweens.DelayedCall(timeDancing, _exit, realTime: true).SetLink(GameObject);
+        _exitCall = Tweens.DelayedCall(timeDancing, _exit, realTime: true).SetLink(GameObject);
     }
 
     private void Exit()
     {
+        if (_left) return;
+        _left = true;
         var manager = SceneManager.Instance;
         if (manager is null) return;
         manager.ShowLoading(false, 1f, () =>

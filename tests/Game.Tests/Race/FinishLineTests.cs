@@ -109,6 +109,27 @@ public sealed class FinishLineTests : IDisposable
     }
 
     [Fact]
+    public void The_podium_lasts_about_six_seconds_and_enter_skips_what_is_left_once()
+    {
+        Assert.InRange(_race.Goal.timeDancing, 5f, 7f);
+        _race.PastCountdown();
+        _race.Test.Input.TapKey(Key.Enter);
+        _race.Step(2);
+        Assert.False(_race.Manager.LoadingShown);
+
+        Arrive(_race.Gameplay.player!);
+        _race.StepSeconds(1f);
+        Assert.False(_race.Manager.LoadingShown);
+        _race.Test.Input.TapKey(Key.Enter);
+        _race.Step(2);
+        Assert.True(_race.Manager.LoadingShown);
+        _race.Test.Input.TapKey(Key.Enter);
+        _race.StepSeconds(_race.Goal.timeDancing + 3f);
+        Assert.Null(Gameplay.Instance);
+        Assert.NotNull(_race.Manager.GetLoadedScene(SceneID.Reward));
+    }
+
+    [Fact]
     public void A_restarted_race_runs_nothing_left_from_the_finish_before()
     {
         _race.PastCountdown();

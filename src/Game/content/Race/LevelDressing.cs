@@ -17,6 +17,9 @@ public static class LevelDressing
     /// <summary>The finish camera's priority before the player arrives: below the race's live camera.</summary>
     public const int WinCamRestingPriority = 0;
 
+    /// <summary>Real seconds on the podium before the reward screen: long enough to see all three racers in.</summary>
+    public const float CelebrationSeconds = 6f;
+
     /// <summary>Registers the level loader so that every level comes out of the store dressed.</summary>
     public static void RegisterLevelLoader() => Resources.RegisterLoader<Level>(".json", path => Dress(LevelContent.Load(path)));
 
@@ -47,6 +50,7 @@ public static class LevelDressing
         goal.clip2 = RaceClips.Dance2;
         goal.clip3 = RaceClips.Dance3;
         goal.clipIdle = RaceClips.Idle;
+        goal.timeDancing = CelebrationSeconds;
 
         if (t.Find("WinCam") is { } camera)
         {
