@@ -257,8 +257,9 @@ public static class Program
                 Raylib.SetTargetFPS(Math.Max(frameRate, 0));
             }
             var closing = Raylib.WindowShouldClose();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) renderer.RequestScreenshot(Screenshots.NewPath(dataDir));
+            // Read from the engine's last frame, which keeps a key stroke shorter than a frame.
+            if (Engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Engine.Input.GetKeyDown(Key.F12)) renderer.RequestScreenshot(Screenshots.NewPath(dataDir));
 
             var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
             if (last && options.ScreenshotPath is { } shot) renderer.RequestScreenshot(shot);
