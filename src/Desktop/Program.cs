@@ -200,9 +200,9 @@ public static class Program
 
     private static int RunWindowed(ProgramOptions options, string dataDir)
     {
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
         {
-            Log.Error(DisplayCheck.NoDisplayMessage);
+            Log.Error(DisplayCheck.NoDisplayMessage(noDisplay));
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
