@@ -19,7 +19,8 @@ public static class AlreadyRunning
     public static int Report(ProgramOptions options, string dataDir)
     {
         Console.Error.WriteLine(Message(dataDir) + "; only one copy at a time can use a data folder (or start this one with --data-dir DIR)");
-        if (!options.Headless) ShowWindow(options, dataDir);
+        // Without a display the message on the console is all there is: the window library would crash.
+        if (!options.Headless && DisplayCheck.HasDisplay()) ShowWindow(options, dataDir);
         return ExitCode;
     }
 

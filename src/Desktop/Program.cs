@@ -200,6 +200,11 @@ public static class Program
 
     private static int RunWindowed(ProgramOptions options, string dataDir)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
+        {
+            Log.Error(DisplayCheck.NoDisplayMessage(noDisplay));
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
@@ -252,8 +257,9 @@ public static class Program
                 Raylib.SetTargetFPS(Math.Max(frameRate, 0));
             }
             var closing = Raylib.WindowShouldClose();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) renderer.RequestScreenshot(Screenshots.NewPath(dataDir));
+            // Read from the engine's last frame, which keeps a key stroke shorter than a frame.
+            if (Engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Engine.Input.GetKeyDown(Key.F12)) renderer.RequestScreenshot(Screenshots.NewPath(dataDir));
 
             var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
             if (last && options.ScreenshotPath is { } shot) renderer.RequestScreenshot(shot);

@@ -34,6 +34,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <returns>True when sound will be heard.</returns>
     public static bool TryCreate(out IAudioDevice device)
     {
+        if (!SoundOutputProbe.AnyOutput())
+        {
+            Log.Warning("No sound device or sound server found: running silent");
+            device = new NullAudioDevice();
+            return false;
+        }
         try
         {
             Raylib.InitAudioDevice();

@@ -8,6 +8,10 @@ namespace Desktop.Input;
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly Key[] ByRaylibCode = BuildReverseMap();
+
+    /// <summary>Opens the device on an open window.</summary>
+    public RaylibInputDevice() => GlfwMouseButtons.TryHook();
 
     /// <inheritdoc/>
     public void Poll(InputFrame frame)
@@ -16,8 +20,21 @@ public sealed class RaylibInputDevice : IInputDevice
         // raylib counts from the top of the window, the engine from the bottom.
         frame.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.PointerPressed = GlfwMouseButtons.TakePresses() > 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
         frame.Scroll = Raylib.GetMouseWheelMove();
         foreach (var (key, raylibKey) in KeyMap) frame.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        // raylib queues every key press of the frame, also one released before the poll, which its key state misses.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < ByRaylibCode.Length && ByRaylibCode[code] != Key.None) frame.SetKeyPressed(ByRaylibCode[code], true);
+        }
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        var byCode = new Key[512];
+        foreach (var (key, raylibKey) in KeyMap) byCode[(int)raylibKey] = key;
+        return byCode;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

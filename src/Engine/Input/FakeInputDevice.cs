@@ -8,6 +8,8 @@ public sealed class FakeInputDevice : IInputDevice
     private readonly InputFrame _state = new();
     private readonly HashSet<Key> _tapped = new();
     private bool _cancelNext;
+    private bool _clickNext;
+    private readonly HashSet<Key> _strokes = new();
 
     /// <summary>Moves the pointer and presses it.</summary>
     public void PressAt(float x, float y)
@@ -18,6 +20,21 @@ public sealed class FakeInputDevice : IInputDevice
 
     /// <summary>Moves the pointer and presses it.</summary>
     public void PressAt(Vector2 position) => PressAt(position.X, position.Y);
+
+    /// <summary>Moves the pointer, then presses and releases it before the next poll, as a touchpad tap does.</summary>
+    public void ClickWithinPoll(Vector2 position)
+    {
+        _state.PointerPosition = position;
+        _state.PointerDown = false;
+        _clickNext = true;
+    }
+
+    /// <summary>Presses and releases a key before the next poll, as a quick stroke does.</summary>
+    public void StrokeKeyWithinPoll(Key key)
+    {
+        _state.SetKey(key, false);
+        _strokes.Add(key);
+    }
 
     /// <summary>Moves the pointer, pressed or not.</summary>
     public void MoveTo(float x, float y) => _state.PointerPosition = new Vector2(x, y);
@@ -53,6 +70,10 @@ public sealed class FakeInputDevice : IInputDevice
         frame.CopyFrom(_state);
         frame.PointerCanceled = _cancelNext;
         _cancelNext = false;
+        frame.PointerPressed = _clickNext;
+        _clickNext = false;
+        foreach (var key in _strokes) frame.SetKeyPressed(key, true);
+        _strokes.Clear();
         _state.Scroll = 0f;
         foreach (var key in _tapped) _state.SetKey(key, false);
         _tapped.Clear();

@@ -7,6 +7,10 @@ public static class Input
 {
     private static readonly InputFrame Current = new();
     private static readonly InputFrame Previous = new();
+    // What the device reported; Current is what the frame shows, with short presses spread over two frames.
+    private static readonly InputFrame Raw = new();
+    private static readonly PressLatch[] KeyLatches = new PressLatch[(int)Key.Count];
+    private static PressLatch _pointerLatch;
     private static Vector2 _pressOrigin;
     private static bool _touchActive;
     private static Touch _touch;
@@ -65,9 +69,16 @@ public static class Input
     internal static void BeginFrame(IInputDevice? device)
     {
         Previous.CopyFrom(Current);
-        Current.Scroll = 0f;
-        Current.PointerCanceled = false;
-        device?.Poll(Current);
+        Raw.Scroll = 0f;
+        Raw.PointerCanceled = false;
+        Raw.ClearPresses();
+        device?.Poll(Raw);
+        Current.CopyFrom(Raw);
+        Current.PointerDown = _pointerLatch.Resolve(Previous.PointerDown, Raw.PointerDown, Raw.PointerPressed);
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            Current.SetKey(k, KeyLatches[(int)k].Resolve(Previous.GetKey(k), Raw.GetKey(k), Raw.GetKeyPressed(k)));
+        }
 
         var down = Current.PointerDown;
         var wasDown = Previous.PointerDown;
@@ -100,6 +111,10 @@ public static class Input
     {
         Current.Clear();
         Previous.Clear();
+        Raw.Clear();
+        Raw.PointerPosition = Vector2.Zero;
+        _pointerLatch.Clear();
+        Array.Clear(KeyLatches);
         Current.PointerPosition = Previous.PointerPosition = Vector2.Zero;
         _touchActive = false;
         _pressOrigin = Vector2.Zero;

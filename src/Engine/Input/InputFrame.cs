@@ -6,12 +6,16 @@ namespace Engine;
 public sealed class InputFrame
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _keysPressed = new bool[(int)Key.Count];
 
     /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>True while the primary button (or finger) is down.</summary>
     public bool PointerDown { get; set; }
+
+    /// <summary>True when a press of the primary button began since the last poll, even if it was released again since.</summary>
+    public bool PointerPressed { get; set; }
 
     /// <summary>True when the device lost the pointer mid-press (the touch is cancelled).</summary>
     public bool PointerCanceled { get; set; }
@@ -25,14 +29,29 @@ public sealed class InputFrame
     /// <summary>Sets whether a key is held.</summary>
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;
 
+    /// <summary>Whether a press of the key began since the last poll, even if it was released again since.</summary>
+    public bool GetKeyPressed(Key key) => _keysPressed[(int)key];
+
+    /// <summary>Records that a press of the key began since the last poll.</summary>
+    public void SetKeyPressed(Key key, bool pressed) => _keysPressed[(int)key] = pressed;
+
+    /// <summary>Forgets the presses of the last poll, before the device reports the next.</summary>
+    public void ClearPresses()
+    {
+        PointerPressed = false;
+        Array.Clear(_keysPressed);
+    }
+
     /// <summary>Copies another frame's state.</summary>
     public void CopyFrom(InputFrame other)
     {
         PointerPosition = other.PointerPosition;
         PointerDown = other.PointerDown;
+        PointerPressed = other.PointerPressed;
         PointerCanceled = other.PointerCanceled;
         Scroll = other.Scroll;
         Array.Copy(other._keys, _keys, _keys.Length);
+        Array.Copy(other._keysPressed, _keysPressed, _keysPressed.Length);
     }
 
     /// <summary>Releases everything.</summary>
@@ -42,6 +61,7 @@ public sealed class InputFrame
         PointerCanceled = false;
         Scroll = 0f;
         Array.Clear(_keys);
+        ClearPresses();
     }
 }
 

@@ -141,6 +141,12 @@ public partial class MergeScene : Scene
         StartCoroutine(CheckInternet());
     }
 
+    /// <summary>The back key closes the daily panel, as its close button does.</summary>
+    public override void OnBackButtonPressed()
+    {
+        if (dailyPanel.Exists() && dailyPanel!.ActiveSelf) DailyPanelDeactive();
+    }
+
     /// <summary>Follows the pointer while the hammer is being handled.</summary>
     protected override void Update()
     {

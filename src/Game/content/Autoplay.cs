@@ -84,6 +84,7 @@ public sealed class Autoplay : IInputDevice
         else Decide();
         frame.PointerPosition = _point;
         frame.PointerDown = _down;
+        frame.PointerPressed = false;
         frame.PointerCanceled = false;
     }
 

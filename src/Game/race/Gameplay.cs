@@ -47,6 +47,9 @@ public partial class Gameplay : Scene, IPartnerSource
     /// <summary>Hidden when no level can be placed, so nothing counts down to a race that cannot run.</summary>
     public GameObject? countdownPanel;
 
+    /// <summary>The pause that the back key opens and closes.</summary>
+    public RacePause? pause;
+
     /// <summary>
     /// Set on the race scene's own controller: its first frame hides the loading screen, starts the music,
     /// places the level and dresses the player. A bare controller (a test bench with a road of its own) leaves
@@ -117,6 +120,9 @@ public partial class Gameplay : Scene, IPartnerSource
 
     /// <inheritdoc/>
     protected override void Update() => ShowCrown();
+
+    /// <summary>The back key pauses the race, or resumes it when paused.</summary>
+    public override void OnBackButtonPressed() => pause?.Toggle();
 
     /// <inheritdoc/>
     protected override void OnDestroy()

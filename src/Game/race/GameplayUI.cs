@@ -20,8 +20,8 @@ public class GameplayUI : Behaviour
     /// <inheritdoc/>
     protected override void Start()
     {
-        backButton?.OnClick.AddListener(OnBack);
-        resetButton?.OnClick.AddListener(OnReset);
+        backButton?.OnClick.AddListener(GoHome);
+        resetButton?.OnClick.AddListener(Restart);
     }
 
     /// <inheritdoc/>
@@ -35,7 +35,8 @@ public class GameplayUI : Behaviour
 
     private static bool PlayerArrived() => Gameplay.Instance?.Player is { IsDestroyed: false, TouchedGoal: true };
 
-    private void OnBack()
+    /// <summary>Leaves the race for the assembly bay, unless the player has finished.</summary>
+    public void GoHome()
     {
         if (_locked || PlayerArrived()) return;
         var manager = SceneManager.Instance;
@@ -44,7 +45,8 @@ public class GameplayUI : Behaviour
         manager.CloseScene(SceneID.Gameplay);
     }
 
-    private void OnReset()
+    /// <summary>Restarts the race, unless the player has finished.</summary>
+    public void Restart()
     {
         if (_locked || PlayerArrived()) return;
         SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null);

@@ -54,6 +54,12 @@ public partial class Reward
         Leave();
     }
 
+    /// <summary>The back key leaves as continue does, once continue is offered and can be pressed.</summary>
+    public override void OnBackButtonPressed()
+    {
+        if (btnContinue is { Interactable: true } && btnContinue.GameObject.ActiveInHierarchy) Continue();
+    }
+
     /// <summary>Offline with a full bar and no iron piece from the road, grants the next part as near-open; then back to the assembly bay.</summary>
     public void NoThank()
     {

@@ -135,6 +135,13 @@ public partial class SceneManager : Singleton<SceneManager>
         Begin(action);
     }
 
+    /// <summary>Serves the back key to the visible scene just below <paramref name="overlay"/>, for scenes that only lie over another.</summary>
+    public void PassBackBelow(Scene overlay)
+    {
+        var index = visibleScenes.IndexOf(overlay);
+        if (index > 0) visibleScenes[index - 1].OnBackButtonPressed();
+    }
+
     /// <summary>Stops listening for loaded scenes.</summary>
     protected override void OnDestroy()
     {

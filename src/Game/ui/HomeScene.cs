@@ -131,6 +131,9 @@ public class HomeScene : Scene
         ShowSteps(AssemblyOpen());
     }
 
+    /// <summary>The home strip is an overlay: the back key goes on to the screen it lies over.</summary>
+    public override void OnBackButtonPressed() => SceneManager.Instance?.PassBackBelow(this);
+
     /// <summary>Drops the class-wide reference when this view was it.</summary>
     protected override void OnDestroy()
     {

@@ -69,6 +69,7 @@ public static class GameplayScreen
         gameplay.countdownPanel = hud.Countdown;
         gameplay.failurePanel = hud.FailurePanel;
         gameplay.failureText = hud.FailureText;
+        gameplay.pause = PauseOverlay.Build(hud.Canvas.Transform, hud.Buttons);
     }
 
     /// <summary>Where racer i (player, first and second computer racer) stands on every level's start grid.</summary>
