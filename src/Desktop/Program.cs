@@ -38,6 +38,7 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.PrintSave) return SaveReport.Print(DataFolder.Resolve(options.DataDir));
         if (options.Seed is { } seed) RandomSource.Seed(seed);
         Autoplay.Enabled = options.Autoplay;
         Autoplay.VisitsToPlay = options.AutoplayVisits;

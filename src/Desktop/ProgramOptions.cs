@@ -17,6 +17,7 @@ public sealed class ProgramOptions
           --autoplay [N]     let the game play itself (N visits, then quit)
           --race N           with --headless: the self-player races level N once and prints its times
           --parts A,B        with --race: the parts the player's racer wears (ItemType names; none: bare)
+          --print-save       print the save's level and parts and quit, changing nothing in the data folder
           --help             show this text
         """;
 
@@ -47,6 +48,9 @@ public sealed class ProgramOptions
     /// <summary>With --parts: the parts the racer of a --race run wears, in the order given.</summary>
     public IReadOnlyList<ItemType> RaceParts { get; private set; } = Array.Empty<ItemType>();
 
+    /// <summary>Only print the save's level and parts.</summary>
+    public bool PrintSave { get; private set; }
+
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -72,6 +76,9 @@ public sealed class ProgramOptions
                         options.AutoplayVisits = visits;
                         i++;
                     }
+                    break;
+                case "--print-save":
+                    options.PrintSave = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -1,0 +1,108 @@
+#!/usr/bin/env bash
+# Fuzz: damaged and strange save files. One short self-play makes a real save.dat; each case puts a variant of
+# it (or a special file) in a fresh data folder beside two kept damaged copies, and starts the game on it for one
+# visit. Counts crashes (an exit code other than 0 and 1), hangs (no exit within the
+# time limit), kept copies overwritten (a save.dat.bad.N that was there before and changed or went) and stuck
+# visits (exit code 1: the visit did not finish), and runs whose log holds a caught exception's stack trace.
+# Exits 1 unless every count is 0.
+#
+#   tools/durability/fuzz.sh [CASES [SEED [LIMIT]]]   (defaults: 30 cases, seed 1, 60 s a case)
+set -uo pipefail
+. "$(dirname "$0")/common.sh"
+
+cases="${1:-30}"
+seed="${2:-1}"
+limit="${3:-60}"
+durability_count CASES "$cases" 1 || exit 2
+durability_count SEED "$seed" 0 || exit 2
+durability_count LIMIT "$limit" 1 || exit 2
+durability_program || exit 2
+
+work="$(mktemp -d -t fuzz-XXXXXX)"
+trap 'rm -rf "$work"' EXIT
+
+if ! "$PROGRAM" --headless --autoplay 1 --seed "$seed" --data-dir "$work/base" >"$work/base.out" 2>&1 \
+   || ! "$PROGRAM" --print-save --data-dir "$work/base" >/dev/null; then
+  echo "fuzz: the self-play that makes the real save failed" >&2
+  exit 2
+fi
+real="$work/base/save.dat"
+
+kinds=(bitflip truncate random base64 bom append empty fifo devzero directory huge)
+
+# Writes variant KIND of the real save as DEST (file-level damage only; the key stays the game's).
+make_variant() {
+  local kind="$1" dest="$2" case_seed="$3"
+  case "$kind" in
+    fifo) mkfifo "$dest" ;;
+    devzero) ln -s /dev/zero "$dest" ;;
+    directory) mkdir "$dest" && cp "$real" "$dest/inside" ;;
+    empty) : >"$dest" ;;
+    # Far past the largest save the game reads, and sparse so it costs no disk.
+    huge) truncate -s 2G "$dest" ;;
+    *) python3 - "$kind" "$real" "$dest" "$case_seed" <<'PY'
+import base64, random, sys
+kind, src, dest, seed = sys.argv[1], sys.argv[2], sys.argv[3], int(sys.argv[4])
+rng = random.Random(seed)
+data = bytearray(open(src, "rb").read())
+if kind == "bitflip":
+    for _ in range(rng.randint(1, 8)):
+        i = rng.randrange(len(data))
+        data[i] ^= 1 << rng.randrange(8)
+elif kind == "truncate":
+    data = data[:rng.randrange(len(data))]
+elif kind == "random":
+    data = bytearray(rng.randbytes(rng.randint(1, 4096)))
+elif kind == "base64":
+    # Text that decodes as Base64 but is no save, at a length the cipher might accept.
+    data = bytearray(base64.b64encode(rng.randbytes(rng.choice([16, 32, 48, 64, 256, 600]))))
+elif kind == "bom":
+    # A byte-order mark before a good save: the game reads text as the base library does, so this one must load.
+    data = bytearray(b"\xef\xbb\xbf") + data
+elif kind == "append":
+    data += rng.randbytes(rng.randint(1, 64))
+open(dest, "wb").write(data)
+PY
+    ;;
+  esac
+}
+
+crashes=0 hangs=0 overwritten=0 stuck=0 exceptions=0
+for ((n = 1; n <= cases; n++)); do
+  kind="${kinds[$(((n - 1) % ${#kinds[@]}))]}"
+  dir="$work/case$n"
+  mkdir -p "$dir"
+  # Two damaged copies from earlier runs, which no run may overwrite.
+  head -c 700 /dev/urandom >"$dir/save.dat.bad.1"
+  head -c 700 /dev/urandom >"$dir/save.dat.bad.2"
+  before=$(cd "$dir" && sha256sum save.dat.bad.1 save.dat.bad.2)
+  make_variant "$kind" "$dir/save.dat" "$((seed * 1000 + n))"
+
+  timeout -k 5 "$limit" "$PROGRAM" --headless --autoplay 1 --seed "$seed" --data-dir "$dir" >"$dir.out" 2>&1
+  rc=$?
+  verdict="ok"
+  if [ "$rc" -eq 124 ] || [ "$rc" -eq 137 ]; then
+    hangs=$((hangs + 1)); verdict="HANG (no exit within ${limit}s)"
+  elif [ "$rc" -eq 1 ] && grep -q "did not finish within" "$dir/player.log" 2>/dev/null; then
+    stuck=$((stuck + 1)); verdict="STUCK visit"
+  elif [ "$rc" -ne 0 ]; then
+    crashes=$((crashes + 1)); verdict="CRASH (exit code $rc)"
+  fi
+  # A stack trace in the log is an exception the engine caught and logged: the game went on, but something broke.
+  if grep -q "^   at " "$dir/player.log" 2>/dev/null; then
+    exceptions=$((exceptions + 1)); verdict="$verdict, EXCEPTION LOGGED"
+  fi
+  after=$(cd "$dir" && sha256sum save.dat.bad.1 save.dat.bad.2 2>/dev/null)
+  if [ "$before" != "$after" ]; then
+    overwritten=$((overwritten + 1)); verdict="$verdict, KEPT COPY OVERWRITTEN"
+  fi
+  # What the folder holds afterwards: the save the game left, and the copies it kept.
+  left=$("$PROGRAM" --print-save --data-dir "$dir" 2>&1 | head -n 1)
+  copies=$(find "$dir" -maxdepth 1 -name 'save.dat.bad.*' | wc -l)
+  printf 'case %d %-9s exit %-3s %s; %d kept copies; %s\n' "$n" "$kind" "$rc" "$verdict" "$copies" "$left"
+  # A pipe left in place would block whatever reads the folder next; the case is over, so it goes.
+  rm -rf "$dir"
+done
+
+echo "fuzz: cases $cases, crashes $crashes, hangs $hangs, kept copies overwritten $overwritten, stuck visits $stuck, exceptions logged $exceptions"
+[ "$exceptions" -eq 0 ] && [ "$crashes" -eq 0 ] && [ "$hangs" -eq 0 ] && [ "$overwritten" -eq 0 ] && [ "$stuck" -eq 0 ]
