@@ -26,6 +26,9 @@ public sealed class Autoplay : IInputDevice
     // After go or a leave button nothing is pressed until the next screen has had time to come.
     private const float LeaveSeconds = 2f;
     private const int KeysToEquip = 2;
+    // A swipe over the strip: how many frames it lasts and how far, as a share of the screen's width, it goes at most.
+    private const int DragFrames = 12;
+    private const float StripDragShare = 0.35f;
     // A visit (bay, race, reward, back to the bay) that takes longer than this is stuck.
     private const float VisitLimitSeconds = 300f;
     // Sideways distance from the middle of the route the player may drift before the keys steer it back.
@@ -37,6 +40,9 @@ public sealed class Autoplay : IInputDevice
     private Vector2 _point;
     private bool _down;
     private float _wait;
+    private Vector2 _dragFrom;
+    private Vector2 _dragTo;
+    private int _dragSteps;
     private Scene? _screen;
     private int _bayArrivals;
     private float _visitStart;
@@ -78,8 +84,9 @@ public sealed class Autoplay : IInputDevice
         _inner?.Poll(frame);
         CheckVisitTime();
         Steer(frame);
-        // A tap is a press for one frame and a release the next.
-        if (_down) _down = false;
+        // A tap is a press for one frame and a release the next; a drag holds the press while it moves.
+        if (_dragSteps > 0) DragOn();
+        else if (_down) _down = false;
         else if (_wait > 0f) _wait -= Time.UnscaledDeltaTime;
         else Decide();
         frame.PointerPosition = _point;
@@ -146,6 +153,19 @@ public sealed class Autoplay : IInputDevice
             if (Covered(point)) return;
             Tap(point, EquipSeconds);
             Log.Info("autoplay: equip " + PartNames.Of(key.Type));
+            return;
+        }
+        // The strip may open on a part that needs a video (a piece won on the road offline); the free keys are
+        // then off the screen, and a player drags the strip over to them.
+        if (bay.EquipCount < KeysToEquip && OffScreenKey(bay) is { } away)
+        {
+            var keyAt = ScreenPoint(away.Transform.Position);
+            var middle = Screen.Width * 0.5f;
+            var reach = Screen.Width * StripDragShare;
+            var from = new Vector2(middle, keyAt.Y);
+            if (Covered(from)) return;
+            Drag(from, from + new Vector2(-Math.Clamp(keyAt.X - middle, -reach, reach), 0f));
+            Log.Info("autoplay: drag the strip towards " + PartNames.Of(away.Type));
             return;
         }
         var go = bay.goBtn;
@@ -230,6 +250,21 @@ public sealed class Autoplay : IInputDevice
         return null;
     }
 
+    // The first free key that needs no video and is off the screen, on the strip's row.
+    private static HitItem? OffScreenKey(MergeScene bay)
+    {
+        var items = bay.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var key = items[i];
+            if (!key.GameObject.ActiveInHierarchy || key.IsUsed) continue;
+            if (key.LockCover is { ActiveSelf: true } || key.NearOpenBadge is { ActiveSelf: true }) continue;
+            var p = ScreenPoint(key.Transform.Position);
+            if (p.Y > 0f && p.Y < Screen.Height && (p.X <= 0f || p.X >= Screen.Width)) return key;
+        }
+        return null;
+    }
+
     // A button is pressed only when it is shown, takes presses and nothing lies over its middle.
     private static bool Ready(Button? button)
     {
@@ -248,6 +283,25 @@ public sealed class Autoplay : IInputDevice
         if (Camera.Main is not { } camera) return new Vector2(-1f);
         var p = camera.WorldToScreenPoint(world);
         return p.Z > 0f ? new Vector2(p.X, p.Y) : new Vector2(-1f);
+    }
+
+    // Presses at one point and moves to the other over a few frames before letting go, as a thumb swipes.
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        _dragFrom = from;
+        _dragTo = to;
+        _dragSteps = DragFrames;
+        _point = from;
+        _down = true;
+    }
+
+    private void DragOn()
+    {
+        _dragSteps--;
+        _point = Vector2.Lerp(_dragFrom, _dragTo, 1f - (float)_dragSteps / DragFrames);
+        _down = _dragSteps > 0;
+        // The strip glides on and snaps to a key after the release.
+        if (_dragSteps == 0) _wait = SettleSeconds;
     }
 
     private void Tap(Vector2 point, float thenWait)

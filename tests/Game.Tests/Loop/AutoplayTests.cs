@@ -44,4 +44,41 @@ public class AutoplayTests
         Assert.False(Autoplay.Failed);
         Assert.True(game.Host.HasQuit);
     }
+
+    [Fact]
+    public void Self_play_drags_the_strip_to_the_free_keys_when_the_bay_opens_on_a_part_that_needs_a_video()
+    {
+        Autoplay.Enabled = true;
+        Autoplay.VisitsToPlay = 1;
+        GameTestHost game;
+        try
+        {
+            game = new GameTestHost(wrapInput: Autoplay.Wrap);
+        }
+        finally
+        {
+            Autoplay.Enabled = false;
+            Autoplay.VisitsToPlay = 0;
+        }
+        using var _ = game;
+        // As after a race whose route won the iron body while offline: the strip opens on that piece, which asks
+        // for a video, and the two free keys lie off the screen.
+        var profile = Profile.Instance!;
+        profile.Level = 2;
+        profile.UnlockNewItem();
+        profile.IsUnlockBody = true;
+        profile.NearUnlockBody = true;
+        CharacterRouteSwitch.isUnlockBody = true;
+        game.Web.Immediate = (true, null);
+        game.Analytics.Answer(DependencyStatus.Available);
+        GameTestHost.WaitForAnalyticsAnswer();
+        game.StepUntil(() => game.Calls.Count("ads.init") == 1, "advertising to start");
+        game.Ads.RaiseInitialized();
+
+        for (var i = 0; i < 60 * 240 && !game.Analytics.Events.Contains("level_3_merge"); i++) game.Step();
+
+        Assert.True(game.Log.Contains("autoplay: drag the strip towards"), "the self-player dragged the strip");
+        Assert.True(game.Log.Contains("autoplay: go"), "and then raced");
+        Assert.Contains("level_3_merge", game.Analytics.Events);
+    }
 }
