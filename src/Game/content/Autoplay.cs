@@ -236,22 +236,12 @@ public sealed class Autoplay : IInputDevice
     }
 
     // The first open key in row order that is free, needs no video and is on the screen.
-    private static HitItem? NextKey(MergeScene bay)
-    {
-        var items = bay.Items;
-        for (var i = 0; i < items.Count; i++)
-        {
-            var key = items[i];
-            if (!key.GameObject.ActiveInHierarchy || key.IsUsed) continue;
-            if (key.LockCover is { ActiveSelf: true } || key.NearOpenBadge is { ActiveSelf: true }) continue;
-            var p = ScreenPoint(key.Transform.Position);
-            if (p.X > 0f && p.X < Screen.Width && p.Y > 0f && p.Y < Screen.Height) return key;
-        }
-        return null;
-    }
+    private static HitItem? NextKey(MergeScene bay) => FreeKey(bay, onScreen: true);
 
-    // The first free key that needs no video and is off the screen, on the strip's row.
-    private static HitItem? OffScreenKey(MergeScene bay)
+    // The first such key that is off the screen, on the strip's row.
+    private static HitItem? OffScreenKey(MergeScene bay) => FreeKey(bay, onScreen: false);
+
+    private static HitItem? FreeKey(MergeScene bay, bool onScreen)
     {
         var items = bay.Items;
         for (var i = 0; i < items.Count; i++)
@@ -260,7 +250,8 @@ public sealed class Autoplay : IInputDevice
             if (!key.GameObject.ActiveInHierarchy || key.IsUsed) continue;
             if (key.LockCover is { ActiveSelf: true } || key.NearOpenBadge is { ActiveSelf: true }) continue;
             var p = ScreenPoint(key.Transform.Position);
-            if (p.Y > 0f && p.Y < Screen.Height && (p.X <= 0f || p.X >= Screen.Width)) return key;
+            if (p.Y <= 0f || p.Y >= Screen.Height) continue;
+            if ((p.X > 0f && p.X < Screen.Width) == onScreen) return key;
         }
         return null;
     }

@@ -1,4 +1,5 @@
 using Desktop;
+using Game.Tests.Support;
 using Oruk;
 
 namespace Game.Tests.Loop;
@@ -48,22 +49,5 @@ public class SaveReportTests
         Assert.False(Directory.Exists(dir));
     }
 
-    private static (int Code, string Output, string Errors) Run(params string[] args)
-    {
-        var oldOut = Console.Out;
-        var oldError = Console.Error;
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            return (Program.Main(args), output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
-    }
+    private static (int Code, string Output, string Errors) Run(params string[] args) => ProgramRun.Start(args);
 }

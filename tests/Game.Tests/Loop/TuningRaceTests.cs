@@ -172,25 +172,7 @@ public class TuningRaceTests
         Assert.Equal(new[] { "Right", "Right" }, presses);
     }
 
-    private static (int Code, string Output, string Errors) RunProgram(params string[] args)
-    {
-        var oldOut = Console.Out;
-        var oldError = Console.Error;
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try
-        {
-            var code = Program.Main(args);
-            return (code, output.ToString(), errors.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
-        }
-    }
+    private static (int Code, string Output, string Errors) RunProgram(params string[] args) => ProgramRun.Start(args);
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }
