@@ -164,7 +164,8 @@ internal static class AssemblyUi
     private static void BuildNotice(Transform canvas, Parts parts)
     {
         var notice = UiBuilder.CreateImage("No connection", canvas, Sprite.RoundedRect(96, 96, 36), Palette.Signal.WithAlpha(0.94f), new Vector2(700f, 120f));
-        Anchor(notice.RectTransform, new Vector2(0.5f, 1f), new Vector2(-40f, -270f));
+        // Below the home overlay's level badge and daily button, which draw above the bay and would cover it.
+        Anchor(notice.RectTransform, new Vector2(0.5f, 1f), new Vector2(-40f, -490f));
         ScreenArt.Label("Text", notice.Transform, "NO INTERNET CONNECTION", 38f, Palette.Ink, new Vector2(520f, 60f), new Vector2(-80f, 0f));
         var ok = UiBuilder.CreateButton("Dismiss", notice.Transform, new Vector2(130f, 84f), Sprite.RoundedRect(48, 48, 20), color: Palette.Ink);
         ok.RectTransform().AnchoredPosition = new Vector2(268f, 0f);
