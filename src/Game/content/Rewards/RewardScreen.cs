@@ -93,6 +93,9 @@ public static class RewardScreen
         ScreenArt.StripeBand(c, top: true, height: 40f);
         ScreenArt.Label("Title", c, "NO INTERNET", 96f, Palette.Hazard, new Vector2(860f, 130f), new Vector2(0f, 380f));
 
+        // The screen shows the picture only for a moment; a quieter copy stays behind it, so no hole is left.
+        var rest = ScreenArt.Place("No signal", c, RewardArt.NoSignal(), Color.White.WithAlpha(0.35f), new Vector2(260f, 260f), new Vector2(0f, 150f));
+        rest.RaycastTarget = false;
         var picture = ScreenArt.Place("internetCheckImg", c, RewardArt.NoSignal(), Color.White, new Vector2(300f, 300f), new Vector2(0f, 150f));
         picture.RaycastTarget = false;
         view.internetCheckImg = picture.GameObject;
