@@ -82,8 +82,9 @@ internal static class PartRow
         // 1: the part's picture on the key's face.
         Quad(key.Transform, "Icon", IconMaterial(type), new Vector3(0f, 0.005f, -KeyDepth * 0.5f - 0.003f), KeySize * 0.86f);
 
-        // 2: the badge of a part that a video unlocks.
-        var badge = AssemblyWorld.Child(key.Transform, "Video badge", new Vector3(KeySize * 0.38f, KeySize * 0.4f, -0.08f));
+        // 2: the badge of a part that a video unlocks, inside the key's corner: above it, it stood where the
+        // centred part's name is written.
+        var badge = AssemblyWorld.Child(key.Transform, "Video badge", new Vector3(KeySize * 0.34f, KeySize * 0.2f, -0.08f));
         var disc = badge.AddComponent<MeshRenderer>();
         disc.Mesh = BadgeMesh;
         disc.SharedMaterial = ModelLibrary.Painted;
