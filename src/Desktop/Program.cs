@@ -40,6 +40,7 @@ public static class Program
         }
         if (options.PrintSave) return SaveReport.Print(DataFolder.Resolve(options.DataDir));
         if (options.Seed is { } seed) RandomSource.Seed(seed);
+        Log.Verbose = options.Verbose;
         Autoplay.Enabled = options.Autoplay;
         Autoplay.VisitsToPlay = options.AutoplayVisits;
         Application.Version = ProgramVersion();

@@ -18,6 +18,7 @@ public sealed class ProgramOptions
           --race N           with --headless: the self-player races level N once and prints its times
           --parts A,B        with --race: the parts the player's racer wears (ItemType names; none: bare)
           --print-save       print the save's level and parts and quit, changing nothing in the data folder
+          --verbose          also log the lines meant for the game's developers
           --help             show this text
         """;
 
@@ -51,6 +52,9 @@ public sealed class ProgramOptions
     /// <summary>Only print the save's level and parts.</summary>
     public bool PrintSave { get; private set; }
 
+    /// <summary>Also write the developers' debug lines to the log.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -67,6 +71,9 @@ public sealed class ProgramOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--autoplay":
                     options.Autoplay = true;

@@ -3,6 +3,9 @@ namespace Engine;
 /// <summary>How serious a log line is.</summary>
 public enum LogLevel
 {
+    /// <summary>Detail for the game's developers; written only while <see cref="Log.Verbose"/> is set.</summary>
+    Debug = -1,
+
     Info,
     Warning,
     Error,
@@ -20,6 +23,15 @@ public static class Log
 {
     private static readonly List<ILogSink> Sinks = new() { ConsoleLogSink.Instance };
     private static readonly object Gate = new();
+
+    /// <summary>Whether debug lines are written at all; off unless the program is asked for them.</summary>
+    public static bool Verbose { get; set; }
+
+    /// <summary>Writes a line meant for developers, only while <see cref="Verbose"/> is set.</summary>
+    public static void Debug(string message)
+    {
+        if (Verbose) Write(LogLevel.Debug, message);
+    }
 
     /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -89,7 +101,7 @@ public sealed class ConsoleLogSink : ILogSink
     {
         switch (level)
         {
-            case LogLevel.Info:
+            case LogLevel.Debug or LogLevel.Info:
                 if (ShowInfo) Console.Out.WriteLine(message);
                 break;
             case LogLevel.Warning:

@@ -225,8 +225,8 @@ public partial class MergeScene : Scene
             var item = _items[i];
             var isNear = near?.Contains(item.Type) ?? false;
             var isOwned = owned?.Contains(item.Type) ?? false;
-            Log.Info("_index " + i);
-            Log.Info(" check c " + isNear + " check b " + isOwned + " _items[index].Type " + item.Type + i);
+            Log.Debug("_index " + i);
+            Log.Debug(" check c " + isNear + " check b " + isOwned + " _items[index].Type " + item.Type + i);
             item.ShowLockCover(!isOwned);
             if (isNear)
             {

@@ -8,7 +8,7 @@ public partial class Character
     protected override void OnTriggerEnter(Collider other)
     {
         var tag = other.GameObject.Tag;
-        Log.Info(tag);
+        Log.Debug(tag);
         switch (tag)
         {
             case "BridgeStart":

@@ -39,7 +39,7 @@ public partial class Character
     {
         if (AttackWallState is null || ReferenceEquals(CurrentState, AttackWallState)) return;
         if (CheckForwardWall(false) is null) return;
-        Log.Info("Attack Wall ");
+        Log.Debug("Attack Wall ");
         ChangeState(AttackWallState);
     }
 }

@@ -55,7 +55,7 @@ public class DailyReward : Behaviour
             _slotImages[i] = i < rwDay.Count && rwDay[i].Exists() ? rwDay[i].GetComponent<Image>() : null;
         }
         if (clamBtn is not null) clamBtn.Interactable = false;
-        Log.Info("test day :" + processDay);
+        Log.Debug("test day :" + processDay);
         dayLogin = LocalNow().Day;
         var profile = Profile.Instance;
         var storedDay = profile?.Day ?? 0;

@@ -50,7 +50,7 @@ public partial class Reward
         var position = FirstThresholdAbove(_level);
         var index = position < 0 ? 0 : position - 1;
         var children = weaponHolder?.ChildCount ?? 0;
-        Log.Info("index " + index + " childcount " + children);
+        Log.Debug("index " + index + " childcount " + children);
 
         if (GrantRouteIronPiece(_hasInternetForReward, out var ironSlot))
         {

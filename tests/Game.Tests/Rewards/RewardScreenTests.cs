@@ -48,7 +48,6 @@ public class RewardScreenTests : IDisposable
         Assert.DoesNotContain(ItemType.Submarine, _game.Profile.NearOpenItems);
         Assert.Equal(4, _game.Profile.LatestItemIndexUnlocked);
         Assert.True(_game.Game.Log.Contains("Unlock co internet"));
-        Assert.True(_game.Game.Log.Contains("index 1 childcount 22"));
     }
 
     [Fact]
