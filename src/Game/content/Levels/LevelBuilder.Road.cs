@@ -8,6 +8,7 @@ internal static partial class LevelBuilder
 {
     private const float RoadThickness = 0.3f;
     private const float KerbWidth = 0.6f;
+    private const float KerbStep = 0.01f;
     private const float RoadClearance = TrackDimensions.RoadWidth * 0.5f + 2f;
 
     private static void BuildRoad(LevelBuildContext context, SegmentDefinition segment)
@@ -49,9 +50,15 @@ internal static partial class LevelBuilder
             var mid = new TrackFrame((a.Position + b.Position) * 0.5f, (a.Yaw + b.Yaw) * 0.5f);
             // Kerbs alternate colour every step; bends get a little overlap so their outer edge stays closed.
             var kerbLength = step + MathF.Abs(turnStep) * MathX.Deg2Rad * (half + KerbWidth) + 0.05f;
-            var kerb = (i & 1) == 0 ? theme.KerbA : theme.KerbB;
-            context.Box(context.Opaque, mid, new Vector3(half + KerbWidth * 0.5f, 0.04f, 0f), new Vector3(KerbWidth, 0.16f, kerbLength), kerb);
-            context.Box(context.Opaque, mid, new Vector3(-half - KerbWidth * 0.5f, 0.04f, 0f), new Vector3(KerbWidth, 0.16f, kerbLength), kerb);
+            var odd = (i & 1) == 1;
+            var kerb = odd ? theme.KerbB : theme.KerbA;
+            // Neighbouring kerbs overlap on bends; the odd ones stand a centimetre taller and wider, so no two
+            // faces of different colours lie in one plane and flicker.
+            var grow = odd ? KerbStep : 0f;
+            var size = new Vector3(KerbWidth + grow, 0.16f + grow, kerbLength);
+            var y = 0.04f + grow * 0.5f;
+            context.Box(context.Opaque, mid, new Vector3(half + KerbWidth * 0.5f, y, 0f), size, kerb);
+            context.Box(context.Opaque, mid, new Vector3(-half - KerbWidth * 0.5f, y, 0f), size, kerb);
             if ((i & 1) == 0)
             {
                 context.Box(context.Opaque, mid, new Vector3(-1.5f, 0.005f, 0f), new Vector3(0.16f, 0.02f, step * 0.7f), theme.RoadLine);
