@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content;
 using Engine;
 using Engine.UI;
 
@@ -26,18 +27,18 @@ internal static class PauseOverlay
         var pause = canvas.GameObject.AddComponent<RacePause>();
         pause.panel = overlay.GameObject;
         pause.gameplayUI = buttons;
-        pause.resumeButton = MenuButton(panel.Transform, "Resume button", IconShape.Play, "RESUME", Color.FromBytes(70, 184, 92), 130f);
-        pause.restartButton = MenuButton(panel.Transform, "Restart button", IconShape.Arrow, "RESTART", Palette.Rust, -70f);
-        pause.homeButton = MenuButton(panel.Transform, "Home button", IconShape.Home, "HOME", Palette.Steel, -270f);
+        pause.resumeButton = MenuButton(panel.Transform, "Resume button", Sprite.Icon(IconShape.Play), "RESUME", Color.FromBytes(70, 184, 92), 130f);
+        pause.restartButton = MenuButton(panel.Transform, "Restart button", HudGlyphs.Restart(), "RESTART", Palette.Rust, -70f);
+        pause.homeButton = MenuButton(panel.Transform, "Home button", Sprite.Icon(IconShape.Home), "HOME", Palette.Steel, -270f);
         overlay.GameObject.SetActive(false);
         return pause;
     }
 
-    private static Button MenuButton(Transform parent, string name, IconShape icon, string caption, Color color, float y)
+    private static Button MenuButton(Transform parent, string name, Sprite icon, string caption, Color color, float y)
     {
         var button = UiBuilder.CreateButton(name, parent, ButtonSize, Sprite.RoundedRect(96, 96, 40), color: color);
         button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, y);
-        var glyph = UiBuilder.CreateImage("Icon", button.Transform, Sprite.Icon(icon), Palette.Ink, new Vector2(100f, 100f));
+        var glyph = UiBuilder.CreateImage("Icon", button.Transform, icon, Palette.Ink, new Vector2(100f, 100f));
         glyph.RaycastTarget = false;
         glyph.RectTransform.AnchoredPosition = new Vector2(-190f, 0f);
         ScreenArt.Label("Caption", button.Transform, caption, 64f, Palette.Ink, new Vector2(380f, 110f), new Vector2(50f, 0f));
