@@ -62,6 +62,9 @@ public static class GameplayScreen
         gameplay.partner1 = RacerBuilder.Build(racers.Transform, "Partner1", RobotLook.Cobalt, isPlayer: false, StartPoint(1), new[] { ItemType.Wheel });
         gameplay.partner2 = RacerBuilder.Build(racers.Transform, "Partner2", RobotLook.Moss, isPlayer: false, StartPoint(2), new[] { ItemType.Submarine });
 
+        // A developer's tuning from the settings popup's menu outlives the race it was set in.
+        if (BuildSettings.GetBool(SettingsScreen.DeveloperButtonsKey)) RaceTuning.ApplyTo(gameplay);
+
         gameplay.camera = BuildCamera(root.Transform, gameplay.player.Transform, out var move);
 
         var hud = RaceHud.Build(root.Transform);
