@@ -82,7 +82,7 @@ public class DevMenu : Behaviour
 
     /// <summary>
     /// Races level <paramref name="level"/> the way the go button starts a race, with the parts on the bay's model:
-    /// the popup closes and the profile's level becomes that level.
+    /// the popup closes and the profile's level becomes that level. From inside a race, that race restarts on the level.
     /// </summary>
     public void RaceLevel(int level)
     {
@@ -93,10 +93,19 @@ public class DevMenu : Behaviour
         profile.Level = level;
         Close();
         manager.ClosePopup();
+        if (Gameplay.Instance.Exists())
+        {
+            // Opened from a race: the race restarts on the new level, as its retry button restarts it.
+            manager.ReloadScene(SceneID.Gameplay);
+            return;
+        }
         // Over the reward screen the go button's path leaves that screen behind; the shield covers its leaving.
         manager.CloseScene(SceneID.Reward);
         GoBtnController.Launch();
     }
+
+    /// <summary>Opens the settings popup over a race, so the developer menu can tune the race under way.</summary>
+    public static void OpenSettings() => SceneManager.Instance?.OpenPopup(SceneID.SettingUI);
 
     /// <inheritdoc/>
     protected override void OnDisable() => Close();

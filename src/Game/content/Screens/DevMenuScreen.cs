@@ -79,6 +79,18 @@ public static class DevMenuScreen
         return menu;
     }
 
+    /// <summary>Puts a "DEV" button at the top of the race's screen layer: it opens the settings popup, and with it the developer menu.</summary>
+    public static Button BuildRaceButton(Transform hud)
+    {
+        var button = HudArt.Button("Developer menu button", hud, new Vector2(120f), Vector2.Zero, Palette.Gunmetal, round: true);
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        rect.AnchoredPosition = new Vector2(0f, -130f);
+        ScreenArt.Label("Label", button.Transform, "DEV", 40f, Palette.Hazard, new Vector2(110f, 60f), HudArt.FaceCentre(true, 120f));
+        button.OnClick.AddListener(DevMenu.OpenSettings);
+        return button;
+    }
+
     private static UIListWrapper LevelList(Transform parent, DevMenu menu, Vector2 centre)
     {
         var size = new Vector2(920f, ListHeight);
@@ -106,7 +118,7 @@ public static class DevMenuScreen
         var title = ScreenArt.Label("Name", face.Transform, "", 44f, Palette.Ink, new Vector2(690f, 56f), centreOfFace + new Vector2(55f, 18f));
         title.Alignment = TextAnchor.MiddleLeft;
         shown.title = title;
-        var lesson = ScreenArt.Label("Teaches", face.Transform, "", 32f, Palette.Metal, new Vector2(690f, 44f), centreOfFace + new Vector2(55f, -26f), outlined: false);
+        var lesson = ScreenArt.Label("Teaches", face.Transform, "", 36f, Palette.Metal, new Vector2(690f, 44f), centreOfFace + new Vector2(55f, -26f), outlined: false);
         lesson.Alignment = TextAnchor.MiddleLeft;
         shown.lesson = lesson;
 
