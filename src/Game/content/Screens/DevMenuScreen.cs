@@ -71,9 +71,7 @@ public static class DevMenuScreen
         menu.list = LevelList(t, menu, new Vector2(0f, listTop - 50f - ListHeight / 2f));
         FillLevels(menu);
 
-        var barY = listTop - 50f - ListHeight - 80f;
-        TuningBar(t, tuning, barY);
-        TuningRows(t, tuning, barY - 70f);
+        Tuning(t, tuning, listTop - 50f - ListHeight - 80f);
 
         panel.GameObject.SetActive(false);
         return menu;
@@ -170,6 +168,13 @@ public static class DevMenuScreen
     }
 
     private static string Cell(List<string> line, int column) => column >= 0 && column < line.Count ? line[column] : "";
+
+    /// <summary>The tuning panel's toggle, save and load buttons in a bar at <paramref name="barY"/>, and its slider rows below, wired to <paramref name="tuning"/>.</summary>
+    internal static void Tuning(Transform parent, UITuning tuning, float barY)
+    {
+        TuningBar(parent, tuning, barY);
+        TuningRows(parent, tuning, barY - 70f);
+    }
 
     private static void TuningBar(Transform parent, UITuning tuning, float y)
     {
