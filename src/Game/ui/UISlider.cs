@@ -76,9 +76,15 @@ public class UISlider : Behaviour
     }
 
     /// <summary>Moves the slider to <paramref name="val"/>, which reaches <see cref="UpdateValue"/> when it changes.</summary>
+    /// <remarks>
+    /// A row inside a panel that has never been shown has not woken, so its slider has no listener yet; the row
+    /// takes the value itself then, or a load into the hidden panel would be lost at the next save.
+    /// </remarks>
     public void SetValue(float val)
     {
-        if (slider.Exists()) slider!.Value = val;
+        if (!slider.Exists()) return;
+        slider!.Value = val;
+        if (slider.Value != _curvalue) UpdateValue(slider.Value);
     }
 
     /// <summary>A value as the row shows it.</summary>
