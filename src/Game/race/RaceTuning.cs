@@ -35,6 +35,9 @@ public static class RaceTuning
     /// <summary>Every option, in the order the panel lists them.</summary>
     public static readonly string[] Ids = { PacingBand, PacingStep, RunSpeed, SwimSpeed, FlySpeed, ClimbSpeed };
 
+    // Places in Ids.
+    private const int Band = 0, Step = 1, Run = 2, Swim = 3, Fly = 4, Climb = 5;
+
     private static readonly float[] Values = new float[Ids.Length];
     private static readonly bool[] Held = new bool[Ids.Length];
     private static bool _loaded;
@@ -71,8 +74,8 @@ public static class RaceTuning
     {
         LoadSaved();
         if (!race.Exists()) return;
-        if (Held[0]) race!.r = Values[0];
-        if (Held[1]) race!.speedRatioDelta = Values[1];
+        if (Held[Band]) race!.r = Values[Band];
+        if (Held[Step]) race!.speedRatioDelta = Values[Step];
         ApplySpeeds(race!.player);
         ApplySpeeds(race.partner1);
         ApplySpeeds(race.partner2);
@@ -95,10 +98,10 @@ public static class RaceTuning
     private static void ApplySpeeds(Character? racer)
     {
         if (!racer.Exists()) return;
-        if (Held[2] && racer!.GetComponent<CharacterRun>() is { } run) run.normalSpeed = Values[2];
-        if (Held[3] && racer!.GetComponent<CharacterSwim>() is { } swim) swim.normalSpeed = Values[3];
-        if (Held[4] && racer!.GetComponent<CharacterFly>() is { } fly) fly.normalSpeed = Values[4];
-        if (Held[5] && racer!.GetComponent<CharacterClimb>() is { } climb) climb.normalSpeed = Values[5];
+        if (Held[Run] && racer!.GetComponent<CharacterRun>() is { } run) run.normalSpeed = Values[Run];
+        if (Held[Swim] && racer!.GetComponent<CharacterSwim>() is { } swim) swim.normalSpeed = Values[Swim];
+        if (Held[Fly] && racer!.GetComponent<CharacterFly>() is { } fly) fly.normalSpeed = Values[Fly];
+        if (Held[Climb] && racer!.GetComponent<CharacterClimb>() is { } climb) climb.normalSpeed = Values[Climb];
     }
 
     private static int IndexOf(string id)

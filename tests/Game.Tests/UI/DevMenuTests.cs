@@ -31,6 +31,8 @@ public class DevMenuTests : IDisposable
         return menu;
     }
 
+    private static Character[] Racers(Gameplay race) => new[] { race.player!, race.partner1!, race.partner2! };
+
     private static List<DevLevelRow> ShownRows(DevMenu menu)
         => menu.list!.content!.GetComponentsInChildren<DevLevelRow>(includeInactive: false).OrderBy(r => r.level).ToList();
 
@@ -87,7 +89,7 @@ public class DevMenuTests : IDisposable
     }
 
     [Fact]
-    public void A_pacing_band_saved_at_two_and_a_half_paces_the_race_under_way_and_the_race_after_a_restart()
+    public void A_pacing_band_saved_at_two_and_a_half_and_a_run_speed_act_on_the_race_under_way_and_the_race_after_a_restart()
     {
         using (var f = new HomeFixture(dataPath: _data))
         {
@@ -109,6 +111,8 @@ public class DevMenuTests : IDisposable
             f.Tap(menu.tuning!.toggleHide!);
             menu.tuning.dictUISlider[RaceTuning.PacingBand].SetValue(2.5f);
             Assert.Equal(2.5f, race.r);
+            menu.tuning.dictUISlider[RaceTuning.RunSpeed].SetValue(8f);
+            Assert.All(Racers(race), r => Assert.Equal(8f, r.GetComponent<CharacterRun>()!.normalSpeed));
             f.Tap(menu.tuning.btnSave!);
             f.Step();
         }
@@ -118,5 +122,7 @@ public class DevMenuTests : IDisposable
         for (var i = 0; i < 300 && Gameplay.Instance?.Level is null; i++) again.Step();
         Assert.Equal(2.5f, Gameplay.Instance!.r);
         Assert.Equal(GameplayScreen.PacingStep, Gameplay.Instance.speedRatioDelta);
+        Assert.All(Racers(Gameplay.Instance), r => Assert.Equal(8f, r.GetComponent<CharacterRun>()!.normalSpeed));
+        Assert.All(Racers(Gameplay.Instance), r => Assert.Equal(CharacterSwim.DefaultNormalSpeed, r.GetComponent<CharacterSwim>()!.normalSpeed));
     }
 }
