@@ -181,6 +181,35 @@ public class UIListWrapperTests : IDisposable
     }
 
     [Fact]
+    public void Scrolling_steps_and_jumps_allocate_nothing()
+    {
+        var list = MakeList(rowsTall: 7.5f);
+        var fills = 0;
+        list.onItemVisible = (_, _) => fills++;
+        list.Init(24);
+        void Walk()
+        {
+            for (var y = 0f; y < 2000f; y += 37f) Move(list, y);
+            Move(list, 150f);
+            Move(list, 1900f);
+            Move(list, -200f);
+        }
+        Walk();
+        var warmed = fills;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Walk();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(fills - warmed > 20, "the walk recycled only " + (fills - warmed) + " rows");
+    }
+
+    private static void Move(UIListWrapper list, float y)
+    {
+        list.content!.AnchoredPosition = new Vector2(0f, y);
+        list.OnScrolled();
+    }
+
+    [Fact]
     public void Too_few_row_objects_for_the_viewport_are_refused_at_init()
     {
         var list = MakeList(rowsTall: 9.5f);
