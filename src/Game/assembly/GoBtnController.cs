@@ -83,7 +83,8 @@ public class GoBtnController : Behaviour
         return Physics.Raycast(ray, float.PositiveInfinity, clickableLayer);
     }
 
-    private static void Launch()
+    /// <summary>Starts the race as a release on the ready button does: the loading shield, then the race opens and the bay and home overlay close.</summary>
+    public static void Launch()
     {
         var manager = SceneManager.Instance;
         if (manager is null) return;

@@ -16,8 +16,9 @@ internal sealed class HomeFixture : IDisposable
 {
     private static readonly string[] LinkKeys = { SettingUI.StoreUrlKey, SettingUI.PrivacyUrlKey, SettingUI.TermsUrlKey };
 
-    public HomeFixture(int level = 1, bool overAssembly = true)
+    public HomeFixture(int level = 1, bool overAssembly = true, string dataPath = "")
     {
+        Game = new GameTestHost(loadFirstScene: false, dataPath: dataPath);
         Screen.Width = (int)ScreenFixture.Width;
         Screen.Height = (int)ScreenFixture.Height;
         Profile.Instance!.Level = level;
@@ -30,7 +31,7 @@ internal sealed class HomeFixture : IDisposable
         Game.Host.RunFor(0.6f);
     }
 
-    public GameTestHost Game { get; } = new(loadFirstScene: false);
+    public GameTestHost Game { get; }
     public List<string> Opened { get; } = new();
     public SceneManager Manager => SceneManager.Instance!;
     public HomeScene Home => Assert.IsType<HomeScene>(Manager.GetLoadedScene(SceneID.Home));

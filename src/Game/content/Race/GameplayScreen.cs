@@ -62,6 +62,7 @@ public static class GameplayScreen
         gameplay.partner1 = RacerBuilder.Build(racers.Transform, "Partner1", RobotLook.Cobalt, isPlayer: false, StartPoint(1), new[] { ItemType.Wheel });
         gameplay.partner2 = RacerBuilder.Build(racers.Transform, "Partner2", RobotLook.Moss, isPlayer: false, StartPoint(2), new[] { ItemType.Submarine });
 
+
         gameplay.camera = BuildCamera(root.Transform, gameplay.player.Transform, out var move);
 
         var hud = RaceHud.Build(root.Transform);
@@ -70,6 +71,12 @@ public static class GameplayScreen
         gameplay.failurePanel = hud.FailurePanel;
         gameplay.failureText = hud.FailureText;
         gameplay.pause = PauseOverlay.Build(hud.Canvas.Transform, hud.Buttons);
+        // A developer's tuning outlives the race it was set in, and the menu that sets it is one press away.
+        if (BuildSettings.GetBool(SettingsScreen.DeveloperButtonsKey))
+        {
+            RaceTuning.ApplyTo(gameplay);
+            DevMenuScreen.BuildRaceButton(hud.Canvas.Transform);
+        }
     }
 
     /// <summary>Where racer i (player, first and second computer racer) stands on every level's start grid.</summary>

@@ -64,7 +64,11 @@ public static class SettingsScreen
         view.termOfUseButton = LinkButton(t, "Terms button", "TERMS", new Vector2(178f, -265f));
 
         // The developer buttons, when shown, take the place of the stripes.
-        if (BuildSettings.GetBool(DeveloperButtonsKey)) DeveloperRow(t, new Vector2(0f, -395f));
+        if (BuildSettings.GetBool(DeveloperButtonsKey))
+        {
+            DeveloperRow(t, new Vector2(0f, -395f));
+            DevMenuScreen.Build(canvas.Transform, t, new Vector2(-PanelSize.X / 2f + 40f, PanelSize.Y / 2f - 30f));
+        }
         else Decor(ScreenArt.Place("Stripes", t, ScreenArt.HazardStripes(), Color.White, new Vector2(800f, 26f), new Vector2(0f, -395f)));
 
         var version = ScreenArt.Label("Version", t, SettingUI.VersionLabel, 44f, Palette.Metal, new Vector2(600f, 60f), new Vector2(0f, -495f), outlined: false);
