@@ -62,7 +62,6 @@ public static class GameplayScreen
         gameplay.partner1 = RacerBuilder.Build(racers.Transform, "Partner1", RobotLook.Cobalt, isPlayer: false, StartPoint(1), new[] { ItemType.Wheel });
         gameplay.partner2 = RacerBuilder.Build(racers.Transform, "Partner2", RobotLook.Moss, isPlayer: false, StartPoint(2), new[] { ItemType.Submarine });
 
-
         gameplay.camera = BuildCamera(root.Transform, gameplay.player.Transform, out var move);
 
         var hud = RaceHud.Build(root.Transform);
