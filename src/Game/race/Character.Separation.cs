@@ -12,6 +12,13 @@ public partial class Character
     /// <summary>How fast two racers that overlap slide apart sideways, in units per second, at most.</summary>
     public const float SlideApartSpeed = 4f;
 
+    /// <summary>
+    /// The slide never takes a racer farther than this from the middle of the route: just past the side lanes
+    /// (2.8 out), inside the narrowest stretch (a bridge's deck, 3 each side), and clear of places where the
+    /// walkable surface is wider than the road on (a summit's shoulders), which the route never leads out of.
+    /// </summary>
+    public const float SlideLimit = 3.2f;
+
     // Racers far above or below each other (one on a cliff, one at its foot) are not side by side.
     private const float RacerHeight = 1.5f;
 
@@ -22,12 +29,13 @@ public partial class Character
     /// <param name="forward">Along the route at the racer's place.</param>
     /// <param name="right">Across the route at the racer's place.</param>
     /// <param name="move">The move the racer makes this frame before the slide.</param>
+    /// <param name="middle">The middle of the route at the racer's place.</param>
     /// <remarks>
     /// Each racer of a pair takes half of their overlap, a little a frame, so side by side they drift apart
     /// instead of bouncing. A racer that steers into another gets that steering taken back at once: the other
     /// racer is in the way, and neither is knocked off the route.
     /// </remarks>
-    public Vector3 SeparationOffset(Vector3 forward, Vector3 right, Vector3 move)
+    public Vector3 SeparationOffset(Vector3 forward, Vector3 right, Vector3 move, Vector3 middle)
     {
         var race = Gameplay.Instance;
         if (!race.Exists() || TouchedGoal) return Vector3.Zero;
@@ -36,6 +44,12 @@ public partial class Character
         var side = Apart(race!.player, 0, here, forward, right, move, slide)
             + Apart(race.partner1, 1, here, forward, right, move, slide)
             + Apart(race.partner2, 2, here, forward, right, move, slide);
+        if (side == 0f) return Vector3.Zero;
+        // Outwards only as far as the limit, or as far as the racer's own move took it.
+        var moved = Vector3.Dot(here + move - middle, right);
+        var after = moved + side;
+        if (MathF.Abs(after) > SlideLimit && MathF.Sign(side) == MathF.Sign(after))
+            side = MathF.Sign(after) * MathF.Max(SlideLimit, MathF.Abs(moved)) - moved;
         return right * side;
     }
 

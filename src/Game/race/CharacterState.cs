@@ -33,7 +33,7 @@ public abstract class CharacterState : Behaviour
         var offset = character.isPlayer
             ? (forward + right * (character.JoystickDirection.X * steering)) * (dt * baseSpeed)
             : (forward + new Vector3(character.DirectionInput.X, 0f, 0f)) * (dt * character.PacedSpeed(baseSpeed));
-        offset += character.SeparationOffset(forward, right, offset);
+        offset += character.SeparationOffset(forward, right, offset, sample.Position);
         character.Agent?.Move(offset);
         Transform.Rotation = sample.Rotation;
     }

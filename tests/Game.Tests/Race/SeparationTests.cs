@@ -71,4 +71,20 @@ public class SeparationTests : IDisposable
         Assert.True(closest >= Character.RacerWidth * 0.8f, "closest " + closest);
         Assert.True(player.Position.X > 1.5f, "the player's steering was blocked for good: " + player.Position);
     }
+
+    [Fact]
+    public void Racers_near_the_side_part_inwards_rather_than_past_the_slide_limit()
+    {
+        // A summit's shoulders are walkable but lead nowhere: a racer slid out there would never get down.
+        _race.Player();
+        var first = _race.Computer(new Vector3(3f, 0f, 10f));
+        var second = _race.Computer(new Vector3(3f, 0f, 10f));
+        _race.Go();
+        _race.StepSeconds(1f);
+
+        var outer = MathF.Max(first.Position.X, second.Position.X);
+        var inner = MathF.Min(first.Position.X, second.Position.X);
+        Assert.True(outer <= Character.SlideLimit + 1e-3f, "slid out to " + outer);
+        Assert.True(outer - inner >= Character.RacerWidth - 0.05f, "still overlapping: " + outer + " and " + inner);
+    }
 }
