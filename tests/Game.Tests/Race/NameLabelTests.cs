@@ -48,6 +48,22 @@ public sealed class NameLabelTests : IDisposable
         Assert.Equal(racers[1].playerName!.Transform.Parent!.Parent!.Position, racers[1].playerName!.Transform.Parent!.Position, new Vector3Comparer(0.01f));
     }
 
+    [Fact]
+    public void Keeping_the_names_apart_allocates_nothing_in_a_running_race()
+    {
+        var racers = Racers;
+        racers[1].Transform.Position = racers[0].Transform.Position + new Vector3(0.2f, 0f, 0.6f);
+        _race.PastCountdown();
+        _race.StepSeconds(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _race.Step(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Stack.Lift(1) > 0f || Stack.Lift(0) > 0f, "the names never met");
+        Assert.Equal(0, allocated);
+    }
+
     // Whether two racers' names cover each other on screen, as drawn now or as they would stand unlifted.
     private static bool Overlap(Character a, Character b, bool lifted)
     {
