@@ -14,8 +14,8 @@ public partial class Character
 
     /// <summary>
     /// The slide never takes a racer farther than this from the middle of the route: just past the side lanes
-    /// (2.8 out), inside the narrowest stretch (a bridge's deck, 3 each side), and clear of places where the
-    /// walkable surface is wider than the road on (a summit's shoulders), which the route never leads out of.
+    /// (2.8 out), about the edge of the narrowest stretch (a bridge's deck, 3 each side), and off a summit's
+    /// shoulders, which are walkable but wider than the ramp down, so a computer racer slid there stays for good.
     /// </summary>
     public const float SlideLimit = 3.2f;
 
