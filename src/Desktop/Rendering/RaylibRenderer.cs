@@ -23,6 +23,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private const int UnusedFramesBeforeFree = 600;
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
+    // A float clock loses the ripples' smoothness after many hours; wrapping hourly costs one small jump an hour.
+    private const double WaterTimeWrap = 3600.0;
 
     private readonly SceneShader _shader;
     private readonly TextureCache _textures = new();
@@ -136,6 +138,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         SceneShader.Set(_shader.FogMode, frame.FogEnabled ? (int)frame.FogMode + 1 : 0);
         SceneShader.Set(_shader.FogParams, new Vector3(frame.FogStart, frame.FogEnd, frame.FogDensity));
         SceneShader.Set(_shader.FogColor, frame.FogColor);
+        // Water mirrors the sky being drawn; a plain background colour stands in for both of its bands.
+        SceneShader.Set(_shader.Time, (float)(Raylib.GetTime() % WaterTimeWrap));
+        SceneShader.Set(_shader.WaterSkyTop, frame.Sky?.TopColor ?? frame.BackgroundColor);
+        SceneShader.Set(_shader.WaterSkyHorizon, frame.Sky?.HorizonColor ?? frame.BackgroundColor);
     }
 
     private void DrawBatch(in DrawBatch batch)
@@ -147,6 +153,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         SceneShader.Set(_shader.BaseColor, new Vector4(color.R, color.G, color.B, color.A));
         SceneShader.Set(_shader.Emission, material.Emission);
         SceneShader.Set(_shader.Unlit, material.Unlit ? 1 : 0);
+        SceneShader.Set(_shader.Surface, (int)material.Surface);
         SceneShader.Set(_shader.Mirrored, batch.Mirrored ? 1 : 0);
         SceneShader.Set(_shader.UvTransform, new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
         var texture = _textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, _frame);

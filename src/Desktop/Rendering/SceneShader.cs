@@ -11,6 +11,7 @@ internal sealed class SceneShader : IDisposable
     public readonly uint InstanceLocation;
     public readonly int ViewProjection, UvTransform, Texture, BaseColor, Emission, Unlit, Mirrored;
     public readonly int LightDirection, LightColor, AmbientLight, CameraPosition, FogMode, FogParams, FogColor;
+    public readonly int Surface, Time, WaterSkyTop, WaterSkyHorizon;
     public readonly int SkyMatrix, SkyTop, SkyHorizon, SkyBottom, SkyExponent;
 
     public SceneShader()
@@ -35,6 +36,10 @@ internal sealed class SceneShader : IDisposable
         FogMode = Raylib.GetShaderLocation(Scene, "fogMode");
         FogParams = Raylib.GetShaderLocation(Scene, "fogParams");
         FogColor = Raylib.GetShaderLocation(Scene, "fogColor");
+        Surface = Raylib.GetShaderLocation(Scene, "surface");
+        Time = Raylib.GetShaderLocation(Scene, "time");
+        WaterSkyTop = Raylib.GetShaderLocation(Scene, "skyTop");
+        WaterSkyHorizon = Raylib.GetShaderLocation(Scene, "skyHorizon");
         SkyMatrix = Raylib.GetShaderLocation(Sky, "viewRotationProjection");
         SkyTop = Raylib.GetShaderLocation(Sky, "topColor");
         SkyHorizon = Raylib.GetShaderLocation(Sky, "horizonColor");

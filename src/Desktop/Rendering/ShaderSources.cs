@@ -55,8 +55,24 @@ internal static class ShaderSources
         uniform int fogMode;      // 0 none, 1 linear, 2 exponential, 3 exponential squared
         uniform vec3 fogParams;   // start, end, density
         uniform vec3 fogColor;
+        uniform int surface;      // 0 solid, 1 water
+        uniform float time;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
 
         out vec4 finalColor;
+
+        // Slope of the water at a point of the ground plane: four travelling waves of unrelated directions and
+        // lengths, so the ripples never settle into a visible grid.
+        vec2 waterSlope(vec2 p)
+        {
+            vec2 slope = vec2(0.0);
+            vec2 d0 = vec2(0.83, 0.55);  slope += d0 * cos(dot(p, d0) * 1.9 + time * 2.1) * 0.11;
+            vec2 d1 = vec2(-0.46, 0.89); slope += d1 * cos(dot(p, d1) * 2.7 + time * 2.6) * 0.09;
+            vec2 d2 = vec2(0.97, -0.24); slope += d2 * cos(dot(p, d2) * 4.3 + time * 3.4) * 0.06;
+            vec2 d3 = vec2(-0.71, -0.70); slope += d3 * cos(dot(p, d3) * 6.1 + time * 4.0) * 0.04;
+            return slope;
+        }
 
         void main()
         {
@@ -73,6 +89,24 @@ internal static class ShaderSources
                 rgb = albedo.rgb * (ambient + lightColor * diffuse);
             }
             rgb += emission;
+            float alpha = albedo.a;
+            if (surface == 1)
+            {
+                vec2 slope = waterSlope(worldPosition.xz);
+                vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+                vec3 toEye = normalize(cameraPosition - worldPosition);
+                // Schlick's curve lifted off zero: a stylised pool still shows some sky when seen from above.
+                float facing = clamp(dot(n, toEye), 0.0, 1.0);
+                float fresnel = 0.12 + 0.88 * pow(1.0 - facing, 4.0);
+                vec3 mirrored = reflect(-toEye, n);
+                vec3 sky = mix(skyHorizon, skyTop, pow(clamp(mirrored.y, 0.0, 1.0), 0.6));
+                // Light through moving ripples: bright lines where the crests gather it.
+                float crest = clamp(1.0 - length(slope) * 4.0, 0.0, 1.0);
+                vec3 body = rgb * (0.82 + 0.3 * (1.0 - crest));
+                float glint = pow(max(dot(mirrored, -lightDirection), 0.0), 120.0) * 2.5;
+                rgb = mix(body, sky, fresnel) + lightColor * glint;
+                alpha = clamp(mix(albedo.a, 1.0, fresnel) + glint, 0.0, 1.0);
+            }
             if (fogMode != 0)
             {
                 float d = distance(worldPosition, cameraPosition);
@@ -82,7 +116,7 @@ internal static class ShaderSources
                 else { float k = fogParams.z * d; visibility = exp(-k * k); }
                 rgb = mix(fogColor, rgb, clamp(visibility, 0.0, 1.0));
             }
-            finalColor = vec4(rgb, albedo.a);
+            finalColor = vec4(rgb, alpha);
         }
         """;
 

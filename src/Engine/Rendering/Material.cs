@@ -28,6 +28,7 @@ public class Material : IColored
         TextureOffset = source.TextureOffset;
         Unlit = source.Unlit;
         DoubleSided = source.DoubleSided;
+        Surface = source.Surface;
     }
 
     /// <summary>A name for logs.</summary>
@@ -59,6 +60,9 @@ public class Material : IColored
 
     /// <summary>Draws both faces of each triangle (flags, leaves, water seen from below).</summary>
     public bool DoubleSided { get; set; }
+
+    /// <summary>How the renderer shades the surface: solid, or water that ripples and mirrors the sky.</summary>
+    public SurfaceKind Surface { get; set; }
 
     /// <summary>True when the surface blends with what lies behind it: drawn after opaque surfaces, back to front.</summary>
     public bool IsTransparent => Transparent || Color.A < 0.999f;

@@ -16,7 +16,8 @@ public abstract class CharacterState : Behaviour
 
     /// <summary>
     /// One frame of following the route: along the route spline at the racer's place, steered by the joystick
-    /// (the player) or paced (computer racers), kept on the walkable surface, facing along the route.
+    /// (the player) or paced (computer racers), slid clear of the other racers, kept on the walkable surface,
+    /// facing along the route.
     /// </summary>
     /// <param name="baseSpeed">The state's speed for the player's racer; computer racers take its paced speed.</param>
     /// <param name="steering">How strongly the joystick turns the player's racer aside.</param>
@@ -32,6 +33,7 @@ public abstract class CharacterState : Behaviour
         var offset = character.isPlayer
             ? (forward + right * (character.JoystickDirection.X * steering)) * (dt * baseSpeed)
             : (forward + new Vector3(character.DirectionInput.X, 0f, 0f)) * (dt * character.PacedSpeed(baseSpeed));
+        offset += character.SeparationOffset(forward, right, offset, sample.Position);
         character.Agent?.Move(offset);
         Transform.Rotation = sample.Rotation;
     }

@@ -33,7 +33,8 @@ internal sealed class LevelBuildContext
         Scenery = Child(root.Transform, "Scenery");
         Opaque = new MeshBatch("Scenery", new Material(Color.White, "Scrapyard"));
         Glow = new MeshBatch("Glow", new Material(Color.White, "Glow") { Unlit = true });
-        Water = new MeshBatch("Water", new Material(Color.White, "Water") { Transparent = true, Emission = new Color(0.04f, 0.08f, 0.12f) });
+        Water = new MeshBatch("Water", new Material(Color.White, "Water") { Transparent = true, Emission = new Color(0.04f, 0.08f, 0.12f), Surface = SurfaceKind.Water });
+        River = new MeshBatch("River", new Material(Color.White, "River") { Surface = SurfaceKind.Water });
         GlassMaterial = new Material(new Color(0.78f, 0.93f, 1f, 0.35f), "Glass") { Emission = new Color(0.08f, 0.12f, 0.16f), DoubleSided = true };
     }
 
@@ -62,8 +63,11 @@ internal sealed class LevelBuildContext
     /// <summary>Unlit, bright geometry that reads as glowing.</summary>
     public MeshBatch Glow { get; }
 
-    /// <summary>See-through water.</summary>
+    /// <summary>See-through water (pools).</summary>
     public MeshBatch Water { get; }
+
+    /// <summary>Water too deep to see into (the rivers under bridges).</summary>
+    public MeshBatch River { get; }
 
     public Material GlassMaterial { get; }
 
@@ -201,6 +205,7 @@ internal sealed class LevelBuildContext
         Opaque.Flush(Scenery.Transform);
         Glow.Flush(Scenery.Transform);
         Water.Flush(Scenery.Transform);
+        River.Flush(Scenery.Transform);
         _flushedAt = Distance;
     }
 

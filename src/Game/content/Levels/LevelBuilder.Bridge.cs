@@ -24,7 +24,7 @@ internal static partial class LevelBuilder
 
         // The river and its banks.
         const float reach = 150f;
-        context.Box(context.Opaque, start, new Vector3(0f, -0.035f, length * 0.5f), new Vector3(reach * 2f, 0.02f, length), theme.River);
+        context.Box(context.River, start, new Vector3(0f, -0.035f, length * 0.5f), new Vector3(reach * 2f, 0.02f, length), theme.River);
         for (var i = 0; i < 5; i++)
         {
             var z = context.Range(1.5f, length - 1.5f);

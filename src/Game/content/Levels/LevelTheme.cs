@@ -96,7 +96,8 @@ public sealed record LevelTheme
             SkyTop = Hex(0x23402A), SkyHorizon = Hex(0xA8D86A), SkyBottom = Hex(0x6E8A4A), Fog = Hex(0x9CC766),
             Ground = Hex(0x5D5A44), GroundPatch = Hex(0x3F4A2C), Road = Hex(0x393D3F), RoadLine = Hex(0xD4FF5A),
             KerbA = Hex(0x111111), KerbB = Hex(0xC6FF00), Accent = Hex(0x76FF03),
-            Water = new Color(0.35f, 0.9f, 0.3f, 0.75f), River = Hex(0x64DD17), Rock = Hex(0x6D6552), Metal = Hex(0x7C8478),
+            // Chemical teal rather than lime: a green pool on green-lit ground read as a lawn.
+            Water = new Color(0.08f, 0.62f, 0.64f, 0.8f), River = Hex(0x11887F), Rock = Hex(0x6D6552), Metal = Hex(0x7C8478),
             Paint = [Hex(0xFF6F00), Hex(0x8E24AA), Hex(0xFDD835), Hex(0x00ACC1), Hex(0xD84315)],
             Sun = Hex(0xE6FFB8), SunYaw = 70f, SunPitch = 40f,
         },

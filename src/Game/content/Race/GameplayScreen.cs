@@ -63,6 +63,9 @@ public static class GameplayScreen
         gameplay.partner2 = RacerBuilder.Build(racers.Transform, "Partner2", RobotLook.Moss, isPlayer: false, StartPoint(2), new[] { ItemType.Submarine });
 
         gameplay.camera = BuildCamera(root.Transform, gameplay.player.Transform, out var move);
+        var names = root.AddComponent<NameLabelStack>();
+        names.labels = new[] { gameplay.player.playerName, gameplay.partner1.playerName, gameplay.partner2.playerName };
+        names.camera = gameplay.camera;
 
         var hud = RaceHud.Build(root.Transform);
         RouteUi.Build(hud.Canvas.Transform, gameplay.player.GetComponent<CharacterRouteSwitch>()!, move, RouteUi.BuildNodeCamera(root.Transform), gameplay.partner1, gameplay.partner2);
