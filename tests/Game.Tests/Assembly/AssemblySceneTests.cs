@@ -36,6 +36,64 @@ public class AssemblySceneTests
         Assert.Equal(0, scene.EquipCount);
     }
 
+    [Fact]
+    public void A_tap_on_a_locked_part_says_over_its_key_when_it_unlocks_and_the_callout_fades_away()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var notice = f.View.GetComponentInChildren<PartTapNotice>()!;
+        Assert.Equal("", notice.Shown);
+
+        f.Tap(ItemType.Submarine);
+        f.Wait(0.3f);
+        Assert.Equal("UNLOCKS AT LEVEL 2", notice.Shown);
+        var key = AssemblyFixture.ScreenPoint(f.Key(ItemType.Submarine).Transform.Position);
+        var plate = notice.callout!.GetScreenRect();
+        Assert.InRange(key.X, plate.X, plate.XMax);
+        Assert.True(plate.Y > key.Y, "the callout is not above the key");
+        Assert.True(plate.X >= 0f && plate.XMax <= AssemblyFixture.Width, "the callout runs off the screen");
+        Assert.True(f.Key(ItemType.Submarine).LockCover!.ActiveSelf);
+        Assert.False(f.View.hammer!.GameObject.ActiveSelf);
+
+        f.Wait(2f);
+        Assert.Equal("", notice.Shown);
+
+        f.CentreOn(ItemType.IronArms);
+        f.Tap(ItemType.IronArms);
+        Assert.Equal(PartTapNotice.IronPieceLine, notice.Shown);
+        Assert.Empty(MergeScene.ActiveItems);
+    }
+
+    [Fact]
+    public void A_tap_while_the_last_equip_runs_shakes_the_key_says_why_and_bolts_nothing_on()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var notice = f.View.GetComponentInChildren<PartTapNotice>()!;
+        f.Tap(ItemType.ExtraHand);
+        f.Wait(0.5f);
+        var drill = f.Key(ItemType.Drill);
+        var rest = drill.Transform.LocalRotation;
+
+        f.Tap(ItemType.Drill);
+        Assert.Equal(PartTapNotice.RefusedLine, notice.Shown);
+        var widest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            f.Game.Step();
+            var dot = MathF.Min(1f, MathF.Abs(System.Numerics.Quaternion.Dot(rest, drill.Transform.LocalRotation)));
+            widest = MathF.Max(widest, 2f * MathF.Acos(dot) * 180f / MathF.PI);
+        }
+        Assert.InRange(widest, 5f, PartTapNotice.ShakeDegrees);
+        f.Wait(0.5f);
+        Assert.Equal(rest, drill.Transform.LocalRotation);
+        Assert.False(drill.IsUsed);
+
+        // Once the equip is over the same key is taken as usual.
+        f.Wait(EquipSeconds);
+        f.Tap(ItemType.Drill);
+        f.Wait(EquipSeconds);
+        Assert.Equal(new[] { ItemType.ExtraHand, ItemType.Drill }, MergeScene.ActiveItems);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("true", true)]
