@@ -292,7 +292,7 @@ public class AssemblySceneTests
     }
 
     [Fact]
-    public void The_tutorial_shows_to_a_new_player_ends_at_the_first_equip_and_never_shows_again()
+    public void The_tutorial_shows_to_a_new_player_is_over_from_the_first_equip_and_never_shows_again()
     {
         using var f = new AssemblyFixture();
         var tutorial = f.View.tutorialPanelController!;
@@ -304,7 +304,7 @@ public class AssemblySceneTests
         f.Wait(0.7f);
         Assert.True(tutorial._handMovingHammer!.GameObject.ActiveSelf);
         f.Wait(0.4f);
-        Assert.False(tutorial.GameObject.ActiveSelf);
+        Assert.False(tutorial._handMovingHammer.GameObject.ActiveSelf);
         Assert.Equal(1, PlayerPrefs.GetInt(TutorialPanelController.FirstTimeShowTutoKey));
         Assert.False(RotateCharacterUI.BlockRotate);
 
@@ -312,6 +312,59 @@ public class AssemblySceneTests
         f.Wait(1f);
         Assert.False(f.View.tutorialPanelController!.GameObject.ActiveSelf);
         Assert.False(f.View.IsTutorial());
+        Assert.True(f.View.dailyBtn!.Interactable);
+    }
+
+    [Fact]
+    public void The_tutorial_hand_follows_its_key_along_the_strip_then_points_at_the_second_free_part_and_holds_the_daily_panel_till_it_is_on()
+    {
+        using var f = new AssemblyFixture();
+        var tutorial = f.View.tutorialPanelController!;
+        var hand = tutorial._handSelectBtt!;
+        var daily = f.View.dailyBtn!;
+        Assert.Same(StripButton(f, ItemType.ExtraHand), hand.target);
+        AssertHandOver(f, hand, ItemType.ExtraHand);
+
+        // Dragged part of the way and let go: the hand keeps over the arm wherever the strip takes it.
+        f.Drag(new System.Numerics.Vector2(270f, 60f), new System.Numerics.Vector2(190f, 60f));
+        AssertHandOver(f, hand, ItemType.ExtraHand);
+        f.Wait(1.5f);
+        AssertHandOver(f, hand, ItemType.ExtraHand);
+
+        Assert.False(daily.Interactable);
+        f.TapAt(daily.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect().Center);
+        Assert.False(f.View.dailyPanel!.ActiveSelf);
+
+        f.Tap(ItemType.ExtraHand);
+        Assert.False(hand.GameObject.ActiveSelf);
+        f.Wait(1.3f);
+        Assert.Equal(1, f.View.EquipCount);
+        Assert.True(tutorial.GameObject.ActiveSelf);
+        Assert.Equal(tutorial.nextPartCaption, tutorial.caption!.Value);
+        Assert.False(hand.GameObject.ActiveSelf);
+        f.Wait(EquipSeconds - 1.3f);
+        Assert.True(HitItem.isPressed);
+        Assert.True(hand.GameObject.ActiveSelf);
+        Assert.Same(StripButton(f, ItemType.Drill), hand.target);
+        AssertHandOver(f, hand, ItemType.Drill);
+        Assert.False(daily.Interactable);
+
+        f.Tap(ItemType.Drill);
+        f.Wait(1.3f);
+        Assert.False(tutorial.GameObject.ActiveSelf);
+        Assert.True(daily.Interactable);
+        f.TapButton(daily);
+        Assert.True(f.View.dailyPanel!.ActiveSelf);
+    }
+
+    private static Transform StripButton(AssemblyFixture f, ItemType type)
+        => f.Key(type).GetComponent<NewButton>()!.ui_element_gameobject!.Transform;
+
+    private static void AssertHandOver(AssemblyFixture f, TutorialHandController hand, ItemType type)
+    {
+        var scale = AssemblyFixture.Width / Engine.UI.Canvas.ReferenceWidth;
+        var key = AssemblyFixture.ScreenPoint(f.Key(type).Transform.Position);
+        Assert.Equal(key.X + hand.targetOffsetX * scale, hand.Transform.Position.X, 0);
     }
 
     [Fact]
