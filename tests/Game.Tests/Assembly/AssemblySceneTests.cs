@@ -324,6 +324,9 @@ public class AssemblySceneTests
         var daily = f.View.dailyBtn!;
         Assert.Same(StripButton(f, ItemType.ExtraHand), hand.target);
         AssertHandOver(f, hand, ItemType.ExtraHand);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        f.Game.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
 
         // Dragged part of the way and let go: the hand keeps over the arm wherever the strip takes it.
         f.Drag(new System.Numerics.Vector2(270f, 60f), new System.Numerics.Vector2(190f, 60f));

@@ -88,8 +88,8 @@ public static class DailyRewardPanel
     private static void Countdown(DailyReward panel, Transform card, Vector2 position)
     {
         const float size = 44f;
-        const float digitsWidth = 64f;
-        const float colonWidth = 18f;
+        const float digitsWidth = 54f;
+        const float colonWidth = 14f;
         const float gap = 16f;
         // The count runs on the holder, which stays on; its line shows only after a claim.
         var holder = UiBuilder.CreateRect("Next claim", card, new Vector2(900f, 64f), position);
