@@ -88,7 +88,9 @@ public class GoBtnController : Behaviour
     {
         var manager = SceneManager.Instance;
         if (manager is null) return;
-        manager.ShowLoading(false, 1f, OnLoadingShown);
+        // With the cog: the race scene and its level build under the shield, which stalls the frames for a
+        // moment, and a bare cover left on the screen meanwhile reads as a blank, stuck screen.
+        manager.ShowLoading(true, 1f, OnLoadingShown);
     }
 
     private static void OnLoadingShown() => Ads.Instance?.ShowInterstitial(OpenRace, "open_gameplay");

@@ -59,6 +59,12 @@ public class HitItem : Behaviour
     /// <summary>Raised with this button when it is tapped.</summary>
     public event Action<HitItem>? OnDown;
 
+    /// <summary>Raised with this button when a tap lands on its lock cover: the part is not the player's yet.</summary>
+    public event Action<HitItem>? OnLockedTap;
+
+    /// <summary>Raised with this button when a tap on it is refused because the last equip has not finished.</summary>
+    public event Action<HitItem>? OnRefused;
+
     /// <summary>The cover shown over a part that is not owned; its own box collider catches taps while enabled.</summary>
     public GameObject? LockCover => Child(LockCoverChild);
 
@@ -88,6 +94,9 @@ public class HitItem : Behaviour
         if (image is not null) image.RaycastTarget = true;
     }
 
+    /// <summary>A tap caught by the lock cover; the key itself does nothing.</summary>
+    public void TapLockCover() => OnLockedTap?.Invoke(this);
+
     /// <summary>Arms taps.</summary>
     protected override void Start() => isPressed = true;
 
@@ -95,7 +104,12 @@ public class HitItem : Behaviour
     protected override void OnPointerUpAsButton()
     {
         RefreshSameFunction();
-        if (!isPressed) return;
+        if (!isPressed)
+        {
+            // Said out loud, so the player knows the tap was heard and why nothing happens.
+            OnRefused?.Invoke(this);
+            return;
+        }
         isPressed = false;
 
         var renderer = GetComponent<MeshRenderer>();

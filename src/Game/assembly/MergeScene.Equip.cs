@@ -46,6 +46,8 @@ public partial class MergeScene
     public void OnItemDown(HitItem item)
     {
         RotateCharacterUI.BlockRotate = true;
+        // The part is picked: the tutorial's hand has done its job for this one.
+        if (TutorialShowing) tutorialPanelController!.HidePointer();
         _selectedItem = item;
         _selectItemType = item.Type;
         _existItemType = item.TypeSameFunction;

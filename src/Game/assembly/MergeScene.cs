@@ -147,9 +147,10 @@ public partial class MergeScene : Scene
         if (dailyPanel.Exists() && dailyPanel!.ActiveSelf) DailyPanelDeactive();
     }
 
-    /// <summary>Follows the pointer while the hammer is being handled.</summary>
+    /// <summary>Holds the daily button while the tutorial is up, and follows the pointer while the hammer is being handled.</summary>
     protected override void Update()
     {
+        HoldDailyButtonForTutorial();
         if (!_draggingHammer) return;
         var tutorial = tutorialPanelController;
         if (Input.GetMouseButton(0) && _readyEquip && IsTutorial() && tutorial.Exists())
@@ -188,7 +189,7 @@ public partial class MergeScene : Scene
 
     private void OpenDailyPanel()
     {
-        if (!dailyPanel.Exists()) return;
+        if (!dailyPanel.Exists() || TutorialShowing) return;
         dailyPanel!.SetActive(true);
         if (dailyBtn.Exists()) dailyBtn!.GameObject.SetActive(false);
         DailyPanelActive();

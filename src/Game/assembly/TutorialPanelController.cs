@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>The first-time tutorial of the assembly screen: a hand that points at the parts, then one that shows the hammer's path.</summary>
 public class TutorialPanelController : Behaviour
@@ -16,6 +17,14 @@ public class TutorialPanelController : Behaviour
     /// <summary>The hand that slides from the tapped key towards the racer.</summary>
     public TutorialMovingHammer? _handMovingHammer;
 
+    /// <summary>The caption over the keys.</summary>
+    public Text? caption;
+
+    /// <summary>The caption once the first part is on and the hand points at the second.</summary>
+    public string nextPartCaption = "";
+
+    private bool _showHandWhenArmed;
+
     /// <summary>True once the moving hand has shown its path for a whole slide.</summary>
     public bool canMovingHammer => _handMovingHammer.Exists() && _handMovingHammer!.EndTut;
 
@@ -31,9 +40,44 @@ public class TutorialPanelController : Behaviour
     /// <summary>Records the tutorial as over and hides both hands and the panel.</summary>
     public void EndTutorial()
     {
+        _showHandWhenArmed = false;
         PlayerPrefs.SetInt(FirstTimeShowTutoKey, 1);
         if (_handMovingHammer.Exists()) _handMovingHammer!.GameObject.SetActive(false);
         GameObject.SetActive(false);
+    }
+
+    /// <summary>Points the hand at a key's strip button; it follows the button as the strip moves.</summary>
+    public void PointAt(Transform? button)
+    {
+        if (_handSelectBtt.Exists()) _handSelectBtt!.target = button;
+    }
+
+    /// <summary>
+    /// Keeps the panel up after the first equip with the hand on the next part to bolt on, shown once taps are taken
+    /// again; the next <see cref="EndTutorial"/> puts it away.
+    /// </summary>
+    public void GuideNextPart(Transform button)
+    {
+        GameObject.SetActive(true);
+        if (caption.Exists() && nextPartCaption.Length > 0) caption!.Value = nextPartCaption;
+        PointAt(button);
+        if (_handSelectBtt.Exists()) _handSelectBtt!.GameObject.SetActive(false);
+        _showHandWhenArmed = true;
+    }
+
+    /// <summary>Hides the pointing hand: a part has been picked.</summary>
+    public void HidePointer()
+    {
+        _showHandWhenArmed = false;
+        if (_handSelectBtt.Exists()) _handSelectBtt!.HandActiveFail();
+    }
+
+    /// <summary>Brings the hand back for the next part once the last equip is over, so it never points at a key that would refuse the tap.</summary>
+    protected override void Update()
+    {
+        if (!_showHandWhenArmed || !HitItem.isPressed) return;
+        _showHandWhenArmed = false;
+        if (_handSelectBtt.Exists()) _handSelectBtt!.GameObject.SetActive(true);
     }
 
     private void SelectButton(bool drill)

@@ -66,6 +66,7 @@ public partial class Goal : Behaviour
     public VirtualCamera? winCam;
 
     private int _index;
+    private int _playerPlace;
     private bool _playerWin;
     private Action? _exit;
     private Tween? _exitCall;
@@ -78,6 +79,9 @@ public partial class Goal : Behaviour
 
     /// <summary>How many racers have arrived.</summary>
     public int ArrivedCount => _index;
+
+    /// <summary>The player's finishing place, or 0 while the player is still racing.</summary>
+    public int PlayerPlace => _playerPlace;
 
     /// <summary>True once the player has arrived first.</summary>
     public bool PlayerWin => _playerWin;
@@ -118,6 +122,7 @@ public partial class Goal : Behaviour
         _index++;
         GoToGoal(racer, _index);
         if (!racer.isPlayer) return;
+        _playerPlace = _index;
 
         var brain = Gameplay.Instance?.Camera?.GetComponent<CameraBrain>();
         if (brain is not null) brain.Enabled = true;
@@ -191,10 +196,12 @@ public partial class Goal : Behaviour
         _left = true;
         var manager = SceneManager.Instance;
         if (manager is null) return;
+        // The reward screen says how the race went.
+        var result = new RaceResult(_playerPlace);
         manager.ShowLoading(false, 1f, () =>
         {
             Ads.Instance?.ShowInterstitial(() => { }, "game_over");
-            manager.OpenScene(SceneID.Reward, null, SceneOpenType.Additive);
+            manager.OpenScene(SceneID.Reward, result, SceneOpenType.Additive);
             manager.OpenScene(SceneID.Home, null, SceneOpenType.Additive);
             manager.ClosePopup();
             manager.CloseScene(SceneID.Gameplay);

@@ -56,13 +56,19 @@ public class DailyReward : Behaviour
         }
         if (clamBtn is not null) clamBtn.Interactable = false;
         Log.Debug("test day :" + processDay);
+        RefreshDay();
+        // The slots open as the claims so far left them: those claimed, the next one, then the rest to come.
+        ShowClaims(Profile.Instance?.NumberAlreadyReward ?? 0);
+    }
+
+    /// <summary>Reads today's day of the month and offers the claim when it is not the day of the last claim, or nothing was ever claimed.</summary>
+    /// <remarks>Run when the panel is first shown, and again when the day turns while it is up.</remarks>
+    public void RefreshDay()
+    {
         dayLogin = LocalNow().Day;
-        var profile = Profile.Instance;
-        var storedDay = profile?.Day ?? 0;
+        var storedDay = Profile.Instance?.Day ?? 0;
         var open = dayLogin != storedDay || storedDay == 0;
         if (clamBtn is not null && open) clamBtn.Interactable = true;
-        // The slots open as the claims so far left them: those claimed, the next one, then the rest to come.
-        ShowClaims(profile?.NumberAlreadyReward ?? 0);
     }
 
     /// <summary>Claims today's piece: plays a rewarded video and grants the next piece without waiting for it.</summary>

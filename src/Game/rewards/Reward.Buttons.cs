@@ -81,7 +81,8 @@ public partial class Reward
     {
         if (_leaving) return;
         _leaving = true;
-        SceneManager.Instance?.ReloadScene(SceneID.Reward);
+        // The fresh screen still follows the same race.
+        SceneManager.Instance?.ReloadScene(SceneID.Reward, _race);
     }
 
     private void Leave()

@@ -48,6 +48,9 @@ public partial class Reward : Scene
     /// <summary>The level just played.</summary>
     public Text? txtLevel;
 
+    /// <summary>How the race went: the player's place, over the bar; hidden when the screen was opened without a race.</summary>
+    public Text? txtPlace;
+
     /// <summary>The mystery part, shown when there is no preview to show.</summary>
     public GameObject? imgMysterious;
 
@@ -75,6 +78,7 @@ public partial class Reward : Scene
     [NonSerialized] private bool _leaving;
     [NonSerialized] private int _shownPercent = -1;
     [NonSerialized] private Coroutine? _probe;
+    [NonSerialized] private RaceResult? _race;
 
     /// <summary>The level this screen was opened for: the one just played.</summary>
     public int Level => _level;
@@ -84,6 +88,15 @@ public partial class Reward : Scene
 
     /// <summary>True once the reachability probe has answered (or given up), either way.</summary>
     public bool ProbeAnswered => _probeAnswered;
+
+    /// <summary>The race this screen follows, or none when it was opened some other way.</summary>
+    public RaceResult? Race => _race;
+
+    /// <summary>Takes the race result the finish line hands over, if any.</summary>
+    public override void Init(object? data)
+    {
+        if (data is RaceResult race) _race = race;
+    }
 
     /// <summary>Probe, bar, then the try-again button after a pause: the screen's opening.</summary>
     protected override void Start()
@@ -108,6 +121,7 @@ public partial class Reward : Scene
 
         _level = Profile.Instance?.Level ?? 1;
         if (txtLevel is not null) txtLevel.Value = "LEVEL " + _level;
+        ShowPlace();
 
         var (from, to) = ProgressStep(_level);
         var span = (float)(to - from);
@@ -148,6 +162,23 @@ public partial class Reward : Scene
             if (level < thresholds[i]) return i;
         }
         return -1;
+    }
+
+    /// <summary>The line that says how a race went: "1st place!" for a win, "2nd place", "3rd place" and so on.</summary>
+    public static string PlaceText(int place) => place switch
+    {
+        1 => "1st place!",
+        2 => "2nd place",
+        3 => "3rd place",
+        _ => place + "th place",
+    };
+
+    private void ShowPlace()
+    {
+        if (txtPlace is null) return;
+        var place = _race?.Place ?? 0;
+        txtPlace.GameObject.SetActive(place > 0);
+        if (place > 0) txtPlace.Value = PlaceText(place);
     }
 
     private float GetFill() => imgFill?.FillAmount ?? 0f;

@@ -36,6 +36,64 @@ public class AssemblySceneTests
         Assert.Equal(0, scene.EquipCount);
     }
 
+    [Fact]
+    public void A_tap_on_a_locked_part_says_over_its_key_when_it_unlocks_and_the_callout_fades_away()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var notice = f.View.GetComponentInChildren<PartTapNotice>()!;
+        Assert.Equal("", notice.Shown);
+
+        f.Tap(ItemType.Submarine);
+        f.Wait(0.3f);
+        Assert.Equal("UNLOCKS AT LEVEL 2", notice.Shown);
+        var key = AssemblyFixture.ScreenPoint(f.Key(ItemType.Submarine).Transform.Position);
+        var plate = notice.callout!.GetScreenRect();
+        Assert.InRange(key.X, plate.X, plate.XMax);
+        Assert.True(plate.Y > key.Y, "the callout is not above the key");
+        Assert.True(plate.X >= 0f && plate.XMax <= AssemblyFixture.Width, "the callout runs off the screen");
+        Assert.True(f.Key(ItemType.Submarine).LockCover!.ActiveSelf);
+        Assert.False(f.View.hammer!.GameObject.ActiveSelf);
+
+        f.Wait(2f);
+        Assert.Equal("", notice.Shown);
+
+        f.CentreOn(ItemType.IronArms);
+        f.Tap(ItemType.IronArms);
+        Assert.Equal(PartTapNotice.IronPieceLine, notice.Shown);
+        Assert.Empty(MergeScene.ActiveItems);
+    }
+
+    [Fact]
+    public void A_tap_while_the_last_equip_runs_shakes_the_key_says_why_and_bolts_nothing_on()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var notice = f.View.GetComponentInChildren<PartTapNotice>()!;
+        f.Tap(ItemType.ExtraHand);
+        f.Wait(0.5f);
+        var drill = f.Key(ItemType.Drill);
+        var rest = drill.Transform.LocalRotation;
+
+        f.Tap(ItemType.Drill);
+        Assert.Equal(PartTapNotice.RefusedLine, notice.Shown);
+        var widest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            f.Game.Step();
+            var dot = MathF.Min(1f, MathF.Abs(System.Numerics.Quaternion.Dot(rest, drill.Transform.LocalRotation)));
+            widest = MathF.Max(widest, 2f * MathF.Acos(dot) * 180f / MathF.PI);
+        }
+        Assert.InRange(widest, 5f, PartTapNotice.ShakeDegrees);
+        f.Wait(0.5f);
+        Assert.Equal(rest, drill.Transform.LocalRotation);
+        Assert.False(drill.IsUsed);
+
+        // Once the equip is over the same key is taken as usual.
+        f.Wait(EquipSeconds);
+        f.Tap(ItemType.Drill);
+        f.Wait(EquipSeconds);
+        Assert.Equal(new[] { ItemType.ExtraHand, ItemType.Drill }, MergeScene.ActiveItems);
+    }
+
     [Theory]
     [InlineData(null, false)]
     [InlineData("true", true)]
@@ -234,7 +292,7 @@ public class AssemblySceneTests
     }
 
     [Fact]
-    public void The_tutorial_shows_to_a_new_player_ends_at_the_first_equip_and_never_shows_again()
+    public void The_tutorial_shows_to_a_new_player_is_over_from_the_first_equip_and_never_shows_again()
     {
         using var f = new AssemblyFixture();
         var tutorial = f.View.tutorialPanelController!;
@@ -246,7 +304,7 @@ public class AssemblySceneTests
         f.Wait(0.7f);
         Assert.True(tutorial._handMovingHammer!.GameObject.ActiveSelf);
         f.Wait(0.4f);
-        Assert.False(tutorial.GameObject.ActiveSelf);
+        Assert.False(tutorial._handMovingHammer.GameObject.ActiveSelf);
         Assert.Equal(1, PlayerPrefs.GetInt(TutorialPanelController.FirstTimeShowTutoKey));
         Assert.False(RotateCharacterUI.BlockRotate);
 
@@ -254,6 +312,62 @@ public class AssemblySceneTests
         f.Wait(1f);
         Assert.False(f.View.tutorialPanelController!.GameObject.ActiveSelf);
         Assert.False(f.View.IsTutorial());
+        Assert.True(f.View.dailyBtn!.Interactable);
+    }
+
+    [Fact]
+    public void The_tutorial_hand_follows_its_key_along_the_strip_then_points_at_the_second_free_part_and_holds_the_daily_panel_till_it_is_on()
+    {
+        using var f = new AssemblyFixture();
+        var tutorial = f.View.tutorialPanelController!;
+        var hand = tutorial._handSelectBtt!;
+        var daily = f.View.dailyBtn!;
+        Assert.Same(StripButton(f, ItemType.ExtraHand), hand.target);
+        AssertHandOver(f, hand, ItemType.ExtraHand);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        f.Game.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+
+        // Dragged part of the way and let go: the hand keeps over the arm wherever the strip takes it.
+        f.Drag(new System.Numerics.Vector2(270f, 60f), new System.Numerics.Vector2(190f, 60f));
+        AssertHandOver(f, hand, ItemType.ExtraHand);
+        f.Wait(1.5f);
+        AssertHandOver(f, hand, ItemType.ExtraHand);
+
+        Assert.False(daily.Interactable);
+        f.TapAt(daily.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect().Center);
+        Assert.False(f.View.dailyPanel!.ActiveSelf);
+
+        f.Tap(ItemType.ExtraHand);
+        Assert.False(hand.GameObject.ActiveSelf);
+        f.Wait(1.3f);
+        Assert.Equal(1, f.View.EquipCount);
+        Assert.True(tutorial.GameObject.ActiveSelf);
+        Assert.Equal(tutorial.nextPartCaption, tutorial.caption!.Value);
+        Assert.False(hand.GameObject.ActiveSelf);
+        f.Wait(EquipSeconds - 1.3f);
+        Assert.True(HitItem.isPressed);
+        Assert.True(hand.GameObject.ActiveSelf);
+        Assert.Same(StripButton(f, ItemType.Drill), hand.target);
+        AssertHandOver(f, hand, ItemType.Drill);
+        Assert.False(daily.Interactable);
+
+        f.Tap(ItemType.Drill);
+        f.Wait(1.3f);
+        Assert.False(tutorial.GameObject.ActiveSelf);
+        Assert.True(daily.Interactable);
+        f.TapButton(daily);
+        Assert.True(f.View.dailyPanel!.ActiveSelf);
+    }
+
+    private static Transform StripButton(AssemblyFixture f, ItemType type)
+        => f.Key(type).GetComponent<NewButton>()!.ui_element_gameobject!.Transform;
+
+    private static void AssertHandOver(AssemblyFixture f, TutorialHandController hand, ItemType type)
+    {
+        var scale = AssemblyFixture.Width / Engine.UI.Canvas.ReferenceWidth;
+        var key = AssemblyFixture.ScreenPoint(f.Key(type).Transform.Position);
+        Assert.Equal(key.X + hand.targetOffsetX * scale, hand.Transform.Position.X, 0);
     }
 
     [Fact]

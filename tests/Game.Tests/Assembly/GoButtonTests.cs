@@ -46,6 +46,35 @@ public class GoButtonTests
     }
 
     [Fact]
+    public void From_go_to_the_race_the_loading_shield_shows_its_spinning_cog_until_the_race_has_its_level()
+    {
+        using var f = new AssemblyFixture(tutorialSeen: true);
+        var go = f.View.goBtn!;
+        go.AnimateOpen();
+        f.TapAt(AssemblyFixture.ScreenPoint(go.Transform.Position));
+        var shield = AssemblyFixture.Manager.loadingShield!;
+
+        var covered = 0;
+        for (var i = 0; i < 600 && Gameplay.Instance?.Level is null; i++)
+        {
+            f.Game.Step();
+            if (shield.image!.Color.A < 1f) continue;
+            // Fully up: the cog is on it, at full strength and turning, for as long as the race is not there.
+            covered++;
+            Assert.True(shield.icon!.GameObject.ActiveInHierarchy);
+            Assert.Equal(1f, shield.icon.Color.A, 3);
+            Assert.True(shield.Spin!.IsPlaying);
+        }
+        Assert.NotNull(Gameplay.Instance?.Level);
+        Assert.True(covered > 0, "the shield never covered the change");
+        Assert.True(shield.image!.Color.A > 0.9f, "the shield went before the race was there");
+
+        f.Wait(1f);
+        Assert.False(shield.GameObject.ActiveSelf);
+        Assert.False(shield.Spin!.IsPlaying);
+    }
+
+    [Fact]
     public void While_an_equip_has_its_collider_off_the_ready_button_takes_no_press()
     {
         using var f = new AssemblyFixture(tutorialSeen: true);

@@ -241,4 +241,41 @@ public sealed class UnlockProgressionTests : IDisposable
         var scene = EngineObject.FindObjectOfType<MergeScene>()!;
         return Enumerable.Range(0, ItemCatalogue.AssemblyRowLength).Select(i => scene.ItemAtRowPosition(i)!).ToList();
     }
+
+    [Theory]
+    [InlineData(1, "", ItemType.Submarine, 2)]
+    [InlineData(1, "", ItemType.Canon1, 19)]
+    [InlineData(5, "Submarine,Jetpack,Wheel", ItemType.Saw, 6)]
+    // The skipped submarine is granted first, so the wheels wait a level more.
+    [InlineData(3, "Jetpack", ItemType.Wheel, 5)]
+    [InlineData(20, "", ItemType.Submarine, 21)]
+    [InlineData(1, "Submarine", ItemType.Submarine, 0)]
+    [InlineData(1, "", ItemType.IronHead, 0)]
+    public void The_forecast_names_the_level_whose_bay_first_holds_a_part(int level, string owned, ItemType part, int expected)
+    {
+        Profile.Level = level;
+        foreach (var name in owned.Split(',', StringSplitOptions.RemoveEmptyEntries)) Profile.OwnItems.Add(Enum.Parse<ItemType>(name));
+        Assert.Equal(expected, UnlockForecast.LevelOwning(Profile, part));
+    }
+
+    [Fact]
+    public void The_forecast_agrees_with_the_bars_of_the_races_to_come_for_every_ordinary_part()
+    {
+        var forecast = new Dictionary<ItemType, int>();
+        for (var i = 1; i < ItemCatalogue.OrdinaryPartCount; i++) forecast[Profile.AllItems[i]] = UnlockForecast.LevelOwning(Profile, Profile.AllItems[i]);
+
+        // Race on, as the reward screen does: a full bar grants the next part, then the level moves on.
+        for (var visits = 0; visits < 40 && forecast.Count > 0; visits++)
+        {
+            foreach (var (part, level) in forecast.ToArray())
+            {
+                if (!Profile.OwnItems.Contains(part)) continue;
+                Assert.Equal(level, Profile.Level);
+                forecast.Remove(part);
+            }
+            if (UnlockForecast.CompletesPart(Profile.Level)) Profile.UnlockNewItem();
+            Profile.Level++;
+        }
+        Assert.Empty(forecast);
+    }
 }

@@ -129,6 +129,38 @@ public sealed class FinishLineTests : IDisposable
         Assert.NotNull(_race.Manager.GetLoadedScene(SceneID.Reward));
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, "1st place!")]
+    [InlineData(new[] { 1, 0, 2 }, "2nd place")]
+    [InlineData(new[] { 2, 1, 0 }, "3rd place")]
+    public void The_reward_screen_says_the_players_place_above_the_bar_and_keeps_it_when_opened_again(int[] order, string line)
+    {
+        _race.PastCountdown();
+        var racers = Racers();
+        foreach (var index in order) Arrive(racers[index]);
+        _race.Test.Input.TapKey(Key.Enter);
+        _race.StepSeconds(3f);
+
+        var reward = Assert.IsType<Reward>(_race.Manager.GetLoadedScene(SceneID.Reward));
+        AssertPlaceShown(reward, line);
+
+        reward.TryAgain();
+        _race.StepSeconds(1f);
+        var again = Assert.IsType<Reward>(_race.Manager.GetLoadedScene(SceneID.Reward));
+        Assert.NotSame(reward, again);
+        AssertPlaceShown(again, line);
+    }
+
+    private static void AssertPlaceShown(Reward reward, string line)
+    {
+        var place = reward.txtPlace!;
+        Assert.True(place.GameObject.ActiveInHierarchy);
+        Assert.Equal(line, place.Value);
+        var placeRect = place.RectTransform.GetScreenRect();
+        Assert.True(placeRect.Y >= reward.processBar!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect().YMax, "the place line is not above the bar");
+        Assert.True(placeRect.YMax <= reward.txtLevel!.RectTransform.GetScreenRect().Y, "the place line runs into the level");
+    }
+
     [Fact]
     public void A_restarted_race_runs_nothing_left_from_the_finish_before()
     {

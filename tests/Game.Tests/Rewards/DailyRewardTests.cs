@@ -105,6 +105,65 @@ public class DailyRewardTests : IDisposable
     }
 
     [Fact]
+    public void After_a_claim_the_panel_counts_down_to_midnight_on_its_clock_and_the_turned_day_offers_the_next_claim()
+    {
+        var clock = new DateTime(2026, 3, 5, 0, 0, 48);
+        var panel = _game.OpenDailyPanel(clock);
+        DailyReward.LocalNow = () => clock;
+        var countdown = panel.Controller.GetComponentInChildren<DailyCountdown>()!;
+        Assert.False(countdown.line!.ActiveInHierarchy);
+
+        _game.Tap(panel.Controller.clamBtn);
+        Assert.Equal("NEXT REWARD IN 23:59:12", Shown(countdown));
+        var line = countdown.line.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.True(line.YMax <= panel.Controller.clamBtn!.GetComponent<RectTransform>()!.GetScreenRect().Y, "the count is not under the claim button");
+
+        clock = clock.AddSeconds(1.5);
+        _game.Wait(1.5f);
+        Assert.Equal("NEXT REWARD IN 23:59:11", Shown(countdown));
+        clock = new DateTime(2026, 3, 5, 23, 59, 59, 200);
+        _game.Wait(1f);
+        Assert.Equal("NEXT REWARD IN 00:00:01", Shown(countdown));
+
+        clock = new DateTime(2026, 3, 6, 0, 0, 0, 300);
+        _game.Wait(1f);
+        Assert.True(panel.Controller.clamBtn.Interactable);
+        Assert.False(countdown.line.ActiveInHierarchy);
+
+        // The fourth piece claimed, nothing is left to count down to.
+        _game.Profile.NumberAlreadyReward = 3;
+        _game.Tap(panel.Controller.clamBtn);
+        Assert.False(countdown.counting!.ActiveInHierarchy);
+        Assert.True(countdown.allClaimed!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Frames_of_the_count_allocate_nothing_while_its_digits_change()
+    {
+        var start = new DateTime(2026, 7, 1, 18, 30, 0);
+        var panel = _game.OpenDailyPanel(start);
+        _game.Tap(panel.Controller.clamBtn);
+        var t0 = Engine.Time.RealtimeSinceStartup;
+        DailyReward.LocalNow = () => start.AddSeconds(Engine.Time.RealtimeSinceStartup - t0);
+        var countdown = panel.Controller.GetComponentInChildren<DailyCountdown>()!;
+        _game.Wait(1f);
+        var before = countdown.SecondsLeft;
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(150);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(before - countdown.SecondsLeft, 2, 3);
+    }
+
+    private static string Shown(DailyCountdown countdown)
+    {
+        Assert.True(countdown.counting!.ActiveInHierarchy, "no count is shown");
+        return DailyCountdown.NextLine + " " + countdown.hours!.Value + ":" + countdown.minutes!.Value + ":" + countdown.seconds!.Value;
+    }
+
+    [Fact]
     public void A_piece_won_after_a_race_shows_ticked_though_never_claimed_here()
     {
         var panel = _game.OpenDailyPanel(new DateTime(2026, 8, 1));

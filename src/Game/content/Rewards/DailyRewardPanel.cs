@@ -50,6 +50,7 @@ public static class DailyRewardPanel
         ScreenArt.Label("Label", claim.Transform, "CLAIM", 82f, Palette.Ink, new Vector2(400f, 150f), new Vector2(40f, 4f));
         claim.OnClick.AddListener(panel.setAvailable);
         panel.clamBtn = claim;
+        Countdown(panel, c, new Vector2(0f, -455f));
 
         var close = UiBuilder.CreateButton("Close", c, new Vector2(120f, 120f), Sprite.Circle(128), null, Palette.Signal);
         close.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(440f, 500f);
@@ -80,6 +81,48 @@ public static class DailyRewardPanel
         bay.dailyBtn = button;
         bay.dailyPanel = panel.Controller.GameObject;
         return panel;
+    }
+
+    // "NEXT REWARD IN 23:59:12" under the claim button: the caption, then two digits a field in boxes of their own,
+    // so the count is written from strings made once and the line does not jiggle as the digits change.
+    private static void Countdown(DailyReward panel, Transform card, Vector2 position)
+    {
+        const float size = 44f;
+        const float digitsWidth = 54f;
+        const float colonWidth = 14f;
+        const float gap = 16f;
+        // The count runs on the holder, which stays on; its line shows only after a claim.
+        var holder = UiBuilder.CreateRect("Next claim", card, new Vector2(900f, 64f), position);
+        var countdown = holder.GameObject.AddComponent<DailyCountdown>();
+        countdown.panel = panel;
+        var line = UiBuilder.CreateRect("Line", holder.Transform, new Vector2(900f, 64f));
+        countdown.line = line.GameObject;
+
+        var counting = UiBuilder.CreateRect("Counting", line.Transform, new Vector2(900f, 64f));
+        countdown.counting = counting.GameObject;
+        var captionWidth = Engine.Rendering.TextMetrics.Measure(DailyCountdown.NextLine, size).X;
+        var clockWidth = digitsWidth * 3f + colonWidth * 2f;
+        // The caption ends where the clock begins; together they stand in the middle of the card.
+        var left = -(captionWidth + gap + clockWidth) * 0.5f;
+        ScreenArt.Label("Caption", counting.Transform, DailyCountdown.NextLine, size, Palette.Ink, new Vector2(captionWidth + 8f, 64f), new Vector2(left + captionWidth * 0.5f, 0f), outlined: false);
+        var x = left + captionWidth + gap;
+        countdown.hours = Digits(counting.Transform, "Hours", ref x, digitsWidth, size);
+        Digits(counting.Transform, "Colon", ref x, colonWidth, size).Value = ":";
+        countdown.minutes = Digits(counting.Transform, "Minutes", ref x, digitsWidth, size);
+        Digits(counting.Transform, "Colon", ref x, colonWidth, size).Value = ":";
+        countdown.seconds = Digits(counting.Transform, "Seconds", ref x, digitsWidth, size);
+
+        var done = ScreenArt.Label("All claimed", line.Transform, DailyCountdown.AllClaimedLine, size, Palette.Ink, new Vector2(900f, 64f), Vector2.Zero, outlined: false);
+        countdown.allClaimed = done.GameObject;
+        done.GameObject.SetActive(false);
+        line.GameObject.SetActive(false);
+    }
+
+    private static Text Digits(Transform clock, string name, ref float x, float width, float size)
+    {
+        var text = ScreenArt.Label(name, clock, "00", size, Palette.Hazard, new Vector2(width, 64f), new Vector2(x + width * 0.5f, 0f), outlined: false);
+        x += width;
+        return text;
     }
 
     private static (GameObject Slot, GameObject Tick) Slot(Transform parent, int index, Vector2 position)

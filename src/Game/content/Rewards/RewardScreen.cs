@@ -28,7 +28,9 @@ public static class RewardScreen
         Shade(t, top: true);
         Shade(t, top: false);
 
-        view.txtLevel = ScreenArt.Label("txtLevel", t, "LEVEL 1", 128f, Palette.Hazard, new Vector2(1000f, 170f), new Vector2(0f, 560f));
+        view.txtLevel = ScreenArt.Label("txtLevel", t, "LEVEL 1", 128f, Palette.Hazard, new Vector2(1000f, 150f), new Vector2(0f, 620f));
+        view.txtPlace = ScreenArt.Label("txtPlace", t, "", 72f, Palette.Ink, new Vector2(900f, 80f), new Vector2(0f, 500f));
+        view.txtPlace.GameObject.SetActive(false);
         ProgressBar(view, t);
 
         var mystery = ScreenArt.Place("imgMysterious", t, RewardArt.Mystery(), Color.White, new Vector2(560f, 560f), new Vector2(0f, 40f));
@@ -59,7 +61,7 @@ public static class RewardScreen
 
     private static void ProgressBar(Reward view, Transform parent)
     {
-        var bar = UiBuilder.CreateRect("processBar", parent, new Vector2(840f, 120f), new Vector2(0f, 410f));
+        var bar = UiBuilder.CreateRect("processBar", parent, new Vector2(840f, 120f), new Vector2(0f, 395f));
         var b = bar.Transform;
         var frame = ScreenArt.Place("Frame", b, Sprite.RoundedRect(96, 96, 44), Color.FromBytes(20, 14, 10, 235), new Vector2(840f, 110f), Vector2.Zero);
         frame.RaycastTarget = false;

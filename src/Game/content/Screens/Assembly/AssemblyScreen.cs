@@ -73,6 +73,11 @@ public static class AssemblyScreen
         label.scene = view;
         label.nameText = ui.PartName;
         label.stateText = ui.PartState;
+        var notice = ui.Canvas.GameObject.AddComponent<PartTapNotice>();
+        notice.scene = view;
+        notice.callout = ui.Callout;
+        notice.group = ui.CalloutGroup;
+        notice.text = ui.CalloutText;
         var hint = ui.Canvas.GameObject.AddComponent<EquipHint>();
         hint.scene = view;
         hint.text = ui.Hint;

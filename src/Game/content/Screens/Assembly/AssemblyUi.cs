@@ -32,7 +32,13 @@ internal static class AssemblyUi
         public Text? ExperimentText;
         public GameObject Notice = null!;
         public Button NoticeButton = null!;
+        public RectTransform Callout = null!;
+        public CanvasGroup CalloutGroup = null!;
+        public Text CalloutText = null!;
     }
+
+    /// <summary>Height of the callout over a tapped key, from the bottom of the screen, in canvas units: above the centred part's name, below the hint.</summary>
+    public const float CalloutLine = KeyLine + 240f;
 
     /// <summary>The canvas under <paramref name="parent"/>.</summary>
     public static Parts Build(Transform parent)
@@ -45,6 +51,7 @@ internal static class AssemblyUi
         // A developer aid: a player who taps it loses the parts bolted on so far.
         if (BuildSettings.GetBool(SettingsScreen.DeveloperButtonsKey)) BuildExperiment(t, parts);
         BuildNotice(t, parts);
+        BuildCallout(t, parts);
         return parts;
     }
 
@@ -172,6 +179,23 @@ internal static class AssemblyUi
         ScreenArt.Label("Label", ok.Transform, "OK", 38f, Palette.Signal, new Vector2(120f, 60f), Vector2.Zero, outlined: false);
         parts.Notice = notice.GameObject;
         parts.NoticeButton = ok;
+    }
+
+    // The short callout over a tapped key that the bay does not act on: a dark plate with a hazard rim.
+    private static void BuildCallout(Transform canvas, Parts parts)
+    {
+        var plate = UiBuilder.CreateImage("Tap callout", canvas, Sprite.RoundedRect(96, 96, 36), Palette.Night.WithAlpha(0.92f), new Vector2(700f, 84f));
+        plate.RaycastTarget = false;
+        Anchor(plate.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, CalloutLine));
+        var rim = UiBuilder.CreateImage("Rim", plate.Transform, Sprite.RoundedRect(96, 96, 36, 5), Palette.Hazard, Vector2.Zero);
+        rim.RaycastTarget = false;
+        rim.RectTransform.Stretch();
+        var text = ScreenArt.Label("Line", plate.Transform, "", PartTapNotice.FontSize, Palette.Hazard, Vector2.Zero, Vector2.Zero, outlined: false);
+        text.RectTransform.Stretch();
+        parts.Callout = plate.RectTransform;
+        parts.CalloutGroup = plate.GameObject.AddComponent<CanvasGroup>();
+        parts.CalloutText = text;
+        plate.GameObject.SetActive(false);
     }
 
     internal static Image Picture(Transform parent, string name, Sprite? sprite, Color color, Vector2 size, Vector2 position)

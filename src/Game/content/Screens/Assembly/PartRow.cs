@@ -78,6 +78,7 @@ internal static class PartRow
         var coverCollider = cover.AddComponent<BoxCollider>();
         coverCollider.Size = new Vector3(KeySize + 0.03f, KeySize + 0.03f, KeyDepth + 0.03f);
         Quad(cover.Transform, "Padlock", LockMaterial, new Vector3(0f, 0f, -0.062f), 0.1f);
+        cover.AddComponent<LockCoverTap>();
 
         // 1: the part's picture on the key's face.
         Quad(key.Transform, "Icon", IconMaterial(type), new Vector3(0f, 0.005f, -KeyDepth * 0.5f - 0.003f), KeySize * 0.86f);
@@ -99,6 +100,7 @@ internal static class PartRow
         var item = key.AddComponent<HitItem>();
         item.Type = type;
         item.scope = scope;
+        cover.GetComponent<LockCoverTap>()!.item = item;
 
         var stats = key.AddComponent<NewButton>();
         stats.ui_element_gameobject = button?.GameObject;

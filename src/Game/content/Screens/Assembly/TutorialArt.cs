@@ -18,12 +18,15 @@ internal static class TutorialArt
 
         var plate = AssemblyUi.Picture(panel.Transform, "Caption plate", Sprite.RoundedRect(96, 96, 40), Palette.Hazard, new Vector2(600f, 110f), Vector2.Zero);
         AssemblyUi.Anchor(plate.RectTransform, new Vector2(0.5f, 0f), new Vector2(-180f, AssemblyUi.StripHeight + 150f));
-        ScreenArt.Label("Caption", plate.Transform, "TAP THE ARM OR THE DRILL!", 38f, Palette.Night, new Vector2(580f, 80f), Vector2.Zero, outlined: false);
+        controller.caption = ScreenArt.Label("Caption", plate.Transform, "TAP THE ARM OR THE DRILL!", 38f, Palette.Night, new Vector2(580f, 80f), Vector2.Zero, outlined: false);
+        controller.nextPartCaption = "NOW BOLT ON ONE MORE!";
 
         var pointer = Hand(panel.Transform, "Pointing hand");
         AssemblyUi.Anchor(pointer, new Vector2(0.5f, 0f), new Vector2(96f, AssemblyUi.KeyLine + 120f));
         pointer.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         controller._handSelectBtt = pointer.GameObject.AddComponent<TutorialHandController>();
+        // The fingertip sits left of the hand's middle; this puts it on the key's upper right, clear of its picture.
+        controller._handSelectBtt.targetOffsetX = 40f;
 
         var mover = Hand(panel.Transform, "Moving hand");
         mover.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
