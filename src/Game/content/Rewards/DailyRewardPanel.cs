@@ -49,6 +49,7 @@ public static class DailyRewardPanel
         icon.RaycastTarget = false;
         ScreenArt.Label("Label", claim.Transform, "CLAIM", 82f, Palette.Ink, new Vector2(400f, 150f), new Vector2(40f, 4f));
         claim.OnClick.AddListener(panel.setAvailable);
+        claim.FocusFirst = true;
         panel.clamBtn = claim;
 
         var close = UiBuilder.CreateButton("Close", c, new Vector2(120f, 120f), Sprite.Circle(128), null, Palette.Signal);
