@@ -14,12 +14,16 @@ public static partial class EventSystem
     private const int HistoryLength = 8;
     // A candidate off to the side counts as this many times farther than one straight ahead.
     private const float SideWeight = 2f;
+    // Farther off to the side than this, per unit ahead, a candidate is not in the pressed direction at all (a
+    // raised key's neighbours are a little lower, yet not "down" from it).
+    private const float MaxSideRatio = 3f;
 
     private static readonly List<FocusCandidate> Candidates = new();
     private static readonly List<GameObject> History = new(HistoryLength);
     private static GameObject? _focused;
     private static bool _focusVisible;
     private static bool _chosenByPlayer;
+    private static Rect _lastRect;
 
     /// <summary>The object the keyboard and gamepad focus is on while it shows, or null.</summary>
     public static GameObject? FocusedObject => _focusVisible ? _focused : null;
@@ -54,9 +58,13 @@ public static partial class EventSystem
 
         if (!Measure(_focused, elements, out var rect))
         {
+            // A focus that stays near where the player left it is the player's; one found on a fresh screen is
+            // only a start, and gives way to the main action when that appears.
+            var lost = _focused.Exists();
             Remember(_focused);
-            _focused = TakeBackRemembered(elements) ?? PickFirst(elements);
-            _chosenByPlayer = false;
+            var restored = TakeBackRemembered(elements);
+            _focused = restored ?? PickFirst(elements, lost ? _lastRect.Center : null);
+            _chosenByPlayer = restored is not null || lost;
             if (_focused is null || !Measure(_focused, elements, out rect)) return;
         }
         else if (!_chosenByPlayer && FirstFocusOtherThan(_focused!, elements) is { } first)
@@ -72,6 +80,7 @@ public static partial class EventSystem
             _chosenByPlayer = true;
             if (!Measure(_focused, elements, out rect)) return;
         }
+        _lastRect = rect;
         if (submit && !Input.GetMouseButton(0)) Input.QueueClick(rect.Center);
     }
 
@@ -97,6 +106,7 @@ public static partial class EventSystem
             var ahead = Vector2.Dot(offset, direction);
             if (ahead <= 0.5f) continue;
             var side = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (side > ahead * MaxSideRatio) continue;
             var score = ahead + side * SideWeight;
             if (score >= bestScore) continue;
             bestScore = score;
@@ -106,13 +116,26 @@ public static partial class EventSystem
         return best;
     }
 
-    private static GameObject? PickFirst(List<UiElement> elements)
+    // The main action if there is one; else, for a focus that went away (a part key used up), the candidate nearest
+    // to where it was; else the first.
+    private static GameObject? PickFirst(List<UiElement> elements, Vector2? near)
     {
         Gather(elements);
         GameObject? pick = null;
+        var bestDistance = float.PositiveInfinity;
         for (var i = 0; i < Candidates.Count && pick is null; i++)
         {
             if (Candidates[i].First) pick = Candidates[i].Object;
+        }
+        if (pick is null && near is { } point)
+        {
+            for (var i = 0; i < Candidates.Count; i++)
+            {
+                var distance = Vector2.DistanceSquared(Candidates[i].Rect.Center, point);
+                if (distance >= bestDistance) continue;
+                bestDistance = distance;
+                pick = Candidates[i].Object;
+            }
         }
         if (pick is null && Candidates.Count > 0) pick = Candidates[0].Object;
         Candidates.Clear();
@@ -141,11 +164,12 @@ public static partial class EventSystem
 
     private static void Remember(GameObject? lost)
     {
-        // Only what is covered is worth taking back; a destroyed or hidden control will not come back as it was.
-        if (!lost.Exists() || !lost!.ActiveInHierarchy) return;
-        History.Remove(lost);
+        // A control covered or hidden by a popup (screens hide their corner buttons under one) comes back with it;
+        // a destroyed one never does.
+        if (!lost.Exists()) return;
+        History.Remove(lost!);
         if (History.Count == HistoryLength) History.RemoveAt(0);
-        History.Add(lost);
+        History.Add(lost!);
     }
 
     private static GameObject? TakeBackRemembered(List<UiElement> elements)
@@ -243,6 +267,7 @@ public static partial class EventSystem
         _focused = null;
         _focusVisible = false;
         _chosenByPlayer = false;
+        _lastRect = default;
     }
 
     private readonly record struct FocusCandidate(GameObject Object, Rect Rect, bool First);

@@ -173,10 +173,11 @@ public class ScrollSnapController : Behaviour
     private void FollowFocus()
     {
         var focus = EventSystem.FocusedObject;
-        if (focus == _followedFocus) return;
+        // While the row is held still (a drag, a part being bolted on) the focus is followed once it may move again.
+        if (focus == _followedFocus || _dragging || _scroll is { horizontal: false }) return;
         _followedFocus = focus;
         var followed = focus?.GetComponent<NewButton>()?.ui_element_gameobject;
-        if (followed is null || _dragging || _scroll is { horizontal: false }) return;
+        if (followed is null) return;
         for (var i = 0; i < buttons.Length; i++)
         {
             if (buttons[i].GameObject == followed && i != _minButtonNum) CentreOnce(i);
