@@ -53,7 +53,7 @@ public static partial class EventSystem
         var submit = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.A);
         var wasVisible = _focusVisible;
         if (Input.PointerUsed) _focusVisible = false;
-        else if (direction != Vector2.Zero || submit || Input.GamepadLeftStick != Vector2.Zero) _focusVisible = true;
+        else if (direction != Vector2.Zero || submit || Input.GamepadLeftStick != Vector2.Zero || KeyOrPadPressed()) _focusVisible = true;
         if (!_focusVisible) return;
 
         if (!Measure(_focused, elements, out var rect))
@@ -83,6 +83,8 @@ public static partial class EventSystem
         _lastRect = rect;
         if (submit && !Input.GetMouseButton(0)) Input.QueueClick(rect.Center);
     }
+
+    private static bool KeyOrPadPressed() => Input.AnyKeyDown && !Input.GetMouseButtonDown(0);
 
     private static Vector2 NavigationDirection()
     {
