@@ -51,7 +51,6 @@ public static partial class EventSystem
     {
         var direction = NavigationDirection();
         var submit = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.A);
-        var wasVisible = _focusVisible;
         if (Input.PointerUsed) _focusVisible = false;
         else if (direction != Vector2.Zero || submit || Input.GamepadLeftStick != Vector2.Zero || KeyOrPadPressed()) _focusVisible = true;
         if (!_focusVisible) return;
@@ -74,7 +73,7 @@ public static partial class EventSystem
             if (!Measure(_focused, elements, out rect)) return;
         }
 
-        if (direction != Vector2.Zero && wasVisible && Nearest(_focused!, rect.Center, direction, elements) is { } next)
+        if (direction != Vector2.Zero && Nearest(_focused!, rect.Center, direction, elements) is { } next)
         {
             _focused = next;
             _chosenByPlayer = true;

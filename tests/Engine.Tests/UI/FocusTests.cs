@@ -82,8 +82,8 @@ public class FocusTests : IDisposable
         UiDrawing.Collect(ring);
         Assert.Equal(0, ring.Rings);
 
-        // The first press only shows where the focus is; the next one moves it.
-        Press("Left");
+        // The first press shows the focus on the main action; one in a direction with nothing there leaves it so.
+        Press("Down");
         Assert.Equal("r2c2", Focused);
         UiDrawing.Collect(ring);
         Assert.Equal(2, ring.Rings);
@@ -99,9 +99,9 @@ public class FocusTests : IDisposable
         UiDrawing.Collect(ring);
         Assert.Equal(0, ring.Rings);
 
-        // Back on the keys, the focus is where it was left.
+        // Back on the keys, the focus goes on from where it was left.
         Press("pad DpadUp");
-        Assert.Equal("r2c1", Focused);
+        Assert.Equal("r1c1", Focused);
     }
 
     [Theory]

@@ -28,8 +28,8 @@ public class PadAndKeyboardTests
         var arm = bay.Key(ItemType.ExtraHand);
         var drill = bay.Key(ItemType.Drill);
 
-        // The first key shows the focus on go; the arrow again moves to the centred key, left of and below it.
-        Key("Left");
+        // Any key shows the focus, on go, the main action; left of and below it is the centred key.
+        Key("Tab");
         Assert.Same(bay.View.goBtn!.GameObject, Focused);
         Key("Left");
         Assert.Same(arm.GameObject, Focused);
