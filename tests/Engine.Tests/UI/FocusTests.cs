@@ -189,6 +189,31 @@ public class FocusTests : IDisposable
         Assert.False(EventSystem.SetFocus(target.GameObject));
     }
 
+    [Fact]
+    public void Moving_the_focus_and_drawing_its_ring_allocate_nothing_once_warm()
+    {
+        var camera = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        Build.Box("pressable", new Vector3(3f, -5f, 10f), new Vector3(1.5f, 1.5f, 0.5f)).GameObject.AddComponent<WorldFocusTarget>();
+        var ring = new RingSink();
+        ShowFocusOn("r2c1");
+        foreach (var key in Keys) Press(key);
+        UiDrawing.Collect(ring);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            foreach (var key in Keys) Press(key);
+            UiDrawing.Collect(ring);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(ring.Rings > 0);
+    }
+
+    private static readonly string[] Keys = { "Down", "Up", "Left", "Right", "Up", "Down" };
+
     private sealed class PointerEventLog : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public readonly List<string> Lines = new();
