@@ -73,14 +73,20 @@ public static partial class EventSystem
             if (!Measure(_focused, elements, out rect)) return;
         }
 
-        if (direction != Vector2.Zero && Nearest(_focused!, rect.Center, direction, elements) is { } next)
+        if (direction != Vector2.Zero)
         {
-            _focused = next;
+            // Steering the focus, even against the edge, makes it the player's own.
             _chosenByPlayer = true;
-            if (!Measure(_focused, elements, out rect)) return;
+            if (Nearest(_focused!, rect.Center, direction, elements) is { } next)
+            {
+                _focused = next;
+                if (!Measure(_focused, elements, out rect)) return;
+            }
         }
         _lastRect = rect;
-        if (submit && !Input.GetMouseButton(0)) Input.QueueClick(rect.Center);
+        // A focus the game only guessed at (no main action offered yet, as on a screen still opening) is shown, not
+        // pressed: an Enter meant for the screen before must not land on whatever came first.
+        if (submit && (_chosenByPlayer || IsFirst(_focused!)) && !Input.GetMouseButton(0)) Input.QueueClick(rect.Center);
     }
 
     private static bool KeyOrPadPressed() => Input.AnyKeyDown && !Input.GetMouseButtonDown(0);

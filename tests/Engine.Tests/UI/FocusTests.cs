@@ -123,6 +123,23 @@ public class FocusTests : IDisposable
     }
 
     [Fact]
+    public void With_no_main_action_the_first_enter_only_shows_the_focus_and_one_after_a_move_presses()
+    {
+        _grid["r2c2"].FocusFirst = false;
+
+        Press("Enter");
+        _ui.Step(3);
+        Assert.NotNull(Focused);
+        Assert.Empty(_clicks);
+
+        Press(Focused == "r0c0" ? "Right" : "Left");
+        var chosen = Focused;
+        Press("Enter");
+        _ui.Step(3);
+        Assert.Equal(new[] { chosen }, _clicks);
+    }
+
+    [Fact]
     public void Enter_on_a_button_that_stopped_taking_presses_clicks_where_the_focus_went_instead()
     {
         ShowFocusOn("r1c1");

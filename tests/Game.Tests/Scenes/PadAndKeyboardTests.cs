@@ -131,12 +131,17 @@ public class PadAndKeyboardTests
     }
 
     [Fact]
-    public void On_the_reward_screen_the_focus_goes_to_continue_when_it_shows_and_a_continues()
+    public void On_the_reward_screen_an_early_a_presses_nothing_and_the_focus_goes_to_continue_when_it_shows()
     {
         using var reward = new RewardFixture();
         var view = reward.Open(level: 1);
-        Press(reward.Game.Input, reward.Step, "pad DpadUp");
+        // Pressed as the screen opens (meant to skip the podium, say): continue is not offered yet, and the
+        // settings button the focus found first is not pressed for it.
+        Press(reward.Game.Input, reward.Step, "pad A");
+        reward.Step(3);
+        Assert.NotNull(Focused);
         Assert.NotSame(view.btnContinue!.GameObject, Focused);
+        Assert.Null(reward.Manager.GetLoadedScene(SceneID.SettingUI));
 
         reward.Wait(3.5f);
         Assert.Same(view.btnContinue.GameObject, Focused);
