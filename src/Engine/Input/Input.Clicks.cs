@@ -24,9 +24,6 @@ public static partial class Input
     /// <summary>True when the device's own pointer moved, scrolled or pressed this frame (the clicks made for the focus do not count).</summary>
     public static bool PointerUsed => _pointerUsed;
 
-    /// <summary>True while a click made for the focus is under way.</summary>
-    public static bool ClickQueued => _clickStep != ClickStep.None;
-
     /// <summary>Clicks a window point as the pointer would: pressed in the next frame and released in the one after, then the pointer returns.</summary>
     /// <remarks>Does nothing while the pointer is held, or while another such click is under way.</remarks>
     public static void QueueClick(Vector2 screenPoint)
