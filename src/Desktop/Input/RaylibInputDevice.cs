@@ -1,14 +1,34 @@
 using System.Numerics;
 using Engine;
 using Raylib_cs;
+using PadButton = Engine.GamepadButton;
+using RaylibPadButton = Raylib_cs.GamepadButton;
 
 namespace Desktop.Input;
 
-/// <summary>The window's mouse (as the one touch) and keyboard.</summary>
+/// <summary>The window's mouse (as the one touch), keyboard and first gamepad.</summary>
+/// <remarks>
+/// The gamepad is read through raylib's gamepad layer, which is GLFW's: every pad GLFW knows (the SDL community
+/// mapping list) reports in one layout, A at the bottom of the right-hand buttons. GLFW samples pads once a frame,
+/// so a press is seen when it spans a poll; the engine then shows it down for one frame and up the next, as a key.
+/// </remarks>
 public sealed class RaylibInputDevice : IInputDevice
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
     private static readonly Key[] ByRaylibCode = BuildReverseMap();
+    private const int Pad = 0;
+    // Below this share of full travel a stick at rest still drifts on many pads.
+    private const float StickDeadZone = 0.2f;
+
+    private static readonly (PadButton Button, RaylibPadButton Raylib)[] PadMap =
+    {
+        (PadButton.DpadUp, RaylibPadButton.LeftFaceUp), (PadButton.DpadDown, RaylibPadButton.LeftFaceDown),
+        (PadButton.DpadLeft, RaylibPadButton.LeftFaceLeft), (PadButton.DpadRight, RaylibPadButton.LeftFaceRight),
+        (PadButton.A, RaylibPadButton.RightFaceDown), (PadButton.B, RaylibPadButton.RightFaceRight),
+        (PadButton.X, RaylibPadButton.RightFaceLeft), (PadButton.Y, RaylibPadButton.RightFaceUp),
+        (PadButton.Start, RaylibPadButton.MiddleRight), (PadButton.Back, RaylibPadButton.MiddleLeft),
+        (PadButton.LeftShoulder, RaylibPadButton.LeftTrigger1), (PadButton.RightShoulder, RaylibPadButton.RightTrigger1),
+    };
 
     /// <summary>Opens the device on an open window.</summary>
     public RaylibInputDevice() => GlfwMouseButtons.TryHook();
@@ -27,6 +47,27 @@ public sealed class RaylibInputDevice : IInputDevice
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (code > 0 && code < ByRaylibCode.Length && ByRaylibCode[code] != Key.None) frame.SetKeyPressed(ByRaylibCode[code], true);
+        }
+        PollGamepad(frame);
+    }
+
+    private static void PollGamepad(InputFrame frame)
+    {
+        var connected = Raylib.IsGamepadAvailable(Pad);
+        frame.GamepadConnected = connected;
+        if (!connected)
+        {
+            frame.LeftStick = Vector2.Zero;
+            foreach (var (button, _) in PadMap) frame.SetButton(button, false);
+            return;
+        }
+        // raylib's stick y grows downwards, the engine's upwards.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        frame.LeftStick = stick.LengthSquared() < StickDeadZone * StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        foreach (var (button, raylibButton) in PadMap)
+        {
+            frame.SetButton(button, Raylib.IsGamepadButtonDown(Pad, raylibButton));
+            if (Raylib.IsGamepadButtonPressed(Pad, raylibButton)) frame.SetButtonPressed(button, true);
         }
     }
 

@@ -10,6 +10,7 @@ public sealed class FakeInputDevice : IInputDevice
     private bool _cancelNext;
     private bool _clickNext;
     private readonly HashSet<Key> _strokes = new();
+    private readonly HashSet<GamepadButton> _tappedButtons = new();
 
     /// <summary>Moves the pointer and presses it.</summary>
     public void PressAt(float x, float y)
@@ -62,6 +63,36 @@ public sealed class FakeInputDevice : IInputDevice
         _tapped.Add(key);
     }
 
+    /// <summary>Plugs a gamepad in or pulls it out; pulling it out lets go of everything on it.</summary>
+    public void SetGamepadConnected(bool connected)
+    {
+        _state.GamepadConnected = connected;
+        if (connected) return;
+        _state.LeftStick = Vector2.Zero;
+        for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++) _state.SetButton(b, false);
+    }
+
+    /// <summary>Holds or releases a gamepad button (plugging a pad in).</summary>
+    public void SetButton(GamepadButton button, bool down)
+    {
+        _state.GamepadConnected = true;
+        _state.SetButton(button, down);
+    }
+
+    /// <summary>Presses a gamepad button for exactly one frame (plugging a pad in).</summary>
+    public void TapButton(GamepadButton button)
+    {
+        SetButton(button, true);
+        _tappedButtons.Add(button);
+    }
+
+    /// <summary>Pushes the gamepad's left stick (plugging a pad in); x and y from -1 to 1, up positive.</summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        _state.GamepadConnected = true;
+        _state.LeftStick = stick;
+    }
+
     /// <summary>Scrolls by some notches in the next frame.</summary>
     public void Scroll(float notches) => _state.Scroll += notches;
 
@@ -77,5 +108,7 @@ public sealed class FakeInputDevice : IInputDevice
         _state.Scroll = 0f;
         foreach (var key in _tapped) _state.SetKey(key, false);
         _tapped.Clear();
+        foreach (var button in _tappedButtons) _state.SetButton(button, false);
+        _tappedButtons.Clear();
     }
 }

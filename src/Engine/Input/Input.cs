@@ -3,13 +3,14 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>This frame's input, as game code reads it.</summary>
-public static class Input
+public static partial class Input
 {
     private static readonly InputFrame Current = new();
     private static readonly InputFrame Previous = new();
     // What the device reported; Current is what the frame shows, with short presses spread over two frames.
     private static readonly InputFrame Raw = new();
     private static readonly PressLatch[] KeyLatches = new PressLatch[(int)Key.Count];
+    private static readonly PressLatch[] ButtonLatches = new PressLatch[(int)GamepadButton.Count];
     private static PressLatch _pointerLatch;
     private static Vector2 _pressOrigin;
     private static bool _touchActive;
@@ -61,6 +62,10 @@ public static class Input
             {
                 if (GetKeyDown(k)) return true;
             }
+            for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++)
+            {
+                if (GetGamepadButtonDown(b)) return true;
+            }
             return GetMouseButtonDown(0);
         }
     }
@@ -73,11 +78,17 @@ public static class Input
         Raw.PointerCanceled = false;
         Raw.ClearPresses();
         device?.Poll(Raw);
+        NoteDevicePointer();
+        ApplyQueuedClick();
         Current.CopyFrom(Raw);
         Current.PointerDown = _pointerLatch.Resolve(Previous.PointerDown, Raw.PointerDown, Raw.PointerPressed);
         for (var k = Key.None + 1; k < Key.Count; k++)
         {
             Current.SetKey(k, KeyLatches[(int)k].Resolve(Previous.GetKey(k), Raw.GetKey(k), Raw.GetKeyPressed(k)));
+        }
+        for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++)
+        {
+            Current.SetButton(b, ButtonLatches[(int)b].Resolve(Previous.GetButton(b), Raw.GetButton(b), Raw.GetButtonPressed(b)));
         }
 
         var down = Current.PointerDown;
@@ -115,6 +126,8 @@ public static class Input
         Raw.PointerPosition = Vector2.Zero;
         _pointerLatch.Clear();
         Array.Clear(KeyLatches);
+        Array.Clear(ButtonLatches);
+        ResetClicks();
         Current.PointerPosition = Previous.PointerPosition = Vector2.Zero;
         _touchActive = false;
         _pressOrigin = Vector2.Zero;

@@ -7,6 +7,8 @@ public sealed class InputFrame
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
     private readonly bool[] _keysPressed = new bool[(int)Key.Count];
+    private readonly bool[] _buttons = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _buttonsPressed = new bool[(int)GamepadButton.Count];
 
     /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -22,6 +24,24 @@ public sealed class InputFrame
 
     /// <summary>Vertical scroll this frame, in notches.</summary>
     public float Scroll { get; set; }
+
+    /// <summary>True while a gamepad is plugged in.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>The gamepad's left stick, x and y from -1 (left, down) to 1 (right, up).</summary>
+    public Vector2 LeftStick { get; set; }
+
+    /// <summary>Whether a gamepad button is held.</summary>
+    public bool GetButton(GamepadButton button) => _buttons[(int)button];
+
+    /// <summary>Sets whether a gamepad button is held.</summary>
+    public void SetButton(GamepadButton button, bool down) => _buttons[(int)button] = down;
+
+    /// <summary>Whether a press of the gamepad button began since the last poll, even if it was released again since.</summary>
+    public bool GetButtonPressed(GamepadButton button) => _buttonsPressed[(int)button];
+
+    /// <summary>Records that a press of the gamepad button began since the last poll.</summary>
+    public void SetButtonPressed(GamepadButton button, bool pressed) => _buttonsPressed[(int)button] = pressed;
 
     /// <summary>Whether a key is held.</summary>
     public bool GetKey(Key key) => _keys[(int)key];
@@ -40,6 +60,7 @@ public sealed class InputFrame
     {
         PointerPressed = false;
         Array.Clear(_keysPressed);
+        Array.Clear(_buttonsPressed);
     }
 
     /// <summary>Copies another frame's state.</summary>
@@ -52,6 +73,10 @@ public sealed class InputFrame
         Scroll = other.Scroll;
         Array.Copy(other._keys, _keys, _keys.Length);
         Array.Copy(other._keysPressed, _keysPressed, _keysPressed.Length);
+        GamepadConnected = other.GamepadConnected;
+        LeftStick = other.LeftStick;
+        Array.Copy(other._buttons, _buttons, _buttons.Length);
+        Array.Copy(other._buttonsPressed, _buttonsPressed, _buttonsPressed.Length);
     }
 
     /// <summary>Releases everything.</summary>
@@ -61,6 +86,9 @@ public sealed class InputFrame
         PointerCanceled = false;
         Scroll = 0f;
         Array.Clear(_keys);
+        Array.Clear(_buttons);
+        LeftStick = Vector2.Zero;
+        GamepadConnected = false;
         ClearPresses();
     }
 }

@@ -15,7 +15,7 @@ namespace Engine.UI;
 /// that turn the threshold off), and a drag of another object than the pressed one cancels the click.
 /// A handler that throws is logged and the others still run.
 /// </remarks>
-public static class EventSystem
+public static partial class EventSystem
 {
     /// <summary>The drag threshold a new host starts with, in window pixels.</summary>
     public const float DefaultDragThreshold = 10f;
@@ -57,7 +57,9 @@ public static class EventSystem
     internal static void Process()
     {
         var position = Input.MousePosition;
-        _hit = RaycastIn(UiWalker.WalkAll(), position);
+        var elements = UiWalker.WalkAll();
+        ProcessFocus(elements);
+        _hit = RaycastIn(elements, position);
 
         var data = Data;
         data.Delta = _hasPosition ? position - data.Position : Vector2.Zero;
@@ -89,6 +91,7 @@ public static class EventSystem
         _pressActive = false;
         _hasPosition = false;
         DragThreshold = DefaultDragThreshold;
+        ResetFocus();
     }
 
     private static void Press()

@@ -12,8 +12,8 @@ namespace Engine.UI;
 /// builds the whole thing). It is hit like any other graphic, so buttons drawn above the area keep their
 /// presses. <see cref="Background"/> (the ring) is shown centred on the press and hidden again on release;
 /// <see cref="Handle"/> (the knob, a child of the ring) follows the pointer. For desktop players the arrow
-/// keys and A/D push the horizontal direction and up/down and W/S the vertical one, added to the stick's
-/// and clamped to -1..1 on each axis.
+/// keys and A/D push the horizontal direction and up/down and W/S the vertical one, and so do a gamepad's left
+/// stick and d-pad, all added to the on-screen stick's and clamped to -1..1 on each axis.
 /// </remarks>
 public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler
 {
@@ -29,7 +29,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
     /// <summary>Pushes shorter than this share of the radius count as none (0 to 1).</summary>
     public float DeadZone;
 
-    /// <summary>Whether the arrow keys and WASD push the stick too.</summary>
+    /// <summary>Whether the arrow keys, WASD and a gamepad's left stick and d-pad push the stick too.</summary>
     public bool KeyboardInput = true;
 
     [NonSerialized] private bool _pressed;
@@ -132,6 +132,10 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IInitializePotent
         if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) x += 1f;
         if (Input.GetKey(Key.Down) || Input.GetKey(Key.S)) y -= 1f;
         if (Input.GetKey(Key.Up) || Input.GetKey(Key.W)) y += 1f;
-        return new Vector2(x, y);
+        if (Input.GetGamepadButton(GamepadButton.DpadLeft)) x -= 1f;
+        if (Input.GetGamepadButton(GamepadButton.DpadRight)) x += 1f;
+        if (Input.GetGamepadButton(GamepadButton.DpadDown)) y -= 1f;
+        if (Input.GetGamepadButton(GamepadButton.DpadUp)) y += 1f;
+        return new Vector2(x, y) + Input.GamepadLeftStick;
     }
 }

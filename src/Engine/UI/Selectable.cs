@@ -8,6 +8,8 @@ namespace Engine.UI;
 /// </remarks>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    internal static readonly List<Selectable> AllEnabled = new();
+
     private bool _interactable = true;
     [NonSerialized] private bool _pointerDown;
     [NonSerialized] private Graphic? _tinted;
@@ -20,6 +22,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>The tints for each state.</summary>
     public ColorBlock Colors = ColorBlock.Default;
+
+    /// <summary>Whether the keyboard and gamepad focus may land on the control.</summary>
+    public NavigationMode Navigation = NavigationMode.Automatic;
+
+    /// <summary>True for the screen's or popup's main action, where the focus starts.</summary>
+    public bool FocusFirst;
 
     /// <summary>Whether the control takes the pointer; off shows the disabled tint.</summary>
     public bool Interactable
@@ -54,11 +62,16 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => ApplyState();
+    protected internal override void OnEnable()
+    {
+        AllEnabled.Add(this);
+        ApplyState();
+    }
 
     /// <inheritdoc/>
     protected internal override void OnDisable()
     {
+        AllEnabled.Remove(this);
         _pointerDown = false;
         if (_tinted.Exists()) _tinted!.StateTint = Color.White;
         _tinted = null;

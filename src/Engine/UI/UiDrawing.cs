@@ -7,7 +7,7 @@ public static class UiDrawing
     /// Lays out the canvases and hands every visible image and text to the sink in draw order: first the
     /// world-space canvases seen by the main camera, as labels facing it (by sort order, then farthest
     /// first), then the screen canvases by sort order then hierarchy order; within a canvas parents before
-    /// children, earlier siblings first. Allocates nothing once its lists have grown.
+    /// children, earlier siblings first; the focus ring last. Allocates nothing once its lists have grown.
     /// </summary>
     public static void Collect(IUiDrawSink sink)
     {
@@ -18,5 +18,6 @@ public static class UiDrawing
             var element = elements[i];
             element.Graphic.Draw(in element, sink);
         }
+        FocusRing.Draw(sink);
     }
 }

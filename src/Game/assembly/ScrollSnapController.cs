@@ -4,6 +4,10 @@ using Engine.UI;
 using Oruk;
 
 /// <summary>The endless strip of part buttons: it wraps its buttons round, snaps to the one nearest its centre and raises it.</summary>
+/// <remarks>
+/// A gamepad's shoulder buttons step it one button per press, and it centres the key that the keyboard or gamepad
+/// focus moves to; either way it comes to rest as a drag leaves it, tracking the nearest button again.
+/// </remarks>
 public class ScrollSnapController : Behaviour
 {
     /// <summary>How far, in canvas units, a button may stray from the centre before it moves to the other end.</summary>
@@ -48,9 +52,14 @@ public class ScrollSnapController : Behaviour
     /// <summary>Whether the nearest button is picked automatically.</summary>
     public bool _targetNearestBtn = true;
 
+    [NonSerialized] private bool _stepping;
+    [NonSerialized] private StripScroll? _scroll;
+    [NonSerialized] private GameObject? _followedFocus;
+
     /// <summary>A drag began: the nearest button is tracked again.</summary>
     public void StartDrag()
     {
+        _stepping = false;
         _targetNearestBtn = true;
         _dragging = true;
         if (greenArrow.Exists()) greenArrow!.ChangeMaterial(0);
@@ -70,9 +79,25 @@ public class ScrollSnapController : Behaviour
         _minButtonNum = btnIndex;
     }
 
+    /// <summary>Centres the button <paramref name="by"/> places to the right (left when negative) of the chosen one, unless the row is held still.</summary>
+    public void StepButton(int by)
+    {
+        if (buttons.Length == 0 || _dragging || _scroll is { horizontal: false }) return;
+        var count = buttons.Length;
+        CentreOnce(((_minButtonNum + by) % count + count) % count);
+    }
+
+    // Eases to the button, then tracks the nearest again once it is the nearest, as after a drag.
+    private void CentreOnce(int index)
+    {
+        GoToButton(index);
+        _stepping = true;
+    }
+
     /// <summary>Measures the spacing and opens the strip on the part won last.</summary>
     protected override void Start()
     {
+        _scroll = GetComponent<StripScroll>();
         _distance = new float[buttons.Length];
         _distReposition = new float[buttons.Length];
         if (buttons.Length < 2 || !panel.Exists()) return;
@@ -105,6 +130,11 @@ public class ScrollSnapController : Behaviour
             if (offset > WrapDistance) MoveButton(buttons[i], span);
             else if (offset < -WrapDistance) MoveButton(buttons[i], -span);
         }
+        if (_stepping && _distance[_minButtonNum] < _buttonDistance * 0.5f)
+        {
+            _stepping = false;
+            _targetNearestBtn = true;
+        }
         if (_targetNearestBtn) _minButtonNum = NearestButton(_distance);
         if (_dragging) return;
         var position = panel!.AnchoredPosition;
@@ -113,9 +143,12 @@ public class ScrollSnapController : Behaviour
         panel.AnchoredPosition = position;
     }
 
-    /// <summary>Raises the chosen button and lowers every other.</summary>
+    /// <summary>Steps with the shoulder buttons, follows the focus, raises the chosen button and lowers every other.</summary>
     protected override void Update()
     {
+        if (Input.GetGamepadButtonDown(GamepadButton.LeftShoulder)) StepButton(-1);
+        if (Input.GetGamepadButtonDown(GamepadButton.RightShoulder)) StepButton(1);
+        FollowFocus();
         for (var i = 0; i < buttons.Length; i++)
         {
             var position = buttons[i].AnchoredPosition;
@@ -135,6 +168,20 @@ public class ScrollSnapController : Behaviour
             if (distances[i] <= distances[best]) best = i;
         }
         return best;
+    }
+
+    private void FollowFocus()
+    {
+        var focus = EventSystem.FocusedObject;
+        // While the row is held still (a drag, a part being bolted on) the focus is followed once it may move again.
+        if (focus == _followedFocus || _dragging || _scroll is { horizontal: false }) return;
+        _followedFocus = focus;
+        var followed = focus?.GetComponent<NewButton>()?.ui_element_gameobject;
+        if (followed is null) return;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i].GameObject == followed && i != _minButtonNum) CentreOnce(i);
+        }
     }
 
     private static void MoveButton(RectTransform button, float by)

@@ -121,10 +121,10 @@ public partial class SceneManager : Singleton<SceneManager>
         AdoptLoadedViews();
     }
 
-    /// <summary>Serves the back key, then starts the next request when none is in progress.</summary>
+    /// <summary>Serves the back key (a gamepad's B and Start too), then starts the next request when none is in progress.</summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B) || Input.GetGamepadButtonDown(GamepadButton.Start))
         {
             if (visiblePopups.Count > 0) visiblePopups[^1].OnBackButtonPressed();
             else if (visibleScenes.Count > 0) visibleScenes[^1].OnBackButtonPressed();

@@ -30,6 +30,7 @@ internal static class PauseOverlay
         pause.resumeButton = MenuButton(panel.Transform, "Resume button", Sprite.Icon(IconShape.Play), "RESUME", Color.FromBytes(70, 184, 92), 130f);
         pause.restartButton = MenuButton(panel.Transform, "Restart button", HudGlyphs.Restart(), "RESTART", Palette.Rust, -70f);
         pause.homeButton = MenuButton(panel.Transform, "Home button", Sprite.Icon(IconShape.Home), "HOME", Palette.Steel, -270f);
+        pause.resumeButton.FocusFirst = true;
         overlay.GameObject.SetActive(false);
         return pause;
     }

@@ -40,6 +40,8 @@ internal static class RaceHud
     private static Button CornerButton(string name, Transform parent, Sprite icon, string caption, bool left)
     {
         var button = UiBuilder.CreateButton(name, parent, new Vector2(150f, 150f), Sprite.RoundedRect(96, 96, 30), color: Palette.Night.WithAlpha(0.8f));
+        // The arrows steer in a race; a focus here would take them.
+        button.Navigation = NavigationMode.None;
         var rect = button.GetComponent<RectTransform>()!;
         var corner = new Vector2(left ? 0f : 1f, 1f);
         rect.SetAnchors(corner, corner);

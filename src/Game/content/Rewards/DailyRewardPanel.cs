@@ -49,6 +49,7 @@ public static class DailyRewardPanel
         icon.RaycastTarget = false;
         ScreenArt.Label("Label", claim.Transform, "CLAIM", 82f, Palette.Ink, new Vector2(400f, 150f), new Vector2(40f, 4f));
         claim.OnClick.AddListener(panel.setAvailable);
+        claim.FocusFirst = true;
         panel.clamBtn = claim;
         Countdown(panel, c, new Vector2(0f, -455f));
 

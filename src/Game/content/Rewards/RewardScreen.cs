@@ -40,6 +40,7 @@ public static class RewardScreen
 
         view.btnGet = BigButton(t, "btnGet", "GET IT", Color.FromBytes(70, 184, 92), new Vector2(660f, 180f), new Vector2(0f, -560f), IconShape.Video);
         view.btnContinue = BigButton(t, "btnContinue", "CONTINUE", Palette.Rust, new Vector2(560f, 140f), new Vector2(0f, -770f), null);
+        view.btnContinue.FocusFirst = true;
         view.btnGet.GameObject.SetActive(false);
         view.btnContinue.GameObject.SetActive(false);
 
@@ -106,6 +107,7 @@ public static class RewardScreen
         message.Wrap = true;
 
         view.btnReload = BigButton(c, "btnReload", "TRY AGAIN", Palette.Rust, new Vector2(600f, 150f), new Vector2(0f, -250f), null);
+        view.btnReload.FocusFirst = true;
         view.btnNoThank = BigButton(c, "btnNoThank", "NO THANKS", Color.FromBytes(92, 104, 126), new Vector2(480f, 116f), new Vector2(0f, -420f), null);
         view.internetCheckPanel = panel.GameObject;
         panel.GameObject.SetActive(false);

@@ -47,6 +47,7 @@ public static class SettingsScreen
         title.OutlineWidth = 7f;
 
         view.closeButton = HudArt.Button("Close button", t, new Vector2(140f), new Vector2(PanelSize.X / 2f - 40f, PanelSize.Y / 2f - 30f), Palette.Signal, round: true);
+        view.closeButton.FocusFirst = true;
         HudArt.Icon("Icon", view.closeButton.Transform, IconShape.Cross, Palette.Ink, 70f, HudArt.FaceCentre(true, 140f));
 
         view.soundButton = SwitchRow(t, "Sound", 360f, IconShape.Speaker, on => HudArt.Icon("Icon", on, IconShape.Speaker, Palette.Ink, 76f, new Vector2(-56f, 0f)),

@@ -3,6 +3,7 @@ using Content;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
+using Engine.UI;
 
 namespace Oruk.Content;
 
@@ -32,6 +33,11 @@ internal static class AssemblyGoButton
         var button = root.AddComponent<GoBtnController>();
         button.animator = animator;
         button.clickableLayer = Layers.ClickableLayerMask;
+        // The keyboard's and gamepad's way in: the bay's main action, cast against the layers the button itself tests.
+        var focus = root.AddComponent<WorldFocusTarget>();
+        focus.FocusFirst = true;
+        focus.LayerMask = Layers.ClickableLayerMask;
+        focus.Area = collider;
         return button;
     }
 

@@ -99,6 +99,8 @@ internal static class PartRow
 
         var item = key.AddComponent<HitItem>();
         item.Type = type;
+        // The ring goes round the key itself; a click lands on the lock cover while that catches taps, as a tap would.
+        key.AddComponent<WorldFocusTarget>().Area = own;
         item.scope = scope;
         cover.GetComponent<LockCoverTap>()!.item = item;
 
