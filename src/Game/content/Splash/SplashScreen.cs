@@ -14,7 +14,7 @@ public static class SplashScreen
     public static Image Build()
     {
         var canvas = ScreenArt.CreateCanvas("Splash", ViewSortOrder.Splash);
-        var backdrop = ScreenArt.Fill("Splash image", canvas.Transform, ScreenArt.Gradient(Palette.Steel, Palette.Night), Color.White);
+        var backdrop = ScreenArt.Backdrop("Splash image", canvas.Transform, ScreenArt.Gradient(Palette.Steel, Palette.Night), Color.White);
 
         // Everything drawn over the backdrop fades out with it.
         var art = UiBuilder.CreateRect("Art", canvas.Transform);
