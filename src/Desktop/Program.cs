@@ -183,6 +183,7 @@ public static class Program
     private static int RunHeadless(ProgramOptions options, string dataDir)
     {
         if (options.ScreenshotPath is not null) Log.Warning("--screenshot is ignored in headless runs: nothing is drawn");
+        if (options.WindowSize is not null) Log.Warning("--window is ignored in headless runs: no window opens");
         using var host = new EngineHost(new EngineHostOptions
         {
             Input = Autoplay.Wrap(null),
