@@ -49,4 +49,20 @@ public class WindowShapeTests
         TapAt(f, InColumn(close, width, height));
         Assert.Empty(f.Manager.VisiblePopups);
     }
+
+    [Fact]
+    public void Beside_the_column_of_a_landscape_window_the_dimmer_behind_a_popup_takes_the_presses()
+    {
+        using var f = new HomeFixture();
+        Screen.Width = 1920;
+        Screen.Height = 1080;
+        f.Step();
+        var beside = new Vector2(40f, 540f);
+        Assert.Null(ScreenFixture.HitAt(beside));
+
+        f.OpenSettings();
+
+        Assert.Equal("SceneShield", ScreenFixture.HitAt(beside)?.Name);
+        Assert.Equal("SceneShield", ScreenFixture.HitAt(new Vector2(1900f, 20f))?.Name);
+    }
 }
