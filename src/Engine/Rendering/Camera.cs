@@ -20,7 +20,7 @@ public class Camera : Behaviour
     /// view this shape has and sees more above and below, so a subject framed for the portrait layout is not cut
     /// at the sides; a wider one sees more at the sides. Zero keeps the vertical view at every shape.
     /// </summary>
-    public float NarrowestAspect = 1080f / 1920f;
+    public float NarrowestAspect = UI.Canvas.ReferenceWidth / UI.Canvas.ReferenceHeight;
 
     /// <summary>Distance of the near clipping plane.</summary>
     public float NearClip = 0.3f;
