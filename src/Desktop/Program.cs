@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Desktop.Input;
 using Desktop.Rendering;
+using Desktop.Windowing;
 using Engine;
 using Engine.Rendering;
 using Oruk;
@@ -12,11 +13,11 @@ namespace Desktop;
 /// <summary>The program: reads the command line, opens the window (or not) and runs the engine host's frames.</summary>
 public static class Program
 {
-    /// <summary>The window's size at start, a portrait phone screen at half its pixels.</summary>
-    public const int WindowWidth = 540;
+    /// <summary>The width of a window that opens with nothing remembered (before it is fitted to the screen).</summary>
+    public const int WindowWidth = WindowPlacement.DefaultWidth;
 
-    /// <summary>The window's height at start.</summary>
-    public const int WindowHeight = 960;
+    /// <summary>The height of that window.</summary>
+    public const int WindowHeight = WindowPlacement.DefaultHeight;
 
     /// <summary>The window's title.</summary>
     public const string Title = "Scrapyard Sprint";
@@ -182,6 +183,7 @@ public static class Program
     private static int RunHeadless(ProgramOptions options, string dataDir)
     {
         if (options.ScreenshotPath is not null) Log.Warning("--screenshot is ignored in headless runs: nothing is drawn");
+        if (options.WindowSize is not null) Log.Warning("--window is ignored in headless runs: no window opens");
         using var host = new EngineHost(new EngineHostOptions
         {
             Input = Autoplay.Wrap(null),
@@ -208,8 +210,9 @@ public static class Program
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        // Hidden until it is placed: the monitors are known only once the window library runs.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("No window could be opened (is there a display?); try --headless");
@@ -217,7 +220,7 @@ public static class Program
         }
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
         var renderer = new RaylibRenderer();
         Desktop.Audio.RaylibAudioDevice.TryCreate(out var audio);
@@ -233,8 +236,11 @@ public static class Program
                 Headless = false,
             });
             TextMetrics.Measurer = renderer.TextMeasurer;
+            // The preferences are read from the data folder the host has just named.
+            var memory = OpenWindow(options);
             StartFirstScene(options);
-            RunFrames(host, renderer, options, dataDir);
+            RunFrames(host, renderer, memory, options, dataDir);
+            memory.Flush();
             host.Quit();
         }
         finally
@@ -247,7 +253,24 @@ public static class Program
         return Autoplay.Failed ? 1 : 0;
     }
 
-    private static void RunFrames(EngineHost host, RaylibRenderer renderer, ProgramOptions options, string dataDir)
+    // Sizes and places the hidden window (as asked, as remembered, or the default that fits the screen) and shows it.
+    private static WindowMemory OpenWindow(ProgramOptions options)
+    {
+        var rect = WindowPlacement.Opening(WorkAreas.Find(), options.WindowSize);
+        Raylib.SetWindowSize(rect.Width, rect.Height);
+        Raylib.SetWindowPosition(rect.X, rect.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // A size asked for on the command line is for this run only.
+        return new WindowMemory(rect, enabled: options.WindowSize is null);
+    }
+
+    private static WindowRect CurrentWindow()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void RunFrames(EngineHost host, RaylibRenderer renderer, WindowMemory memory, ProgramOptions options, string dataDir)
     {
         var frameRate = -1;
         var frames = 0;
@@ -270,6 +293,8 @@ public static class Program
 
             Screen.Width = Raylib.GetScreenWidth();
             Screen.Height = Raylib.GetScreenHeight();
+            var ordinary = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized();
+            memory.Observe(CurrentWindow(), ordinary, Raylib.GetTime());
             host.Step();
             frames++;
             if (last) break;

@@ -18,6 +18,7 @@ public sealed class ProgramOptions
           --race N           with --headless: the self-player races level N once and prints its times
           --parts A,B        with --race: the parts the player's racer wears (ItemType names; none: bare)
           --print-save       print the save's level and parts and quit, changing nothing in the data folder
+          --window WxH       open the window at this size (pixels), not the remembered one
           --verbose          also log the lines meant for the game's developers
           --help             show this text
         """;
@@ -54,6 +55,9 @@ public sealed class ProgramOptions
 
     /// <summary>Also write the developers' debug lines to the log.</summary>
     public bool Verbose { get; private set; }
+
+    /// <summary>With --window WxH: the window's size at start, or null for the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; private set; }
@@ -116,6 +120,15 @@ public sealed class ProgramOptions
                     if (!TryValue(args, ref i, out var path, out error)) return false;
                     options.ScreenshotPath = path;
                     break;
+                case "--window":
+                    if (!TryValue(args, ref i, out var size, out error)) return false;
+                    if (!TryParseSize(size, out var w, out var h))
+                    {
+                        error = "--window needs a size such as 1280x720, not '" + size + "'";
+                        return false;
+                    }
+                    options.WindowSize = (w, h);
+                    break;
                 case "--race":
                     if (!TryValue(args, ref i, out var level, out error)) return false;
                     if (!int.TryParse(level, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l))
@@ -160,6 +173,17 @@ public sealed class ProgramOptions
         if (!TuningRace.TryParseParts(partsText ?? "", out var parts, out error)) return false;
         options.RaceParts = parts;
         return true;
+    }
+
+    // "1280x720": two positive whole numbers of pixels.
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width > 0 && height > 0;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, out string error)

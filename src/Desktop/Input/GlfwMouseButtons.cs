@@ -58,7 +58,7 @@ public static unsafe class GlfwMouseButtons
     }
 
     // The loaded copy of raylib's library, as the process maps it.
-    private static string? FindLibrary()
+    internal static string? FindLibrary()
     {
         foreach (var line in File.ReadLines("/proc/self/maps"))
         {

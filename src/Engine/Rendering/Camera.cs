@@ -12,8 +12,15 @@ public class Camera : Behaviour
     /// <summary>The tag that marks the camera the frame is drawn from.</summary>
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    /// <summary>Vertical field of view in degrees, in a window at least as wide as <see cref="NarrowestAspect"/>.</summary>
     public float FieldOfView = 60f;
+
+    /// <summary>
+    /// The narrowest width over height shown at <see cref="FieldOfView"/>. A narrower window keeps the width of
+    /// view this shape has and sees more above and below, so a subject framed for the portrait layout is not cut
+    /// at the sides; a wider one sees more at the sides. Zero keeps the vertical view at every shape.
+    /// </summary>
+    public float NarrowestAspect = UI.Canvas.ReferenceWidth / UI.Canvas.ReferenceHeight;
 
     /// <summary>Distance of the near clipping plane.</summary>
     public float NearClip = 0.3f;
@@ -130,7 +137,18 @@ public class Camera : Behaviour
     /// <inheritdoc/>
     protected internal override void OnDisable() => RenderRegistry.Cameras.Remove(this);
 
-    internal float TanHalfFov => MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * MathX.Deg2Rad * 0.5f);
+    /// <summary>The vertical field of view the window shows, in degrees: <see cref="FieldOfView"/>, opened up in a window narrower than <see cref="NarrowestAspect"/>.</summary>
+    public float ViewFieldOfView => 2f * MathF.Atan(TanHalfFov) * MathX.Rad2Deg;
+
+    internal float TanHalfFov
+    {
+        get
+        {
+            var tan = MathF.Tan(Math.Clamp(FieldOfView, 0.01f, 179f) * MathX.Deg2Rad * 0.5f);
+            var aspect = Aspect;
+            return aspect < NarrowestAspect ? tan * NarrowestAspect / aspect : tan;
+        }
+    }
 
     // Camera-space vector with z = 1 through a viewport point.
     private Vector3 ViewDirection(float vx, float vy)

@@ -49,7 +49,7 @@ public sealed partial class RenderFrame
         var view = camera.WorldToCameraMatrix;
         View = view;
         CameraPosition = camera.Transform.Position;
-        FieldOfView = camera.FieldOfView;
+        FieldOfView = camera.ViewFieldOfView;
         NearClip = camera.NearClip;
         FarClip = camera.FarClip;
         Aspect = (float)ScreenWidth / ScreenHeight;

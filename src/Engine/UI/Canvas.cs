@@ -5,11 +5,14 @@ namespace Engine.UI;
 
 /// <summary>The root of a UI tree: where it draws, its sort order and how it scales to the window.</summary>
 /// <remarks>
-/// A screen canvas with no canvas above it covers the window. Its units are scaled from the reference
-/// resolution (1080 × 1920, portrait) by blending the width and height ratios in log space with
-/// <see cref="MatchWidthOrHeight"/>, as conventional canvas scalers do: at 0.5 a 540 × 960 window shows exactly
-/// 1080 × 1920 units, a wider window shows more width and a little less height, and anchored layouts
-/// stretch into the difference. Canvases draw and take input by <see cref="SortingOrder"/>, then in
+/// A screen canvas with no canvas above it is centred on the window. By default (<see cref="CanvasScaleMode.Fit"/>)
+/// its units are the reference resolution (1080 × 1920, portrait) scaled to fit the window whole: a landscape
+/// window shows the portrait layout at full height in a column down its middle, whatever lies beside it comes
+/// from the 3D view or from rectangles that fill the window (<see cref="RectTransform.FillWindow"/>), and a
+/// window narrower than the reference shape makes the canvas taller, so anchored layouts stretch into the
+/// difference. <see cref="CanvasScaleMode.MatchWidthOrHeight"/> covers the window instead, blending the width
+/// and height ratios in log space as conventional canvas scalers do.
+/// Canvases draw and take input by <see cref="SortingOrder"/>, then in
 /// hierarchy order (a later sibling, or a later loaded scene, on top). A canvas inside another draws as
 /// part of it unless <see cref="OverrideSorting"/> gives it a sort order of its own.
 /// A world-space canvas (a name label over a racer) sits where its object is in the 3D world and is drawn,
@@ -37,7 +40,10 @@ public sealed class Canvas : Behaviour
     /// <summary>The resolution the layout is made for.</summary>
     public Vector2 ReferenceResolution = new(ReferenceWidth, ReferenceHeight);
 
-    /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two.</summary>
+    /// <summary>How the window's pixels become canvas units.</summary>
+    public CanvasScaleMode ScaleMode = CanvasScaleMode.Fit;
+
+    /// <summary>With <see cref="CanvasScaleMode.MatchWidthOrHeight"/>: 0 scales by the width ratio, 1 by the height ratio, values between blend the two.</summary>
     public float MatchWidthOrHeight = 0.5f;
 
     /// <summary>Moves a root screen canvas off the window's centre by this many window pixels (a screen shake); zero for none.</summary>
@@ -66,12 +72,33 @@ public sealed class Canvas : Behaviour
         get
         {
             var root = RootCanvas;
-            return root.RenderMode == RenderMode.WorldSpace ? 1f : ComputeScaleFactor(Screen.Width, Screen.Height, root.ReferenceResolution, root.MatchWidthOrHeight);
+            return root.RenderMode == RenderMode.WorldSpace ? 1f : root.ScaleFor(Screen.Width, Screen.Height);
         }
     }
 
     /// <summary>The order this canvas sorts by: its own when it is a root or overrides, else its root's.</summary>
     public int EffectiveSortingOrder => IsRootCanvas || OverrideSorting ? SortingOrder : RootCanvas.SortingOrder;
+
+    /// <summary>Window pixels per canvas unit for a window size, by this canvas's <see cref="ScaleMode"/>.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight) => ScaleMode == CanvasScaleMode.Fit
+        ? ComputeFitScale(screenWidth, screenHeight, ReferenceResolution)
+        : ComputeScaleFactor(screenWidth, screenHeight, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>The size in canvas units of a root canvas in a window of that size, by this canvas's <see cref="ScaleMode"/>.</summary>
+    public Vector2 SizeFor(float screenWidth, float screenHeight)
+    {
+        var width = MathF.Max(screenWidth, 1f);
+        var height = MathF.Max(screenHeight, 1f);
+        var scale = ScaleFor(width, height);
+        var size = new Vector2(width / scale, height / scale);
+        // Fitting by height leaves the spare width outside the canvas; fitting by width lets it grow taller.
+        if (ScaleMode == CanvasScaleMode.Fit) size.X = MathF.Min(size.X, MathF.Max(ReferenceResolution.X, 1f));
+        return size;
+    }
+
+    /// <summary>Window pixels per canvas unit that fit the whole reference rectangle in the window.</summary>
+    public static float ComputeFitScale(float screenWidth, float screenHeight, Vector2 reference)
+        => MathF.Min(MathF.Max(screenWidth, 1f) / MathF.Max(reference.X, 1f), MathF.Max(screenHeight, 1f) / MathF.Max(reference.Y, 1f));
 
     /// <summary>Window pixels per canvas unit for a window size, a reference resolution and a width-or-height match.</summary>
     public static float ComputeScaleFactor(float screenWidth, float screenHeight, Vector2 reference, float match)
@@ -142,8 +169,8 @@ public sealed class Canvas : Behaviour
     {
         var width = MathF.Max(Screen.Width, 1);
         var height = MathF.Max(Screen.Height, 1);
-        var scale = ComputeScaleFactor(width, height, ReferenceResolution, MatchWidthOrHeight);
-        var size = new Vector2(width / scale, height / scale);
+        var scale = ScaleFor(width, height);
+        var size = SizeFor(width, height);
         var transform = Transform;
         var centre = new Vector3(width * 0.5f + ScreenOffset.X, height * 0.5f + ScreenOffset.Y, 0f);
         var parent = transform.Parent;

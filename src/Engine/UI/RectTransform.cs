@@ -27,6 +27,13 @@ public sealed class RectTransform : Component
     // from outside. Copied with the object, so a copy placed under another parent keeps its anchored position.
     private Vector3 _placedLocal;
 
+    /// <summary>
+    /// Lays the anchors out against the whole window instead of the parent's rectangle: a backdrop or the dimmer
+    /// behind a popup that must reach past a portrait canvas's column into a landscape window's sides.
+    /// </summary>
+    /// <remarks>Under a screen canvas only; the anchored position and size delta still apply, in the parent's units.</remarks>
+    public bool FillWindow;
+
     /// <summary>An axis of a rectangle.</summary>
     public enum Axis
     {
@@ -211,11 +218,23 @@ public sealed class RectTransform : Component
         return parent is null ? Resolve(default, false) : Resolve(parent.ResolveFromParents(), true);
     }
 
+    // The rectangle the anchors measure: the parent's, or the window seen from the parent.
+    private bool Frame(in Rect parentRect, bool hasParent, out Rect frame)
+    {
+        frame = parentRect;
+        if (!FillWindow || Transform.Parent is not { } parent || !parent.TryGetWorldToLocal(out var inverse)) return hasParent;
+        var a = Vector3.Transform(Vector3.Zero, inverse);
+        var b = Vector3.Transform(new Vector3(MathF.Max(Screen.Width, 1), MathF.Max(Screen.Height, 1), 0f), inverse);
+        frame = Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return true;
+    }
+
     /// <summary>Computes the rectangle in a known parent rectangle and brings the Transform in line.</summary>
     internal Rect Resolve(in Rect parentRect, bool hasParent)
     {
-        var size = SizeIn(parentRect, hasParent);
-        SyncLocalPosition(Reference(parentRect, hasParent));
+        var framed = Frame(parentRect, hasParent, out var frame);
+        var size = SizeIn(frame, framed);
+        SyncLocalPosition(Reference(frame, framed));
         return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
     }
 
@@ -240,7 +259,8 @@ public sealed class RectTransform : Component
     {
         if (Canvas.DrivenRoot(GameObject) is not null) return Vector2.Zero;
         var parent = ParentRect;
-        return parent is null ? Vector2.Zero : parent.ResolveFromParents().Size;
+        if (parent is null) return Vector2.Zero;
+        return Frame(parent.ResolveFromParents(), true, out var frame) ? frame.Size : Vector2.Zero;
     }
 
     private void ResolveReference(out Vector2 reference)
@@ -253,7 +273,8 @@ public sealed class RectTransform : Component
         var parent = ParentRect;
         var hasParent = parent is not null;
         var parentRect = hasParent ? parent!.ResolveFromParents() : default;
-        reference = Reference(parentRect, hasParent);
+        var framed = Frame(parentRect, hasParent, out var frame);
+        reference = Reference(frame, framed);
         SyncLocalPosition(reference);
     }
 

@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>Short ways to make UI objects in code: each gets a RectTransform and sits under its parent without moving.</summary>
 public static class UiBuilder
 {
-    /// <summary>A screen canvas covering the window, at a sort order.</summary>
+    /// <summary>A screen canvas fitted to the window (the portrait layout in a column down a wider one), at a sort order.</summary>
     public static Canvas CreateCanvas(string name, int sortingOrder = 0, Transform? parent = null)
     {
         var rect = CreateRect(name, parent);

@@ -26,8 +26,9 @@ public class TutorialMovingHammer : Behaviour
     /// <summary>Slides towards the drill's place on the racer (left of the middle, above it).</summary>
     public void DrillDemonstration()
     {
-        resScreenY = offsetY + Screen.Height / 6f;
-        resScreenX = offsetX + Screen.Width / -5f;
+        var screen = ColumnPixels();
+        resScreenY = offsetY + screen.Y / 6f;
+        resScreenX = offsetX + screen.X / -5f;
         var target = new Vector3(resScreenX, resScreenY, 0f);
         Slide(target);
         Engine.Log.Info("Tutorial hand target " + target);
@@ -36,9 +37,20 @@ public class TutorialMovingHammer : Behaviour
     /// <summary>Slides straight up towards the racer.</summary>
     public void ArmDemonstration()
     {
-        resScreenY = offsetY + Screen.Height / 6f;
-        resScreenX = offsetX - Screen.Width / 6f;
+        var screen = ColumnPixels();
+        resScreenY = offsetY + screen.Y / 6f;
+        resScreenX = offsetX - screen.X / 6f;
         Slide(new Vector3(0f, resScreenY, 0f));
+    }
+
+    // The screen the slide is measured against is the portrait column the layout fills, in window pixels:
+    // the whole window when it is portrait, the column down the middle of a landscape one.
+    private Vector2 ColumnPixels()
+    {
+        var canvas = GetComponentInParent<Engine.UI.Canvas>();
+        if (canvas is null) return new Vector2(Screen.Width, Screen.Height);
+        var root = canvas.RootCanvas;
+        return root.SizeFor(Screen.Width, Screen.Height) * root.ScaleFor(Screen.Width, Screen.Height);
     }
 
     private void Slide(Vector3 target)

@@ -29,6 +29,23 @@ public class CameraTests : IDisposable
         Assert.True(camera.WorldToScreenPoint(new Vector3(-5f, 0f, 0f)).Z < 0f);
     }
 
+    // A point on the side edge of the portrait view stays on the side edge of a narrower window, and on the
+    // column's edge of a wider one; the vertical view opens up only below the portrait shape.
+    [Theory]
+    [InlineData(540, 960, 540f, 60f)]
+    [InlineData(1920, 1080, 960f + 303.75f, 60f)]
+    [InlineData(400, 1000, 400f, 78.15f)]
+    public void A_window_narrower_than_portrait_keeps_the_portrait_width_of_view(int width, int height, float expectedX, float viewFov)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        var camera = MakeCamera();
+        var halfWidth = MathF.Tan(30f * MathX.Deg2Rad) * (1080f / 1920f) * 10f;
+
+        Assert.Equal(expectedX, camera.WorldToScreenPoint(new Vector3(halfWidth, 0f, 10f)).X, 0.05f);
+        Assert.Equal(viewFov, camera.ViewFieldOfView, 0.05f);
+    }
+
     [Fact]
     public void A_camera_sees_from_where_it_is_now_after_it_or_its_rig_moves()
     {

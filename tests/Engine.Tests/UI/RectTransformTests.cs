@@ -41,29 +41,73 @@ public class RectTransformTests : IDisposable
         Assert.Equal(new Rect(270f + x * 0.5f, 480f + y * 0.5f, width * 0.5f, height * 0.5f), child.GetScreenRect());
     }
 
+    // The portrait layout fits whole: a wider window gets a column at full height, a narrower one a taller canvas.
     [Theory]
-    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
-    [InlineData(1080, 1920, 1f, 1080f, 1920f)]
-    [InlineData(1080, 1080, 0.75f, 1440f, 1440f)]
-    [InlineData(960, 540, 0.5f, 1920f, 1080f)]
-    public void A_canvas_scales_the_reference_resolution_to_the_window_and_corners_stay_in_the_corners(int width, int height, float scale, float unitsWide, float unitsHigh)
+    [InlineData(540, 960, CanvasScaleMode.Fit, 0.5f, 1080f, 1920f)]
+    [InlineData(1080, 1920, CanvasScaleMode.Fit, 1f, 1080f, 1920f)]
+    [InlineData(1920, 1080, CanvasScaleMode.Fit, 0.5625f, 1080f, 1920f)]
+    [InlineData(1280, 1024, CanvasScaleMode.Fit, 0.53333f, 1080f, 1920f)]
+    [InlineData(900, 500, CanvasScaleMode.Fit, 0.26042f, 1080f, 1920f)]
+    [InlineData(500, 1000, CanvasScaleMode.Fit, 0.46296f, 1080f, 2160f)]
+    [InlineData(1080, 1080, CanvasScaleMode.MatchWidthOrHeight, 0.75f, 1440f, 1440f)]
+    [InlineData(960, 540, CanvasScaleMode.MatchWidthOrHeight, 0.5f, 1920f, 1080f)]
+    public void A_canvas_scales_the_reference_resolution_to_the_window_and_corners_stay_in_its_corners(int width, int height, CanvasScaleMode mode, float scale, float unitsWide, float unitsHigh)
     {
         Screen.Width = width;
         Screen.Height = height;
         var canvas = _ui.Canvas();
-        var corner = UiBuilder.CreateRect("corner", canvas.Transform, new Vector2(100, 100));
-        corner.SetAnchors(Vector2.One, Vector2.One);
-        corner.Pivot = Vector2.One;
+        canvas.ScaleMode = mode;
+        var topRight = Corner(canvas, Vector2.One);
+        var bottomLeft = Corner(canvas, Vector2.Zero);
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
         var size = canvas.RectTransform.Rect.Size;
-        Assert.Equal(unitsWide, size.X, 2);
-        Assert.Equal(unitsHigh, size.Y, 2);
-        var screen = corner.GetScreenRect();
-        Assert.Equal(width, screen.XMax, 2);
-        Assert.Equal(height, screen.YMax, 2);
-        Assert.Equal(100f * scale, screen.Width, 3);
+        Assert.Equal(unitsWide, size.X, 1);
+        Assert.Equal(unitsHigh, size.Y, 1);
+        // Full height, centred across: the column's edges are as far from the window's on either side.
+        var top = topRight.GetScreenRect();
+        var bottom = bottomLeft.GetScreenRect();
+        Assert.Equal(height, top.YMax, 1);
+        Assert.Equal(0f, bottom.YMin, 1);
+        Assert.Equal(width - top.XMax, bottom.XMin, 1);
+        Assert.Equal(unitsWide * scale, top.XMax - bottom.XMin, 0.1f);
+        Assert.Equal(100f * scale, top.Width, 3);
     }
+
+    private static RectTransform Corner(Canvas canvas, Vector2 anchor)
+    {
+        var corner = UiBuilder.CreateRect("corner", canvas.Transform, new Vector2(100, 100));
+        corner.SetAnchors(anchor, anchor);
+        corner.Pivot = anchor;
+        return corner;
+    }
+
+    [Fact]
+    public void A_rectangle_that_fills_the_window_reaches_past_the_column_and_takes_the_presses_there()
+    {
+        Screen.Width = 1920;
+        Screen.Height = 1080;
+        var canvas = _ui.Canvas();
+        var panel = UiBuilder.CreateRect("panel", canvas.Transform, new Vector2(400, 400), new Vector2(100, 0));
+        var backdrop = _ui.Panel(panel.Transform, "backdrop");
+        backdrop.RectTransform.FillWindow = true;
+        var column = _ui.Panel(canvas.Transform, "column");
+        var hits = 0;
+        backdrop.GameObject.AddComponent<Button>().OnClick.AddListener(() => hits++);
+        _ui.Step();
+
+        Assert.Equal(new Rect(0, 0, 1920, 1080), Round(backdrop.RectTransform.GetScreenRect()));
+        Assert.Equal(new Rect(656.25f, 0, 607.5f, 1080), column.RectTransform.GetScreenRect());
+        // Beside the column only the backdrop is there to press; the window's resize follows on the next frame.
+        _ui.Tap(new Vector2(100, 500));
+        Assert.Equal(1, hits);
+        Screen.Width = 900;
+        Screen.Height = 500;
+        _ui.Step();
+        Assert.Equal(new Rect(0, 0, 900, 500), Round(backdrop.RectTransform.GetScreenRect()));
+    }
+
+    private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 
     [Fact]
     public void A_window_resize_moves_anchored_children_on_the_next_frame()

@@ -19,12 +19,13 @@ internal sealed class AssemblyFixture : IDisposable
     /// <param name="prepare">Runs once the profile exists and before the assembly screen is created.</param>
     /// <param name="dataPath">The data folder ("" keeps everything in memory).</param>
     /// <param name="probe">How the reachability probe answers; unset, it never does.</param>
-    public AssemblyFixture(Action<Profile>? prepare = null, string dataPath = "", bool tutorialSeen = false, (bool, string?)? probe = null)
+    /// <param name="window">The window's size in pixels; unset, the portrait <see cref="Width"/> × <see cref="Height"/>.</param>
+    public AssemblyFixture(Action<Profile>? prepare = null, string dataPath = "", bool tutorialSeen = false, (bool, string?)? probe = null, (int Width, int Height)? window = null)
     {
         Game = new GameTestHost(dataPath: dataPath);
         Game.Web.Immediate = probe;
-        Screen.Width = (int)Width;
-        Screen.Height = (int)Height;
+        Screen.Width = window?.Width ?? (int)Width;
+        Screen.Height = window?.Height ?? (int)Height;
         if (tutorialSeen) PlayerPrefs.SetInt(TutorialPanelController.FirstTimeShowTutoKey, 1);
         prepare?.Invoke(Profile.Instance!);
         Game.Analytics.Answer(DependencyStatus.Available);

@@ -29,6 +29,14 @@ public static class ScreenArt
         return image;
     }
 
+    /// <summary>An image over the whole window, past the canvas's portrait column: a screen's backdrop or the dimmer behind a popup.</summary>
+    public static Image Backdrop(string name, Transform parent, Sprite? sprite, Color color)
+    {
+        var image = Fill(name, parent, sprite, color);
+        image.RectTransform.FillWindow = true;
+        return image;
+    }
+
     /// <summary>An image of a size at an anchored position from the parent's centre.</summary>
     public static Image Place(string name, Transform parent, Sprite? sprite, Color color, Vector2 size, Vector2 position)
     {

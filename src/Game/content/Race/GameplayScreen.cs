@@ -30,6 +30,9 @@ public static class GameplayScreen
     /// <summary>The point ahead of the player that the race camera looks at, so the road ahead fills the view.</summary>
     public static readonly Vector3 LookAhead = new(0f, 1f, 7f);
 
+    /// <summary>The narrowest window shape the race camera shows at its field of view; narrower ones, a portrait window among them, see wider.</summary>
+    public const float RaceNarrowestAspect = 0.68f;
+
     private static readonly float[] Lanes = { 0f, -2.8f, 2.8f };
 
     /// <summary>Where the race's fog begins and where it hides everything; the level gives its colour and whether it is on.</summary>
@@ -96,6 +99,8 @@ public static class GameplayScreen
         go.Transform.SetParent(parent, worldPositionStays: false);
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        // Framed a little wider than a phone: in a portrait window the side lanes' names show whole at the start, and all three racers on the podium.
+        camera.NarrowestAspect = RaceNarrowestAspect;
         camera.FarClip = 400f;
         go.AddComponent<CameraBrain>();
 

@@ -14,6 +14,9 @@ namespace Oruk.Content;
 /// </remarks>
 public static class LevelDressing
 {
+    /// <summary>The finish camera's vertical field of view: wide enough that a portrait window shows all three racers on the podium, names and raised arms included.</summary>
+    public const float WinCamFieldOfView = 64f;
+
     /// <summary>The finish camera's priority before the player arrives: below the race's live camera.</summary>
     public const int WinCamRestingPriority = 0;
 
@@ -56,7 +59,7 @@ public static class LevelDressing
         {
             var virtualCamera = camera.GameObject.GetComponent<VirtualCamera>() ?? camera.GameObject.AddComponent<VirtualCamera>();
             virtualCamera.Priority = WinCamRestingPriority;
-            virtualCamera.FieldOfView = 55f;
+            virtualCamera.FieldOfView = WinCamFieldOfView;
             goal.winCam = virtualCamera;
         }
         if (t.Find("Confetti") is { } confetti)

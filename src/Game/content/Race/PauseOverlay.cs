@@ -17,7 +17,7 @@ internal static class PauseOverlay
         var overlay = UiBuilder.CreateRect("Pause", canvas);
         overlay.Stretch();
         // The dimmer takes every press, so the joystick and the fork arrows under it stay still while paused.
-        ScreenArt.Fill("Dimmer", overlay.Transform, null, Palette.Night.WithAlpha(0.7f));
+        ScreenArt.Backdrop("Dimmer", overlay.Transform, null, Palette.Night.WithAlpha(0.7f));
 
         var panel = ScreenArt.Place("Panel", overlay.Transform, Sprite.RoundedRect(96, 96, 40), Palette.Gunmetal.WithAlpha(0.96f), PanelSize, new Vector2(0f, 60f));
         ScreenArt.StripeBand(panel.Transform, top: true, 26f);

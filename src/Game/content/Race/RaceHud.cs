@@ -26,6 +26,8 @@ internal static class RaceHud
 
         // The joystick goes first so every button lies above its press area.
         var joystick = UiBuilder.CreateJoystick("Joystick", t, areaHeight: 0.75f, radius: 140f);
+        // A landscape window steers from anywhere across its lower part, the sides beside the portrait column included.
+        joystick.GetComponent<RectTransform>()!.FillWindow = true;
 
         var ui = canvas.GameObject.AddComponent<GameplayUI>();
         ui.backButton = CornerButton("Back button", t, Sprite.Icon(IconShape.Home), "HOME", left: true);

@@ -29,7 +29,7 @@ public static class DailyRewardPanel
 
         var t = root.Transform;
         // Takes every press, so the bay behind waits while the panel is up.
-        ScreenArt.Fill("Dim", t, null, Palette.Night.WithAlpha(0.8f));
+        ScreenArt.Backdrop("Dim", t, null, Palette.Night.WithAlpha(0.8f));
         var card = ScreenArt.Place("Card", t, Sprite.RoundedRect(96, 96, 44), Palette.Steel, new Vector2(980f, 1080f), new Vector2(0f, 40f));
         var c = card.Transform;
         ScreenArt.StripeBand(c, top: true, height: 40f);

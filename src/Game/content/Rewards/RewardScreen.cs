@@ -54,6 +54,8 @@ public static class RewardScreen
             Color.White);
         shade.RaycastTarget = false;
         var rect = shade.RectTransform;
+        // Across the whole window, so a landscape window's sides darken like the column between them.
+        rect.FillWindow = true;
         rect.SetAnchors(new Vector2(0f, top ? 1f : 0f), new Vector2(1f, top ? 1f : 0f));
         rect.Pivot = new Vector2(0.5f, top ? 1f : 0f);
         rect.SizeDelta = new Vector2(0f, top ? 700f : 620f);
@@ -89,7 +91,7 @@ public static class RewardScreen
         panel.Stretch();
         var p = panel.Transform;
         // Takes every press, so nothing behind the panel can be reached while it is up.
-        ScreenArt.Fill("Dim", p, null, Palette.Night.WithAlpha(0.82f));
+        ScreenArt.Backdrop("Dim", p, null, Palette.Night.WithAlpha(0.82f));
 
         var card = ScreenArt.Place("Card", p, Sprite.RoundedRect(96, 96, 44), Palette.Steel, new Vector2(900f, 1040f), new Vector2(0f, 20f));
         var c = card.Transform;

@@ -60,7 +60,8 @@ public static class RewardStage
     private static void Backdrop(Transform stage)
     {
         var wall = Child(stage, "Backdrop", new Vector3(0f, 2f, 7f));
-        wall.Transform.LocalScale = new Vector3(22f, 16f, 1f);
+        // Wide enough to fill a landscape window's sides as well as the portrait view.
+        wall.Transform.LocalScale = new Vector3(80f, 16f, 1f);
         var gradient = ScreenArt.Gradient(Palette.Steel, Palette.Night);
         var material = new Material(Color.White, "Reward backdrop") { Unlit = true, MainTexture = gradient.Texture };
         Renderer(wall, Mesh.SharedQuad, material);

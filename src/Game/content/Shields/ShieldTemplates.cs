@@ -22,8 +22,7 @@ public static class ShieldTemplates
     public static GameObject BuildLoadingShield()
     {
         var canvas = ScreenArt.CreateCanvas("LoadingShield", ViewSortOrder.LoadingShield);
-        var image = canvas.GameObject.AddComponent<Image>();
-        image.Color = LoadingColor.WithAlpha(0f);
+        var image = ScreenArt.Backdrop("LoadingShield", canvas.Transform, null, LoadingColor.WithAlpha(0f));
 
         var icon = UiBuilder.CreateImage("Icon", canvas.Transform, Sprite.Icon(IconShape.Gear, 256), Palette.Rust.WithAlpha(0f), new Vector2(220f));
         icon.RaycastTarget = false;
@@ -38,8 +37,7 @@ public static class ShieldTemplates
     public static GameObject BuildSceneShield()
     {
         var canvas = ScreenArt.CreateCanvas("SceneShield", ViewSortOrder.PopupShield);
-        var image = canvas.GameObject.AddComponent<Image>();
-        image.Color = Color.Black.WithAlpha(0f);
+        var image = ScreenArt.Backdrop("SceneShield", canvas.Transform, null, Color.Black.WithAlpha(0f));
         var shield = canvas.GameObject.AddComponent<SceneShield>();
         shield.image = image;
         return canvas.GameObject;

@@ -105,6 +105,8 @@ public sealed class RewardedAdOverlay : Behaviour
     {
         var panel = UiBuilder.CreateImage("Panel", canvas, null, PanelColor);
         panel.RectTransform.Stretch();
+        // An ad covers the whole window, a landscape one's sides as well.
+        panel.RectTransform.FillWindow = true;
         _panel = panel.GameObject;
 
         var badge = UiBuilder.CreateImage("Badge", panel.Transform, Sprite.RoundedRect(96, 96, 30), Accent, new Vector2(420f, 110f));

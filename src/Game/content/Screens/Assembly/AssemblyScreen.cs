@@ -33,7 +33,7 @@ public static class AssemblyScreen
         camera.GetComponent<ViewTremble>()!.canvas = ui.Canvas;
 
         var rig = robot.GetComponent<RobotRig>()!;
-        var (row, keys, _) = PartRow.Build(world.Transform, camera, ui.Buttons, rig, ui.Stats);
+        var (row, keys, _) = PartRow.Build(world.Transform, camera, ui.Canvas, ui.Buttons, rig, ui.Stats);
         var unused = AssemblyWorld.Child(world.Transform, "Classic row", Vector3.Zero);
         unused.SetActive(false);
 

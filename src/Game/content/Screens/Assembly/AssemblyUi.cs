@@ -57,7 +57,11 @@ internal static class AssemblyUi
 
     private static void BuildStrip(Transform canvas, Parts parts)
     {
-        var strip = UiBuilder.CreateRect("Part strip", canvas);
+        // The keys run on past the portrait column into a landscape window's sides, and a drag anywhere along them scrolls.
+        var band = UiBuilder.CreateRect("Strip band", canvas);
+        band.FillWindow = true;
+        band.Stretch();
+        var strip = UiBuilder.CreateRect("Part strip", band.Transform);
         strip.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
         strip.Pivot = new Vector2(0.5f, 0f);
         strip.SizeDelta = new Vector2(0f, StripHeight);

@@ -19,7 +19,7 @@ internal static class PartRow
     /// <summary>How far in front of the camera the keys stand.</summary>
     public const float Depth = 3f;
 
-    /// <summary>The keys' height on the screen, as a share of it from the bottom.</summary>
+    /// <summary>The keys' height on a portrait screen, as a share of it from the bottom.</summary>
     public const float ViewportY = 0.085f;
 
     /// <summary>A key's width and height.</summary>
@@ -33,10 +33,13 @@ internal static class PartRow
     private static Material? s_coverMaterial, s_lockMaterial, s_videoMaterial, s_scopeMaterial;
 
     /// <summary>The row facing the camera, its keys following <paramref name="buttons"/>; returns the row and its keys.</summary>
-    public static (GameObject Row, HitItem[] Items, NewButton[] Keys) Build(Transform parent, Camera camera, RectTransform[] buttons, RobotRig rig, StatScreenController screen)
+    public static (GameObject Row, HitItem[] Items, NewButton[] Keys) Build(Transform parent, Camera camera, Canvas canvas, RectTransform[] buttons, RobotRig rig, StatScreenController screen)
     {
         var row = AssemblyWorld.Child(parent, "Part row", Vector3.Zero);
-        row.Transform.Position = camera.ViewportToWorldPoint(new Vector3(0.5f, ViewportY, Depth));
+        // On the strip's key line, which stands a fixed number of canvas units above the window's bottom: the same
+        // share of a portrait or landscape window, a smaller one of a window taller than portrait.
+        var lineY = AssemblyUi.KeyLine * canvas.ScaleFactor / Math.Max(Screen.Height, 1);
+        row.Transform.Position = camera.ViewportToWorldPoint(new Vector3(0.5f, lineY, Depth));
         row.Transform.Rotation = camera.Transform.Rotation;
 
         var belt = AssemblyWorld.Mesh(row.Transform, "Belt", BeltMesh, new Vector3(0f, -0.065f, 0.02f));
