@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Desktop.Diagnostics;
 using Desktop.Input;
 using Desktop.Rendering;
 using Engine;
@@ -23,6 +24,10 @@ public static class Program
 
     /// <summary>The frame step of headless runs.</summary>
     public const float HeadlessFrameSeconds = 1f / 60f;
+
+    // How long the process had run when Main began; start-up is counted from the process's start, runtime included.
+    private static readonly double StartedBeforeMainMs = SinceProcessStartMs();
+    private static readonly Stopwatch SinceMain = Stopwatch.StartNew();
 
     public static int Main(string[] args)
     {
@@ -190,13 +195,19 @@ public static class Program
             Headless = true,
         });
         StartFirstScene(options);
+        var stats = options.Stats ? new FrameStats() : null;
         var frames = 0;
         while (!host.HasQuit && (options.Frames is not { } limit || frames < limit))
         {
+            var start = Stopwatch.GetTimestamp();
             host.Step(HeadlessFrameSeconds);
             frames++;
+            if (stats is null) continue;
+            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0.0, 0, 0);
+            if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
         }
         host.Quit();
+        if (stats is not null) PrintStats(stats);
         return Autoplay.Failed ? 1 : 0;
     }
 
@@ -220,13 +231,16 @@ public static class Program
         Raylib.SetWindowMinSize(WindowWidth / 3, WindowHeight / 3);
 
         var renderer = new RaylibRenderer();
+        var stats = new FrameStats();
+        renderer.Overlay = new StatsOverlay(stats);
+        var timed = new TimedRenderer(renderer);
         Desktop.Audio.RaylibAudioDevice.TryCreate(out var audio);
         try
         {
             using var host = new EngineHost(new EngineHostOptions
             {
                 Input = Autoplay.Wrap(new RaylibInputDevice()),
-                Renderer = renderer,
+                Renderer = timed,
                 Audio = audio,
                 Clock = new RealClock(),
                 DataPath = dataDir,
@@ -234,8 +248,9 @@ public static class Program
             });
             TextMetrics.Measurer = renderer.TextMeasurer;
             StartFirstScene(options);
-            RunFrames(host, renderer, options, dataDir);
+            RunFrames(host, renderer, timed, stats, options, dataDir);
             host.Quit();
+            if (options.Stats) PrintStats(stats);
         }
         finally
         {
@@ -247,21 +262,20 @@ public static class Program
         return Autoplay.Failed ? 1 : 0;
     }
 
-    private static void RunFrames(EngineHost host, RaylibRenderer renderer, ProgramOptions options, string dataDir)
+    private static void RunFrames(EngineHost host, RaylibRenderer renderer, TimedRenderer timed, FrameStats stats, ProgramOptions options, string dataDir)
     {
-        var frameRate = -1;
+        // The loop waits for the frame rate itself, after the frame's work, so the figures hold the work alone.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
         var frames = 0;
+        var previousStart = Stopwatch.GetTimestamp();
         while (!host.HasQuit)
         {
-            if (Application.TargetFrameRate != frameRate)
-            {
-                frameRate = Application.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
-            }
             var closing = Raylib.WindowShouldClose();
             // Read from the engine's last frame, which keeps a key stroke shorter than a frame.
             if (Engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             if (Engine.Input.GetKeyDown(Key.F12)) renderer.RequestScreenshot(Screenshots.NewPath(dataDir));
+            if (Engine.Input.GetKeyDown(Key.F3)) renderer.Overlay?.Toggle();
 
             var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
             if (last && options.ScreenshotPath is { } shot) renderer.RequestScreenshot(shot);
@@ -270,9 +284,36 @@ public static class Program
 
             Screen.Width = Raylib.GetScreenWidth();
             Screen.Height = Raylib.GetScreenHeight();
+            var start = Stopwatch.GetTimestamp();
             host.Step();
             frames++;
+            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, timed.LastDrawMs, RenderCounters.DrawCalls, RenderCounters.Triangles);
+            if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
+            if (stats.AdvancePlay(Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds)) Log.Info(stats.LogLine(ResidentMemory.CurrentBytes()));
+            previousStart = start;
             if (last) break;
+            pacer.Wait(Application.TargetFrameRate);
+        }
+    }
+
+    // The exit figures on standard output, one "name value unit" line each.
+    private static void PrintStats(FrameStats stats)
+    {
+        foreach (var line in stats.SummaryLines(ResidentMemory.PeakBytes())) Console.Out.WriteLine(line);
+    }
+
+    private static double StartupMs() => StartedBeforeMainMs + SinceMain.Elapsed.TotalMilliseconds;
+
+    private static double SinceProcessStartMs()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return Math.Max(0.0, (DateTime.Now - self.StartTime).TotalMilliseconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0.0;
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class ProgramOptions
           --parts A,B        with --race: the parts the player's racer wears (ItemType names; none: bare)
           --print-save       print the save's level and parts and quit, changing nothing in the data folder
           --verbose          also log the lines meant for the game's developers
+          --stats            print the frame, start-up and memory figures at exit
           --help             show this text
         """;
 
@@ -55,6 +56,9 @@ public sealed class ProgramOptions
     /// <summary>Also write the developers' debug lines to the log.</summary>
     public bool Verbose { get; private set; }
 
+    /// <summary>Print the frame, start-up and memory figures at exit.</summary>
+    public bool Stats { get; private set; }
+
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -83,6 +87,9 @@ public sealed class ProgramOptions
                         options.AutoplayVisits = visits;
                         i++;
                     }
+                    break;
+                case "--stats":
+                    options.Stats = true;
                     break;
                 case "--print-save":
                     options.PrintSave = true;

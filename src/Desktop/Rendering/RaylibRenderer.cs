@@ -49,6 +49,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Number of draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>The frame figures drawn over everything while shown (F3), or null for none.</summary>
+    internal Diagnostics.StatsOverlay? Overlay { get; set; }
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
@@ -64,6 +67,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         LastDrawCalls = 0;
         if (frame.HasCamera && _shader.IsValid) Draw3D(frame);
         DrawUi(frame.Ui, frame.ScreenHeight);
+        Overlay?.Draw(_font);
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -172,6 +176,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, batch.Count);
             }
             LastDrawCalls++;
+            RenderCounters.Draw(chunk.IndexCount, batch.Count);
         }
     }
 
@@ -244,6 +249,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawVertexArrayElements(0, chunk.IndexCount, null);
             }
             LastDrawCalls++;
+            RenderCounters.Draw(chunk.IndexCount);
         }
         Rlgl.EnableBackfaceCulling();
     }
