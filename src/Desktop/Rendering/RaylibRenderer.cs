@@ -26,6 +26,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly SceneShader _shader;
     private readonly TextureCache _textures = new();
+    private readonly MultisampleTarget _multisample = new();
     private readonly FontAtlas _font;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _reportedMeshes = new();
@@ -63,11 +64,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _frame++;
         Raylib.BeginDrawing();
+        _multisample.Begin(Engine.Rendering.Antialiasing.Enabled);
         Raylib.ClearBackground(ToRaylib(frame.BackgroundColor));
         LastDrawCalls = 0;
         if (frame.HasCamera && _shader.IsValid) Draw3D(frame);
         DrawUi(frame.Ui, frame.ScreenHeight);
         Overlay?.Draw(_font);
+        _multisample.Resolve();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -84,6 +87,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _instanceBuffer = 0;
         DisposeEffects();
+        _multisample.Dispose();
         _textures.Dispose();
         _font.Dispose();
         _shader.Dispose();
