@@ -218,6 +218,8 @@ public static class Program
             Log.Error(DisplayCheck.NoDisplayMessage(noDisplay));
             return 1;
         }
+        // The bay's part icons are drawn in code; workers draw them while the window opens instead of the bay waiting for them.
+        _ = Content.PartIcons.DrawAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling on the window itself: the renderer draws into multisampled buffers of its own while the
         // player's preference asks for it, which a running game can switch, unlike the window's samples.

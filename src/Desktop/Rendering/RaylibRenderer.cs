@@ -41,7 +41,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _shader = new SceneShader();
         if (!_shader.IsValid) Log.Error("The 3D shaders did not compile; only the background and the UI will be drawn");
-        _font = FontAtlas.Load();
+        _font = FontAtlas.Load(FontAtlas.CacheFolder());
     }
 
     /// <summary>Measures text with the loaded font, for the engine's layout.</summary>
