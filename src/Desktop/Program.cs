@@ -271,6 +271,7 @@ public static class Program
         // The loop waits for the frame rate itself, after the frame's work, so the figures hold the work alone.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer();
+        using var trimmer = new HeapTrimmer();
         var frames = 0;
         var previousStart = Stopwatch.GetTimestamp();
         while (!host.HasQuit)
@@ -295,6 +296,8 @@ public static class Program
             if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
             if (stats.AdvancePlay(Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds)) Log.Info(stats.LogLine(ResidentMemory.CurrentBytes()));
             previousStart = start;
+            // After the frame is timed: the collection belongs to the load, which the figures already show as one long frame.
+            trimmer.AfterFrame();
             if (last) break;
             pacer.Wait(Application.TargetFrameRate);
         }
