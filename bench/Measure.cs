@@ -5,10 +5,15 @@ namespace Bench;
 /// <summary>Timing helpers: warm up, then take the median of many samples.</summary>
 internal static class Measure
 {
-    /// <summary>Median microseconds of <paramref name="samples"/> runs of the action, after a warm-up.</summary>
-    public static double MedianMicros(Action action, int warmup, int samples)
+    /// <summary>
+    /// Median microseconds of <paramref name="samples"/> runs of the action, after a warm-up of its own: at least
+    /// <paramref name="warmup"/> runs, and more (up to ten times as many) until the action has run for the
+    /// warm-up time, so each figure's own code and data are hot when its timing starts, not only the first figure's.
+    /// A scene that moves on caps the extra runs with <paramref name="warmupAtMost"/>.
+    /// </summary>
+    public static double MedianMicros(Action action, int warmup, int samples, int? warmupAtMost = null)
     {
-        for (var i = 0; i < warmup; i++) action();
+        WarmUp.Run(action, warmup, warmupAtMost ?? warmup * 10);
         var times = new double[samples];
         var watch = new Stopwatch();
         for (var i = 0; i < samples; i++)

@@ -53,7 +53,9 @@ public static class RaceScenario
         }
 
         void Frame() => host.Step(1f / 60f);
-        var micros = Bench.Measure.MedianMicros(Frame, warmup: 60, samples: Samples);
+        // The five seconds of race before are this figure's own warm-up; more would move the timed frames on to the
+        // level's next stretch (on level 1, 22.4 s in, a one-off contact frame that allocates), or past the wall.
+        var micros = Bench.Measure.MedianMicros(Frame, warmup: 60, samples: Samples, warmupAtMost: 60);
         var bytes = Bench.Measure.AllocatedBytesPerRun(Frame, warmup: 30, runs: 300);
         if (race.player!.TouchedGoal) throw new InvalidOperationException("The race finished before the measurement ended; the figures would not be of running racers");
         yield return Bench.Measure.Line(name + "_us", micros, "us");

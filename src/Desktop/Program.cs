@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Desktop.Diagnostics;
 using Desktop.Input;
 using Desktop.Rendering;
 using Desktop.Windowing;
@@ -24,6 +25,10 @@ public static class Program
 
     /// <summary>The frame step of headless runs.</summary>
     public const float HeadlessFrameSeconds = 1f / 60f;
+
+    // How long the process had run when Main began; start-up is counted from the process's start, runtime included.
+    private static readonly double StartedBeforeMainMs = SinceProcessStartMs();
+    private static readonly Stopwatch SinceMain = Stopwatch.StartNew();
 
     public static int Main(string[] args)
     {
@@ -192,13 +197,19 @@ public static class Program
             Headless = true,
         });
         StartFirstScene(options);
+        var stats = options.Stats ? new FrameStats() : null;
         var frames = 0;
         while (!host.HasQuit && (options.Frames is not { } limit || frames < limit))
         {
+            var start = Stopwatch.GetTimestamp();
             host.Step(HeadlessFrameSeconds);
             frames++;
+            if (stats is null) continue;
+            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0.0, 0, 0);
+            if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
         }
         host.Quit();
+        if (stats is not null) PrintStats(stats);
         return Autoplay.Failed ? 1 : 0;
     }
 
@@ -209,9 +220,13 @@ public static class Program
             Log.Error(DisplayCheck.NoDisplayMessage(noDisplay));
             return 1;
         }
+        // The bay's part icons are drawn in code; workers draw them while the window opens instead of the bay waiting for them.
+        _ = Content.PartIcons.DrawAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Hidden until it is placed: the monitors are known only once the window library runs.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        // Hidden until it is placed: the monitors are known only once the window library runs. No multisampling on
+        // the window itself: the renderer draws into multisampled buffers of its own while the player's preference
+        // asks for it, which a running game can switch, unlike the window's samples.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -223,13 +238,16 @@ public static class Program
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
 
         var renderer = new RaylibRenderer();
+        var stats = new FrameStats();
+        renderer.Overlay = new StatsOverlay(stats);
+        var timed = new TimedRenderer(renderer);
         Desktop.Audio.RaylibAudioDevice.TryCreate(out var audio);
         try
         {
             using var host = new EngineHost(new EngineHostOptions
             {
                 Input = Autoplay.Wrap(new RaylibInputDevice()),
-                Renderer = renderer,
+                Renderer = timed,
                 Audio = audio,
                 Clock = new RealClock(),
                 DataPath = dataDir,
@@ -239,9 +257,10 @@ public static class Program
             // The preferences are read from the data folder the host has just named.
             var memory = OpenWindow(options);
             StartFirstScene(options);
-            RunFrames(host, renderer, memory, options, dataDir);
+            RunFrames(host, renderer, timed, stats, memory, options, dataDir);
             memory.Flush();
             host.Quit();
+            if (options.Stats) PrintStats(stats);
         }
         finally
         {
@@ -270,21 +289,21 @@ public static class Program
         return new WindowRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static void RunFrames(EngineHost host, RaylibRenderer renderer, WindowMemory memory, ProgramOptions options, string dataDir)
+    private static void RunFrames(EngineHost host, RaylibRenderer renderer, TimedRenderer timed, FrameStats stats, WindowMemory memory, ProgramOptions options, string dataDir)
     {
-        var frameRate = -1;
+        // The loop waits for the frame rate itself, after the frame's work, so the figures hold the work alone.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        using var trimmer = new HeapTrimmer();
         var frames = 0;
+        var previousStart = Stopwatch.GetTimestamp();
         while (!host.HasQuit)
         {
-            if (Application.TargetFrameRate != frameRate)
-            {
-                frameRate = Application.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(frameRate, 0));
-            }
             var closing = Raylib.WindowShouldClose();
             // Read from the engine's last frame, which keeps a key stroke shorter than a frame.
             if (Engine.Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
             if (Engine.Input.GetKeyDown(Key.F12)) renderer.RequestScreenshot(Screenshots.NewPath(dataDir));
+            if (Engine.Input.GetKeyDown(Key.F3)) renderer.Overlay?.Toggle();
 
             var last = closing || (options.Frames is { } limit && frames + 1 >= limit);
             if (last && options.ScreenshotPath is { } shot) renderer.RequestScreenshot(shot);
@@ -295,9 +314,38 @@ public static class Program
             Screen.Height = Raylib.GetScreenHeight();
             var ordinary = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized();
             memory.Observe(CurrentWindow(), ordinary, Raylib.GetTime());
+            var start = Stopwatch.GetTimestamp();
             host.Step();
             frames++;
+            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, timed.LastDrawMs, RenderCounters.DrawCalls, RenderCounters.Triangles);
+            if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
+            if (stats.AdvancePlay(Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds)) Log.Info(stats.LogLine(ResidentMemory.CurrentBytes()));
+            previousStart = start;
+            // After the frame is timed: the collection belongs to the load, which the figures already show as one long frame.
+            trimmer.AfterFrame();
             if (last) break;
+            pacer.Wait(Application.TargetFrameRate);
+        }
+    }
+
+    // The exit figures on standard output, one "name value unit" line each.
+    private static void PrintStats(FrameStats stats)
+    {
+        foreach (var line in stats.SummaryLines(ResidentMemory.PeakBytes())) Console.Out.WriteLine(line);
+    }
+
+    private static double StartupMs() => StartedBeforeMainMs + SinceMain.Elapsed.TotalMilliseconds;
+
+    private static double SinceProcessStartMs()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return Math.Max(0.0, (DateTime.Now - self.StartTime).TotalMilliseconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0.0;
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class ProgramOptions
           --print-save       print the save's level and parts and quit, changing nothing in the data folder
           --window WxH       open the window at this size (pixels), not the remembered one
           --verbose          also log the lines meant for the game's developers
+          --stats            print the frame, start-up and memory figures at exit
           --help             show this text
         """;
 
@@ -59,6 +60,9 @@ public sealed class ProgramOptions
     /// <summary>With --window WxH: the window's size at start, or null for the remembered one.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
 
+    /// <summary>Print the frame, start-up and memory figures at exit.</summary>
+    public bool Stats { get; private set; }
+
     /// <summary>Only print the usage.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -87,6 +91,9 @@ public sealed class ProgramOptions
                         options.AutoplayVisits = visits;
                         i++;
                     }
+                    break;
+                case "--stats":
+                    options.Stats = true;
                     break;
                 case "--print-save":
                     options.PrintSave = true;

@@ -89,6 +89,7 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableVertexArray(_effectVao);
         Rlgl.DrawVertexArray(range.Start, range.Count);
         LastDrawCalls++;
+        RenderCounters.Draw(range.Count);
 
         if (additive)
         {

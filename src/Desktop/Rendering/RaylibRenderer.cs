@@ -28,6 +28,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly SceneShader _shader;
     private readonly TextureCache _textures = new();
+    private readonly MultisampleTarget _multisample = new();
     private readonly FontAtlas _font;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _reportedMeshes = new();
@@ -42,7 +43,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _shader = new SceneShader();
         if (!_shader.IsValid) Log.Error("The 3D shaders did not compile; only the background and the UI will be drawn");
-        _font = FontAtlas.Load();
+        _font = FontAtlas.Load(FontAtlas.CacheFolder());
     }
 
     /// <summary>Measures text with the loaded font, for the engine's layout.</summary>
@@ -50,6 +51,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Number of draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>The frame figures drawn over everything while shown (F3), or null for none.</summary>
+    internal Diagnostics.StatsOverlay? Overlay { get; set; }
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -62,10 +66,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _frame++;
         Raylib.BeginDrawing();
+        _multisample.Begin(Engine.Rendering.Antialiasing.Enabled);
         Raylib.ClearBackground(ToRaylib(frame.BackgroundColor));
         LastDrawCalls = 0;
         if (frame.HasCamera && _shader.IsValid) Draw3D(frame);
         DrawUi(frame.Ui, frame.ScreenHeight);
+        Overlay?.Draw(_font);
+        _multisample.Resolve();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -82,6 +89,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _instanceBuffer = 0;
         DisposeEffects();
+        _multisample.Dispose();
         _textures.Dispose();
         _font.Dispose();
         _shader.Dispose();
@@ -179,6 +187,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, batch.Count);
             }
             LastDrawCalls++;
+            RenderCounters.Draw(chunk.IndexCount, batch.Count);
         }
     }
 
@@ -251,6 +260,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawVertexArrayElements(0, chunk.IndexCount, null);
             }
             LastDrawCalls++;
+            RenderCounters.Draw(chunk.IndexCount);
         }
         Rlgl.EnableBackfaceCulling();
     }

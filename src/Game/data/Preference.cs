@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Oruk;
 
@@ -17,6 +18,9 @@ public class Preference : Singleton<Preference>
 
     /// <summary>The key of the vibration switch.</summary>
     public const string OPTION_VIBRATION = "OPTION_VIBRATION";
+
+    /// <summary>The key of the multisampling switch; absent until the player picks, so the device's default holds.</summary>
+    public const string OPTION_MSAA = "OPTION_MSAA";
 
     [NonSerialized] private bool sfxOn = true;
     [NonSerialized] private bool musicOn = true;
@@ -55,7 +59,18 @@ public class Preference : Singleton<Preference>
         }
     }
 
-    /// <summary>Reads the stored switches; absent ones count as on.</summary>
+    /// <summary>Whether the picture is drawn multisampled; the device default until set, then stored at once and drawn so from the next frame.</summary>
+    public bool MsaaOn
+    {
+        get => Antialiasing.Enabled;
+        set
+        {
+            Antialiasing.Preferred = value;
+            PlayerPrefs.SetInt(OPTION_MSAA, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>Reads the stored switches; absent ones count as on, an absent multisampling switch as the device's default.</summary>
     protected override void Awake()
     {
         base.Awake();
@@ -64,5 +79,6 @@ public class Preference : Singleton<Preference>
         // after a restart too.
         musicOn = PlayerPrefs.GetInt(OPTION_MUSIC, 1) > 0;
         vibrationOn = PlayerPrefs.GetInt(OPTION_VIBRATION, 1) > 0;
+        Antialiasing.Preferred = PlayerPrefs.HasKey(OPTION_MSAA) ? PlayerPrefs.GetInt(OPTION_MSAA, 1) > 0 : null;
     }
 }

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Oruk;
 
-/// <summary>The settings popup: sound and vibration toggles, the rating, privacy and terms links, the version and a close button.</summary>
+/// <summary>The settings popup: sound, vibration and multisampling toggles, the rating, privacy and terms links, the version and a close button.</summary>
 /// <remarks>
 /// The popup is pooled between openings, so every opening re-arms each button with exactly one handler of
 /// its own (other listeners, such as a pressed-colour binding, stay) and shows the stored options afresh.
@@ -25,6 +25,9 @@ public class SettingUI : Popup
     /// <summary>Sound toggle; child 0 is its "on" icon, child 1 its "off" icon.</summary>
     public Button? soundButton;
 
+    /// <summary>Multisampling toggle; child 0 is its "on" icon, child 1 its "off" icon.</summary>
+    public Button? msaaButton;
+
     /// <summary>Opens the application's store page.</summary>
     public Button? rateButton;
 
@@ -46,6 +49,7 @@ public class SettingUI : Popup
     [NonSerialized] private System.Action? _onVibrate;
     [NonSerialized] private System.Action? _onSound;
     [NonSerialized] private System.Action? _onClose;
+    [NonSerialized] private System.Action? _onMsaa;
     [NonSerialized] private readonly HashSet<string> _reportedEmpty = new(StringComparer.Ordinal);
 
     /// <summary>The version as the popup shows it.</summary>
@@ -68,11 +72,13 @@ public class SettingUI : Popup
         Arm(vibrateButton, _onVibrate ??= OnVibrate);
         Arm(soundButton, _onSound ??= OnSound);
         Arm(closeButton, _onClose ??= OnClose);
+        Arm(msaaButton, _onMsaa ??= OnMsaa);
 
         var preference = Preference.Instance;
         if (preference is null) return;
         if (soundButton.Exists()) HomeScene.SetImgActive(soundButton!.GameObject, preference.MusicOn);
         if (vibrateButton.Exists()) HomeScene.SetImgActive(vibrateButton!.GameObject, preference.VibrationOn);
+        if (msaaButton.Exists()) HomeScene.SetImgActive(msaaButton!.GameObject, preference.MsaaOn);
     }
 
     /// <summary>The back key closes the popup.</summary>
@@ -109,6 +115,16 @@ public class SettingUI : Popup
         var home = HomeScene.Instance;
         if (home.Exists()) home!.OnSoundBtnClick(button);
         else HomeScene.ToggleMusic(button);
+    }
+
+    // The renderer reads the switch every frame: the edges change behind the open popup, no restart needed.
+    private void OnMsaa()
+    {
+        var preference = Preference.Instance;
+        if (preference is null) return;
+        var on = !preference.MsaaOn;
+        preference.MsaaOn = on;
+        if (msaaButton.Exists()) HomeScene.SetImgActive(msaaButton!.GameObject, on);
     }
 
     private static void OnClose() => SceneManager.Instance?.ClosePopup();

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Game.Tests.Support;
 using Oruk;
 
@@ -82,5 +83,40 @@ public class PreferenceTests : IDisposable
         // Cycling the slot lasts for the run only.
         experiment.TestIndex = 1;
         Assert.Equal(expected, PlayerPrefs.GetInt(ExperimentManager.ExperimentName, -1));
+    }
+
+    [Fact]
+    public void A_stored_msaa_choice_outlives_the_run_and_holds_on_any_device_while_no_choice_follows_the_device()
+    {
+        var wasSoftware = Antialiasing.SoftwareRenderer;
+        try
+        {
+            using (var game = NewRun())
+            {
+                Antialiasing.SoftwareRenderer = true;
+                Assert.False(Preference.Instance!.MsaaOn);
+                Antialiasing.SoftwareRenderer = false;
+                Assert.True(Preference.Instance.MsaaOn);
+                Preference.Instance.MsaaOn = false;
+                game.Step();
+            }
+            using (var game = NewRun())
+            {
+                Assert.False(Preference.Instance!.MsaaOn);
+                Assert.False(Antialiasing.Enabled);
+                PlayerPrefs.DeleteKey(Preference.OPTION_MSAA);
+                game.Step();
+            }
+            using (var game = NewRun())
+            {
+                Assert.True(Preference.Instance!.MsaaOn);
+                Assert.Null(Antialiasing.Preferred);
+            }
+        }
+        finally
+        {
+            Antialiasing.SoftwareRenderer = wasSoftware;
+            Antialiasing.Preferred = null;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Oruk;
 
 namespace Game.Tests.UI;
@@ -148,5 +149,40 @@ public class SettingUITests
         Assert.Null(HomeScene.Instance);
         Assert.False(f.Preference.MusicOn);
         Assert.Equal("off", HomeFixture.Shown(f.Settings.soundButton!));
+    }
+
+    [Theory]
+    [InlineData(true, "off")]
+    [InlineData(false, "on")]
+    public void The_msaa_switch_shows_the_devices_default_until_pressed_then_stores_the_choice_and_the_picture_follows_at_once(bool software, string shownFirst)
+    {
+        var wasSoftware = Antialiasing.SoftwareRenderer;
+        Antialiasing.SoftwareRenderer = software;
+        try
+        {
+            using var f = new HomeFixture();
+            f.OpenSettings();
+            var msaa = f.Settings.msaaButton!;
+            Assert.Equal(shownFirst, HomeFixture.Shown(msaa));
+            Assert.Equal(!software, Antialiasing.Enabled);
+            Assert.False(PlayerPrefs.HasKey(Preference.OPTION_MSAA));
+
+            f.Tap(msaa);
+            Assert.Equal(software, Antialiasing.Enabled);
+            Assert.Equal(software ? 1 : 0, PlayerPrefs.GetInt(Preference.OPTION_MSAA, -1));
+            Assert.NotEqual(shownFirst, HomeFixture.Shown(msaa));
+
+            // Kept over a reopening, and a second press goes back.
+            f.CloseSettings();
+            f.OpenSettings();
+            Assert.NotEqual(shownFirst, HomeFixture.Shown(msaa));
+            f.Tap(msaa);
+            Assert.Equal(!software, Antialiasing.Enabled);
+        }
+        finally
+        {
+            Antialiasing.SoftwareRenderer = wasSoftware;
+            Antialiasing.Preferred = null;
+        }
     }
 }

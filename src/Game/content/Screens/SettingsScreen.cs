@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Oruk.Content;
 
 /// <summary>
-/// The settings popup: a steel panel under an orange title ribbon, with the sound and vibration switches, the
+/// The settings popup: a steel panel under an orange title ribbon, with the sound, vibration and multisampling switches, the
 /// rating button, the privacy and terms links and the version, and a red close button on its corner.
 /// </summary>
 public static class SettingsScreen
@@ -15,7 +15,7 @@ public static class SettingsScreen
     public const string DeveloperButtonsKey = "developer_buttons";
 
     /// <summary>The size of the popup's panel in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(900f, 1160f);
+    public static readonly Vector2 PanelSize = new(900f, 1360f);
 
     private static readonly Color PanelBlue = Color.FromBytes(74, 112, 176);
     private static readonly Color LinkBlue = Color.FromBytes(92, 146, 226);
@@ -40,7 +40,7 @@ public static class SettingsScreen
         Decor(ScreenArt.Place("Shadow", t, Sprite.RoundedRect(128, 128, 56), Color.Black.WithAlpha(0.35f), PanelSize, new Vector2(0f, -20f)));
         // The body takes presses, so a tap on the panel between its buttons does nothing at all.
         ScreenArt.Place("Body", t, HudArt.ChunkyRect(), PanelBlue, PanelSize, Vector2.Zero);
-        Decor(ScreenArt.Place("Inset", t, Sprite.RoundedRect(96, 96, 40), Palette.Night.WithAlpha(0.3f), new Vector2(800f, 410f), new Vector2(0f, 255f)));
+        Decor(ScreenArt.Place("Inset", t, Sprite.RoundedRect(96, 96, 40), Palette.Night.WithAlpha(0.3f), new Vector2(800f, 620f), new Vector2(0f, 250f)));
 
         var ribbon = Decor(ScreenArt.Place("Ribbon", t, HudArt.ChunkyRect(), Palette.Rust, new Vector2(600f, 150f), new Vector2(0f, PanelSize.Y / 2f)));
         var title = ScreenArt.Label("Title", ribbon.Transform, "SETTINGS", 84f, Palette.Ink, new Vector2(560f, 110f), HudArt.FaceCentre(false, 150f));
@@ -50,29 +50,32 @@ public static class SettingsScreen
         view.closeButton.FocusFirst = true;
         HudArt.Icon("Icon", view.closeButton.Transform, IconShape.Cross, Palette.Ink, 70f, HudArt.FaceCentre(true, 140f));
 
-        view.soundButton = SwitchRow(t, "Sound", 360f, IconShape.Speaker, on => HudArt.Icon("Icon", on, IconShape.Speaker, Palette.Ink, 76f, new Vector2(-56f, 0f)),
+        view.soundButton = SwitchRow(t, "Sound", 460f, IconShape.Speaker, on => HudArt.Icon("Icon", on, IconShape.Speaker, Palette.Ink, 76f, new Vector2(-56f, 0f)),
             off => HudArt.Icon("Icon", off, IconShape.SpeakerOff, Palette.Ink, 76f, new Vector2(-56f, 0f)));
-        view.vibrateButton = SwitchRow(t, "Vibration", 150f, IconShape.Vibrate, on => HudArt.Icon("Icon", on, IconShape.Vibrate, Palette.Ink, 76f, new Vector2(-56f, 0f)),
+        view.vibrateButton = SwitchRow(t, "Vibration", 250f, IconShape.Vibrate, on => HudArt.Icon("Icon", on, IconShape.Vibrate, Palette.Ink, 76f, new Vector2(-56f, 0f)),
             off => HomeScreen.VibrateOff(off, 76f, new Vector2(-56f, 0f), Palette.Ink));
+        // Smooth edges cost a software rasteriser half its frame rate, so the player may trade them away.
+        view.msaaButton = SwitchRow(t, "MSAA", 40f, IconShape.Star, on => HudArt.Icon("Icon", on, IconShape.Check, Palette.Ink, 70f, new Vector2(-56f, 0f)),
+            off => HudArt.Icon("Icon", off, IconShape.Cross, Palette.Ink, 64f, new Vector2(-56f, 0f)));
 
-        view.rateButton = HudArt.Button("Rate button", t, new Vector2(700f, 150f), new Vector2(0f, -80f), Palette.Hazard);
+        view.rateButton = HudArt.Button("Rate button", t, new Vector2(700f, 150f), new Vector2(0f, -180f), Palette.Hazard);
         var rateFace = HudArt.FaceCentre(false, 150f);
         ScreenArt.Label("Label", view.rateButton.Transform, "RATE US", 72f, Palette.Gunmetal, new Vector2(400f, 110f), rateFace, outlined: false);
         HudArt.Icon("Star left", view.rateButton.Transform, IconShape.Star, Palette.Rust, 78f, rateFace + new Vector2(-250f, 0f));
         HudArt.Icon("Star right", view.rateButton.Transform, IconShape.Star, Palette.Rust, 78f, rateFace + new Vector2(250f, 0f));
 
-        view.privacyPolicyButton = LinkButton(t, "Privacy button", "PRIVACY", new Vector2(-178f, -265f));
-        view.termOfUseButton = LinkButton(t, "Terms button", "TERMS", new Vector2(178f, -265f));
+        view.privacyPolicyButton = LinkButton(t, "Privacy button", "PRIVACY", new Vector2(-178f, -365f));
+        view.termOfUseButton = LinkButton(t, "Terms button", "TERMS", new Vector2(178f, -365f));
 
         // The developer buttons, when shown, take the place of the stripes.
         if (BuildSettings.GetBool(DeveloperButtonsKey))
         {
-            DeveloperRow(t, new Vector2(0f, -395f));
+            DeveloperRow(t, new Vector2(0f, -495f));
             DevMenuScreen.Build(canvas.Transform, t, new Vector2(-PanelSize.X / 2f + 40f, PanelSize.Y / 2f - 30f));
         }
-        else Decor(ScreenArt.Place("Stripes", t, ScreenArt.HazardStripes(), Color.White, new Vector2(800f, 26f), new Vector2(0f, -395f)));
+        else Decor(ScreenArt.Place("Stripes", t, ScreenArt.HazardStripes(), Color.White, new Vector2(800f, 26f), new Vector2(0f, -495f)));
 
-        var version = ScreenArt.Label("Version", t, SettingUI.VersionLabel, 44f, Palette.Metal, new Vector2(600f, 60f), new Vector2(0f, -495f), outlined: false);
+        var version = ScreenArt.Label("Version", t, SettingUI.VersionLabel, 44f, Palette.Metal, new Vector2(600f, 60f), new Vector2(0f, -595f), outlined: false);
         view.versionText = version;
     }
 
