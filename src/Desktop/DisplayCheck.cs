@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Desktop.Input;
 
 namespace Desktop;
 
@@ -27,6 +28,27 @@ public static class DisplayCheck
                 : "DISPLAY is not set, and the window needs an X display: start XWayland or set DISPLAY";
         }
         return CanOpen() ? null : "the X display " + display + " does not answer";
+    }
+
+    /// <summary>
+    /// Null when the window library starts on the display, else why not. Asked after raylib is loaded and before
+    /// its window opens: a display can answer the check above and still refuse the window library a moment later
+    /// (a server still starting or out of connections), and raylib goes on past that failure and crashes.
+    /// </summary>
+    public static unsafe string? WhyWindowLibraryFails()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            // Without the lookup raylib starts the library itself, as it always did.
+            if (WindowLibrary.Resolve("glfwInit") is not { } functions) return null;
+            // Starting twice is harmless: raylib's own start finds the library running and goes on.
+            return ((delegate* unmanaged<int>)functions["glfwInit"])() != 0 ? null : "the window library could not open " + Environment.GetEnvironmentVariable("DISPLAY");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException or InvalidDataException)
+        {
+            return null;
+        }
     }
 
     /// <summary>True when a window can be opened.</summary>

@@ -223,6 +223,11 @@ public static class Program
         // The bay's part icons are drawn in code; workers draw them while the window opens instead of the bay waiting for them.
         _ = Content.PartIcons.DrawAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayCheck.WhyWindowLibraryFails() is { } refused)
+        {
+            Log.Error(DisplayCheck.NoDisplayMessage(refused));
+            return 1;
+        }
         // Hidden until it is placed: the monitors are known only once the window library runs. No multisampling on
         // the window itself: the renderer draws into multisampled buffers of its own while the player's preference
         // asks for it, which a running game can switch, unlike the window's samples.

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace Desktop.Audio;
@@ -12,12 +13,13 @@ public static class SoundOutputProbe
     private const string UnixPrefix = "unix:";
 
     /// <summary>True when a sound server answers at a known socket, one is named elsewhere, or a sound card is present.</summary>
+    /// <remarks>A server that stopped without cleaning up leaves its socket file behind, so a socket counts only when it takes a connection.</remarks>
     public static bool AnyOutput()
     {
         if (!OperatingSystem.IsLinux()) return true;
         var named = Environment.GetEnvironmentVariable("PULSE_SERVER");
         // A server named by address (another host, a TCP port) cannot be checked without talking to it.
-        if (!string.IsNullOrEmpty(named)) return !named.StartsWith(UnixPrefix, StringComparison.Ordinal) || File.Exists(named[UnixPrefix.Length..]);
+        if (!string.IsNullOrEmpty(named)) return !named.StartsWith(UnixPrefix, StringComparison.Ordinal) || Answers(named[UnixPrefix.Length..]);
         return HasSoundCard() || HasServerSocket();
     }
 
@@ -27,19 +29,35 @@ public static class SoundOutputProbe
     private static bool HasServerSocket()
     {
         var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        if (!string.IsNullOrEmpty(runtime) && (Answers(Path.Combine(runtime, "pulse", "native")) || Answers(Path.Combine(runtime, "pipewire-0"))))
         {
             return true;
         }
-        if (File.Exists("/run/user/" + geteuid() + "/pulse/native")) return true;
+        if (Answers("/run/user/" + geteuid() + "/pulse/native")) return true;
         // Without a runtime folder the sound server leaves a link to its folder in the user's configuration.
         var config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config", "pulse");
         if (!Directory.Exists(config)) return false;
         foreach (var link in Directory.EnumerateFileSystemEntries(config, "*-runtime"))
         {
-            if (File.Exists(Path.Combine(link, "native"))) return true;
+            if (Answers(Path.Combine(link, "native"))) return true;
         }
         return false;
+    }
+
+    /// <summary>True when a local socket at <paramref name="path"/> takes a connection (closed again at once).</summary>
+    public static bool Answers(string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
     }
 
     [DllImport("libc")]

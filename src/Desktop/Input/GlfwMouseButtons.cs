@@ -28,11 +28,8 @@ public static unsafe class GlfwMouseButtons
         try
         {
             var window = (nint)Raylib.GetWindowHandle();
-            if (window == 0 || FindLibrary() is not { } path) return;
-            var symbols = ElfSymbols.Read(path, "glfwSetMouseButtonCallback", "PollInputEvents");
-            if (symbols.Count != 2 || !NativeLibrary.TryGetExport(NativeLibrary.Load(path), "PollInputEvents", out var anchor)) return;
-            var loadBase = anchor - (nint)symbols["PollInputEvents"];
-            var setCallback = (delegate* unmanaged<nint, nint, nint>)(loadBase + (nint)symbols["glfwSetMouseButtonCallback"]);
+            if (window == 0 || WindowLibrary.Resolve("glfwSetMouseButtonCallback") is not { } functions) return;
+            var setCallback = (delegate* unmanaged<nint, nint, nint>)functions["glfwSetMouseButtonCallback"];
             _previous = (delegate* unmanaged<nint, int, int, int, void>)setCallback(window, (nint)(delegate* unmanaged<nint, int, int, int, void>)&OnButton);
             Hooked = true;
         }
@@ -55,19 +52,5 @@ public static unsafe class GlfwMouseButtons
     {
         if (button == LeftButton && action == PressAction) _presses++;
         if (_previous != null) _previous(window, button, action, mods);
-    }
-
-    // The loaded copy of raylib's library, as the process maps it.
-    internal static string? FindLibrary()
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var slash = line.IndexOf('/');
-            if (slash >= 0 && line.EndsWith("libraylib.so", StringComparison.Ordinal) || slash >= 0 && line.Contains("/libraylib.so.", StringComparison.Ordinal))
-            {
-                return line[slash..];
-            }
-        }
-        return null;
     }
 }

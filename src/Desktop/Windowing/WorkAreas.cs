@@ -36,13 +36,10 @@ public static unsafe class WorkAreas
         if (!OperatingSystem.IsLinux()) return areas;
         try
         {
-            if (GlfwMouseButtons.FindLibrary() is not { } path) return areas;
-            var symbols = ElfSymbols.Read(path, "glfwGetMonitors", "glfwGetPrimaryMonitor", "glfwGetMonitorWorkarea", "PollInputEvents");
-            if (symbols.Count != 4 || !NativeLibrary.TryGetExport(NativeLibrary.Load(path), "PollInputEvents", out var anchor)) return areas;
-            var loadBase = anchor - (nint)symbols["PollInputEvents"];
-            var getMonitors = (delegate* unmanaged<int*, nint*>)(loadBase + (nint)symbols["glfwGetMonitors"]);
-            var getPrimary = (delegate* unmanaged<nint>)(loadBase + (nint)symbols["glfwGetPrimaryMonitor"]);
-            var getWorkArea = (delegate* unmanaged<nint, int*, int*, int*, int*, void>)(loadBase + (nint)symbols["glfwGetMonitorWorkarea"]);
+            if (WindowLibrary.Resolve("glfwGetMonitors", "glfwGetPrimaryMonitor", "glfwGetMonitorWorkarea") is not { } functions) return areas;
+            var getMonitors = (delegate* unmanaged<int*, nint*>)functions["glfwGetMonitors"];
+            var getPrimary = (delegate* unmanaged<nint>)functions["glfwGetPrimaryMonitor"];
+            var getWorkArea = (delegate* unmanaged<nint, int*, int*, int*, int*, void>)functions["glfwGetMonitorWorkarea"];
             var primary = getPrimary();
             int count;
             var monitors = getMonitors(&count);
