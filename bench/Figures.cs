@@ -14,5 +14,6 @@ internal static class Figures
         ("physics", PhysicsScenario.Run),
         ("nav", NavScenario.Run),
         ("race", RaceScenario.Run),
+        ("render_ratio", RenderRatioScenario.Run),
     };
 }

@@ -26,6 +26,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private readonly SceneShader _shader;
     private readonly TextureCache _textures = new();
+
+    /// <summary>The GPU copy of a picture, uploaded on first use.</summary>
+    internal Raylib_cs.Texture2D GetTexture(Engine.Rendering.Texture2D texture) => _textures.Get(texture, _frame);
     private readonly FontAtlas _font;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _reportedMeshes = new();
@@ -48,6 +51,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Number of draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>
+    /// When set, draws the frame's mesh batches in place of the renderer's own instanced draws; the sky, effects
+    /// and UI stay the renderer's. The bench replays a frame object by object through it.
+    /// </summary>
+    internal IMeshPass? MeshPassOverride { get; set; }
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -99,7 +108,8 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableShader(_shader.Scene.Id);
         SetFrameUniforms(frame, frame.View * projection);
 
-        foreach (var batch in frame.OpaqueBatches) DrawBatch(batch);
+        MeshPassOverride?.Begin(frame, frame.View, projection);
+        foreach (var batch in frame.OpaqueBatches) DrawMeshes(batch);
         DrawOpaqueEffects(frame);
         if (frame.TransparentBatches.Length > 0 || frame.TransparentEffects.Length > 0)
         {
@@ -110,11 +120,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             for (var i = 0; i < transparent.Length; i++)
             {
                 DrawTransparentEffects(frame, ref nextEffect, i);
-                DrawBatch(transparent[i]);
+                DrawMeshes(transparent[i]);
             }
             DrawTransparentEffects(frame, ref nextEffect, transparent.Length);
             Rlgl.EnableDepthMask();
         }
+        MeshPassOverride?.End();
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -136,6 +147,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         SceneShader.Set(_shader.FogMode, frame.FogEnabled ? (int)frame.FogMode + 1 : 0);
         SceneShader.Set(_shader.FogParams, new Vector3(frame.FogStart, frame.FogEnd, frame.FogDensity));
         SceneShader.Set(_shader.FogColor, frame.FogColor);
+    }
+
+    private void DrawMeshes(in DrawBatch batch)
+    {
+        if (MeshPassOverride is not { } pass)
+        {
+            DrawBatch(batch);
+            return;
+        }
+        pass.Draw(batch);
+        Rlgl.EnableShader(_shader.Scene.Id);
     }
 
     private void DrawBatch(in DrawBatch batch)
@@ -175,7 +197,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private GpuMesh? GetMesh(Mesh mesh)
+    internal GpuMesh? GetMesh(Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
         {
