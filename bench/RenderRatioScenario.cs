@@ -28,6 +28,8 @@ internal static class RenderRatioScenario
     private const int TinyHeight = 96;
     private const float RaceSeconds = 8f;
     private const float BaySeconds = 3f;
+    // The computer racers' names, looks and lines are drawn at random: one seed makes every run the same frame.
+    private const int Seed = 1;
 
     public static IEnumerable<string> Run()
     {
@@ -76,6 +78,7 @@ internal static class RenderRatioScenario
             Screen.Width = width;
             Screen.Height = height;
             TextMetrics.Measurer = renderer.TextMeasurer;
+            RandomSource.Seed(Seed);
             GameSetup.Register();
             open(host);
             var frame = capture.Frame ?? throw new InvalidOperationException("No frame was collected");
