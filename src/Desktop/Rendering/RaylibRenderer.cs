@@ -9,8 +9,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's frames with raylib: a sky, the opaque meshes one instanced call per mesh and
-/// material, solid effects, the transparent meshes and see-through effects back to front, then the 2D
-/// commands in order.
+/// material (nearest first, setting a program, material, picture or cull state only when it changes), solid
+/// effects, the transparent meshes and see-through effects back to front, then the 2D commands in order.
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed (X right, Y up, Z forward). Positions stay in that frame all the way
@@ -23,6 +23,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private const int UnusedFramesBeforeFree = 600;
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
+    private const int CullUnknown = -1;
+    private const int CullNone = 0;
+    private const int CullBack = 1;
+    private const int CullFront = 2;
 
     private readonly SceneShader _shader;
     private readonly TextureCache _textures = new();
@@ -35,6 +39,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Mesh _skyDome = Mesh.Sphere(32);
     private uint _instanceBuffer;
     private int _instanceCapacity;
+    private int[] _opaqueOrder = new int[64];
+    private float[] _opaqueDepth = new float[64];
+    private Matrix4x4 _viewProjection;
+    private SceneProgram? _boundProgram;
+    private uint _boundTexture;
+    private int _cullState;
     private int _frame;
     private string? _screenshotPath;
 
@@ -105,11 +115,21 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         PrepareEffects(frame);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableShader(_shader.Scene.Id);
-        SetFrameUniforms(frame, frame.View * projection);
+        _viewProjection = frame.View * projection;
+        ForgetState();
 
-        MeshPassOverride?.Begin(frame, frame.View, projection);
-        foreach (var batch in frame.OpaqueBatches) DrawMeshes(batch);
+        var pass = MeshPassOverride;
+        pass?.Begin(frame, frame.View, projection);
+        var opaque = frame.OpaqueBatches;
+        if (pass is null)
+        {
+            SortNearestFirst(frame);
+            for (var i = 0; i < opaque.Length; i++) DrawBatch(frame, opaque[_opaqueOrder[i]]);
+        }
+        else
+        {
+            foreach (var batch in opaque) DrawOther(pass, batch);
+        }
         DrawOpaqueEffects(frame);
         if (frame.TransparentBatches.Length > 0 || frame.TransparentEffects.Length > 0)
         {
@@ -120,12 +140,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             for (var i = 0; i < transparent.Length; i++)
             {
                 DrawTransparentEffects(frame, ref nextEffect, i);
-                DrawMeshes(transparent[i]);
+                if (pass is null) DrawBatch(frame, transparent[i]);
+                else DrawOther(pass, transparent[i]);
             }
             DrawTransparentEffects(frame, ref nextEffect, transparent.Length);
             Rlgl.EnableDepthMask();
         }
-        MeshPassOverride?.End();
+        pass?.End();
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -136,64 +157,152 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableTexture();
     }
 
-    private void SetFrameUniforms(RenderFrame frame, Matrix4x4 viewProjection)
+    // Opaque surfaces nearest first: the depth test then turns away the hidden pixels of farther ones before
+    // they are shaded, which is most of the cost of a frame on a software rasteriser.
+    private void SortNearestFirst(RenderFrame frame)
     {
-        SceneShader.Set(_shader.ViewProjection, viewProjection);
-        SceneShader.Set(_shader.Texture, 0);
-        SceneShader.Set(_shader.LightDirection, frame.LightDirection);
-        SceneShader.Set(_shader.LightColor, frame.HasLight ? frame.LightColor : Engine.Color.Black);
-        SceneShader.Set(_shader.AmbientLight, frame.AmbientLight);
-        SceneShader.Set(_shader.CameraPosition, frame.CameraPosition);
-        SceneShader.Set(_shader.FogMode, frame.FogEnabled ? (int)frame.FogMode + 1 : 0);
-        SceneShader.Set(_shader.FogParams, new Vector3(frame.FogStart, frame.FogEnd, frame.FogDensity));
-        SceneShader.Set(_shader.FogColor, frame.FogColor);
-    }
-
-    private void DrawMeshes(in DrawBatch batch)
-    {
-        if (MeshPassOverride is not { } pass)
+        var batches = frame.OpaqueBatches;
+        if (_opaqueOrder.Length < batches.Length)
         {
-            DrawBatch(batch);
-            return;
+            _opaqueOrder = new int[Math.Max(batches.Length, _opaqueOrder.Length * 2)];
+            _opaqueDepth = new float[_opaqueOrder.Length];
         }
-        pass.Draw(batch);
-        Rlgl.EnableShader(_shader.Scene.Id);
+        var transforms = frame.Transforms;
+        var view = frame.View;
+        for (var b = 0; b < batches.Length; b++)
+        {
+            ref readonly var batch = ref batches[b];
+            var center = batch.Mesh.Bounds.Center;
+            var nearest = float.MaxValue;
+            for (var i = batch.First; i < batch.First + batch.Count; i++)
+                nearest = MathF.Min(nearest, Vector3.Transform(Vector3.Transform(center, transforms[i]), view).Z);
+            _opaqueOrder[b] = b;
+            _opaqueDepth[b] = nearest;
+        }
+        Array.Sort(_opaqueDepth, _opaqueOrder, 0, batches.Length);
     }
 
-    private void DrawBatch(in DrawBatch batch)
+    private void DrawOther(IMeshPass pass, in DrawBatch batch)
+    {
+        pass.Draw(batch);
+        ForgetState();
+    }
+
+    // After raylib or another pass has drawn, nothing bound or set can be taken for granted.
+    private void ForgetState()
+    {
+        _boundProgram = null;
+        _boundTexture = uint.MaxValue;
+        _cullState = CullUnknown;
+        _shader.ForgetMaterials();
+    }
+
+    private void UseProgram(RenderFrame frame, SceneProgram program)
+    {
+        if (!ReferenceEquals(_boundProgram, program))
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            _boundProgram = program;
+        }
+        if (program.FrameSet == _frame) return;
+        // Uniforms stay with their program: each build takes the frame's light, fog and camera once.
+        program.FrameSet = _frame;
+        program.CurrentMaterial = null;
+        SceneShader.Set(program.ViewProjection, _viewProjection);
+        SceneShader.Set(program.Texture, 0);
+        SceneShader.Set(program.LightDirection, frame.LightDirection);
+        SceneShader.Set(program.LightColor, frame.HasLight ? frame.LightColor : Engine.Color.Black);
+        SceneShader.Set(program.AmbientLight, frame.AmbientLight);
+        SceneShader.Set(program.CameraPosition, frame.CameraPosition);
+        SetFog(program, frame);
+        SceneShader.Set(program.FogParams, new Vector3(frame.FogStart, frame.FogEnd, frame.FogDensity));
+        SceneShader.Set(program.FogColor, frame.FogColor);
+    }
+
+    private static void SetFog(SceneProgram program, RenderFrame frame)
+        => SceneShader.Set(program.FogMode, frame.FogEnabled ? (int)frame.FogMode + 1 : 0);
+
+    private void BindTexture(Engine.Rendering.Texture2D texture)
+    {
+        var id = _textures.Get(texture, _frame).Id;
+        if (id == _boundTexture) return;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+        _boundTexture = id;
+    }
+
+    private void SetCull(int state)
+    {
+        if (state == _cullState) return;
+        if (state == CullNone) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(state == CullFront ? CullFaceFront : CullFaceBack);
+        }
+        _cullState = state;
+    }
+
+    private void DrawBatch(RenderFrame frame, in DrawBatch batch)
     {
         var gpu = GetMesh(batch.Mesh);
         if (gpu is null) return;
         var material = batch.Material;
-        var color = material.Color;
-        SceneShader.Set(_shader.BaseColor, new Vector4(color.R, color.G, color.B, color.A));
-        SceneShader.Set(_shader.Emission, material.Emission);
-        SceneShader.Set(_shader.Unlit, material.Unlit ? 1 : 0);
-        SceneShader.Set(_shader.Mirrored, batch.Mirrored ? 1 : 0);
-        SceneShader.Set(_shader.UvTransform, new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
-        var texture = _textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, _frame);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture.Id);
-
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else
+        var program = _shader.For(material.MainTexture is not null, gpu.Tinted);
+        UseProgram(frame, program);
+        // Batches of one material follow each other often (a racer's parts, a wall's bricks): set it once for them.
+        if (!ReferenceEquals(program.CurrentMaterial, material) || program.CurrentMirrored != batch.Mirrored)
         {
-            Rlgl.EnableBackfaceCulling();
-            // A mirroring matrix shows the mesh's clockwise side to the camera: keep those faces instead.
-            Rlgl.SetCullFace(batch.Mirrored ? CullFaceFront : CullFaceBack);
+            var color = material.Color;
+            SceneShader.Set(program.BaseColor, new Vector4(color.R, color.G, color.B, color.A));
+            SceneShader.Set(program.Emission, material.Emission);
+            SceneShader.Set(program.Unlit, material.Unlit ? 1 : 0);
+            SceneShader.Set(program.Mirrored, batch.Mirrored ? 1 : 0);
+            if (program.Textured) SceneShader.Set(program.UvTransform, new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
+            program.CurrentMaterial = material;
+            program.CurrentMirrored = batch.Mirrored;
         }
+        if (material.MainTexture is { } picture) BindTexture(picture);
+        // A mirroring matrix shows the mesh's clockwise side to the camera: keep those faces instead.
+        SetCull(material.DoubleSided ? CullNone : batch.Mirrored ? CullFront : CullBack);
 
         var chunks = gpu.Chunks;
+        // A single copy of a mesh in pieces (merged scenery) draws only the pieces in view.
+        var cull = chunks.Count > 1 && batch.Count == 1;
+        var toClip = cull ? frame.Transforms[batch.First] * _viewProjection : default;
         for (var c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
+            if (cull && !InView(toClip, chunk.Bounds)) continue;
             Rlgl.EnableVertexArray(chunk.Vao);
-            BindInstances(batch.First);
+            BindInstances(batch.First, !gpu.InstancesEnabled);
             unsafe
             {
                 Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, batch.Count);
             }
             LastDrawCalls++;
+        }
+        gpu.InstancesEnabled = true;
+    }
+
+    /// <summary>False when a box lies wholly outside one side of the view, given the matrix from its space to clip space.</summary>
+    internal static bool InView(in Matrix4x4 toClip, Bounds box)
+    {
+        var c = box.Center;
+        var e = box.Extents;
+        var w = new Vector4(toClip.M14, toClip.M24, toClip.M34, toClip.M44);
+        return Inside(w, new Vector4(toClip.M11, toClip.M21, toClip.M31, toClip.M41), c, e)
+            && Inside(w, new Vector4(toClip.M12, toClip.M22, toClip.M32, toClip.M42), c, e)
+            && Inside(w, new Vector4(toClip.M13, toClip.M23, toClip.M33, toClip.M43), c, e);
+
+        // Clip space keeps -w <= x <= w: both w + x and w - x must reach zero somewhere in the box.
+        static bool Inside(Vector4 w, Vector4 axis, Vector3 c, Vector3 e)
+            => Reaches(w + axis, c, e) && Reaches(w - axis, c, e);
+
+        static bool Reaches(Vector4 plane, Vector3 c, Vector3 e)
+        {
+            var n = new Vector3(plane.X, plane.Y, plane.Z);
+            return Vector3.Dot(n, c) + plane.W + Vector3.Dot(Vector3.Abs(n), e) >= 0f;
         }
     }
 
@@ -230,13 +339,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         fixed (Matrix4x4* data = transforms) Rlgl.UpdateVertexBuffer(_instanceBuffer, data, transforms.Length * sizeof(Matrix4x4), 0);
     }
 
-    private unsafe void BindInstances(int first)
+    // A vertex array keeps its attributes' divisors and switches; only where its copies' matrices start changes.
+    private unsafe void BindInstances(int first, bool enable)
     {
         Rlgl.EnableVertexBuffer(_instanceBuffer);
         for (var column = 0; column < 4; column++)
         {
-            var location = _shader.InstanceLocation + (uint)column;
+            var location = SceneProgram.InstanceLocation + (uint)column;
             Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), first * sizeof(Matrix4x4) + column * sizeof(Vector4));
+            if (!enable) continue;
             Rlgl.SetVertexAttributeDivisor(location, 1);
             Rlgl.EnableVertexAttribute(location);
         }
