@@ -20,7 +20,7 @@ namespace Bench;
 /// </remarks>
 internal static class RenderRatioScenario
 {
-    private const int Samples = 40;
+    private const int Samples = 80;
     private const int WarmFrames = 8;
     private const int Width = 540;
     private const int Height = 960;

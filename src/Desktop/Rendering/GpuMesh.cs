@@ -16,9 +16,10 @@ internal sealed class GpuMesh : IDisposable
 
     private const int MaxChunkVertices = ushort.MaxValue;
 
-    // Meshes of this many triangles or more are cut into cubes of this size (a few metres of track each).
+    // Meshes of this many triangles or more are cut into cubes, about this many along their longest side.
     private const int SplitTriangles = 2048;
-    private const float CellSize = 16f;
+    private const float CellsAlongLongestSide = 4f;
+    private const float SmallestCell = 1f;
 
     private readonly List<Chunk> _chunks = new();
 
@@ -116,12 +117,14 @@ internal sealed class GpuMesh : IDisposable
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
         var origin = mesh.Bounds.Min;
+        var size = mesh.Bounds.Size;
+        var cellSize = MathF.Max(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / CellsAlongLongestSide, SmallestCell);
         var cells = new Dictionary<(int, int, int), List<int>>();
         var order = new List<List<int>>();
         for (var t = 0; t < triangles.Length; t += 3)
         {
             var middle = (vertices[triangles[t]] + vertices[triangles[t + 1]] + vertices[triangles[t + 2]]) / 3f - origin;
-            var key = ((int)(middle.X / CellSize), (int)(middle.Y / CellSize), (int)(middle.Z / CellSize));
+            var key = ((int)(middle.X / cellSize), (int)(middle.Y / cellSize), (int)(middle.Z / cellSize));
             if (!cells.TryGetValue(key, out var cell))
             {
                 cells[key] = cell = new List<int>();
