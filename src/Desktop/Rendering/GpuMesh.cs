@@ -112,7 +112,7 @@ internal sealed class GpuMesh : IDisposable
     }
 
     // The first index of each triangle, grouped by the cube of space its middle falls in, in the mesh's own order.
-    private static IEnumerable<List<int>> Cells(Mesh mesh)
+    internal static List<List<int>> Cells(Mesh mesh)
     {
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
@@ -135,7 +135,7 @@ internal sealed class GpuMesh : IDisposable
         return order;
     }
 
-    private static bool HasTint(Engine.Color[]? colors)
+    internal static bool HasTint(Engine.Color[]? colors)
     {
         if (colors is null) return false;
         foreach (var color in colors)
