@@ -81,10 +81,14 @@ internal sealed unsafe class NaiveMeshPass : IMeshPass, IDisposable
     /// <summary>Draw calls of the last frame's meshes.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Triangles of the last frame's meshes.</summary>
+    public int LastTriangles { get; private set; }
+
     public void Begin(RenderFrame frame, Matrix4x4 view, Matrix4x4 projection)
     {
         _frame = frame;
         LastDrawCalls = 0;
+        LastTriangles = 0;
         _savedView = Rlgl.GetMatrixModelview();
         _savedProjection = Rlgl.GetMatrixProjection();
         // raylib's matrices are column-vector matrices: the transposes of the engine's.
@@ -114,6 +118,7 @@ internal sealed unsafe class NaiveMeshPass : IMeshPass, IDisposable
                 Prepare(material, mirrored);
                 Raylib.DrawMesh(whole, _material, world);
                 LastDrawCalls++;
+                LastTriangles += whole.TriangleCount;
                 continue;
             }
             // Beyond 16-bit indices raylib cannot take the mesh whole: draw the renderer's pieces of it.
@@ -131,6 +136,7 @@ internal sealed unsafe class NaiveMeshPass : IMeshPass, IDisposable
                 };
                 Raylib.DrawMesh(mesh, _material, world);
                 LastDrawCalls++;
+                LastTriangles += mesh.TriangleCount;
             }
         }
     }

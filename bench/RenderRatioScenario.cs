@@ -71,7 +71,8 @@ internal static class RenderRatioScenario
         var capture = new Capture();
         var game = new double[Samples];
         var plain = new double[Samples];
-        int gameCalls, plainCalls;
+        var bare = new double[Samples];
+        int gameCalls, plainCalls, gameTriangles, plainTriangles;
         try
         {
             using var host = new EngineHost(new EngineHostOptions { Renderer = capture });
@@ -88,14 +89,18 @@ internal static class RenderRatioScenario
                 Draw(renderer, frame, null);
                 Draw(renderer, frame, naive);
             }
-            // Alternating sides, so a slow moment of the machine falls on both alike.
+            // Alternating sides, so a slow moment of the machine falls on all alike.
+            var none = new NoMeshes();
             for (var i = 0; i < Samples; i++)
             {
                 game[i] = Draw(renderer, frame, null);
                 plain[i] = Draw(renderer, frame, naive);
+                bare[i] = Draw(renderer, frame, none);
             }
-            gameCalls = CountCalls(renderer, frame, null);
-            plainCalls = CountCalls(renderer, frame, naive);
+            Draw(renderer, frame, null);
+            (gameCalls, gameTriangles) = (renderer.LastDrawCalls, renderer.LastMeshTriangles);
+            Draw(renderer, frame, naive);
+            (plainCalls, plainTriangles) = (renderer.LastDrawCalls + naive.LastDrawCalls, naive.LastTriangles);
             if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } folder)
             {
                 Directory.CreateDirectory(folder);
@@ -115,11 +120,17 @@ internal static class RenderRatioScenario
 
         var gameMs = Median(game);
         var plainMs = Median(plain);
+        var bareMs = Median(bare);
         yield return Bench.Measure.Line("render_" + name + "_ms", gameMs, "ms");
         yield return Bench.Measure.Line("render_" + name + "_raylib_ms", plainMs, "ms");
+        // What neither side can change: clearing, sky, particles, UI, the multisample resolve and the swap.
+        yield return Bench.Measure.Line("render_" + name + "_without_meshes_ms", bareMs, "ms");
         yield return Bench.Measure.Line("render_" + name + "_draw_calls", gameCalls, "calls");
         yield return Bench.Measure.Line("render_" + name + "_raylib_draw_calls", plainCalls, "calls");
+        yield return Bench.Measure.Line("render_" + name + "_triangles", gameTriangles, "triangles");
+        yield return Bench.Measure.Line("render_" + name + "_raylib_triangles", plainTriangles, "triangles");
         yield return Bench.Measure.Line("render_ratio_" + name, gameMs / plainMs, "ratio");
+        yield return Bench.Measure.Line("render_mesh_ratio_" + name, (gameMs - bareMs) / Math.Max(plainMs - bareMs, 1e-3), "ratio");
     }
 
     private static double Draw(RaylibRenderer renderer, RenderFrame frame, IMeshPass? pass)
@@ -132,18 +143,27 @@ internal static class RenderRatioScenario
         return watch.Elapsed.TotalMilliseconds;
     }
 
-    // The renderer counts its own draws; the plain side's meshes are one call per object and chunk.
-    private static int CountCalls(RaylibRenderer renderer, RenderFrame frame, NaiveMeshPass? pass)
-    {
-        Draw(renderer, frame, pass);
-        return renderer.LastDrawCalls + (pass?.LastDrawCalls ?? 0);
-    }
-
     private static double Median(double[] values)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>Draws no meshes: the frame's cost without them.</summary>
+    private sealed class NoMeshes : IMeshPass
+    {
+        public void Begin(RenderFrame frame, System.Numerics.Matrix4x4 view, System.Numerics.Matrix4x4 projection)
+        {
+        }
+
+        public void Draw(in DrawBatch batch)
+        {
+        }
+
+        public void End()
+        {
+        }
     }
 
     /// <summary>Keeps the frame the host collects, drawing nothing, so both sides can draw it as often as they like.</summary>

@@ -62,6 +62,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Number of draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Number of triangles the last frame's mesh batches handed to GL, copies counted.</summary>
+    public int LastMeshTriangles { get; private set; }
+
     /// <summary>
     /// When set, draws the frame's mesh batches in place of the renderer's own instanced draws; the sky, effects
     /// and UI stay the renderer's. The bench replays a frame object by object through it.
@@ -81,6 +84,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(frame.BackgroundColor));
         LastDrawCalls = 0;
+        LastMeshTriangles = 0;
         if (frame.HasCamera && _shader.IsValid) Draw3D(frame);
         DrawUi(frame.Ui, frame.ScreenHeight);
         if (_screenshotPath is { } path)
@@ -281,6 +285,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
                 Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, batch.Count);
             }
             LastDrawCalls++;
+            LastMeshTriangles += chunk.IndexCount / 3 * batch.Count;
         }
         gpu.InstancesEnabled = true;
     }
