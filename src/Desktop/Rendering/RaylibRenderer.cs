@@ -113,7 +113,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // Whatever raylib has batched so far must reach the screen before our own GL calls.
         Rlgl.DrawRenderBatchActive();
         var projection = Projection(frame.FieldOfView, frame.Aspect, frame.NearClip, frame.FarClip);
-        if (frame.Sky is { } sky) DrawSky(frame, sky, projection);
+        // The plain replay paints the sky first, as a raylib program would; the renderer paints it after the
+        // opaque surfaces, behind them, so that only the pixels the scene leaves open are shaded twice.
+        var pass = MeshPassOverride;
+        if (pass is not null && frame.Sky is { } background) DrawSky(frame, background, projection, behindScene: false);
 
         UploadInstances(frame.Transforms);
         PrepareEffects(frame);
@@ -122,7 +125,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _viewProjection = frame.View * projection;
         ForgetState();
 
-        var pass = MeshPassOverride;
         pass?.Begin(frame, frame.View, projection);
         var opaque = frame.OpaqueBatches;
         if (pass is null)
@@ -135,6 +137,11 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             foreach (var batch in opaque) DrawOther(pass, batch);
         }
         DrawOpaqueEffects(frame);
+        if (pass is null && frame.Sky is { } sky)
+        {
+            DrawSky(frame, sky, projection, behindScene: true);
+            ForgetState();
+        }
         if (frame.TransparentBatches.Length > 0 || frame.TransparentEffects.Length > 0)
         {
             // Glass, fades and effects blend over what is behind them without hiding each other, farthest first.
@@ -358,13 +365,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void DrawSky(RenderFrame frame, SkyMaterial sky, Matrix4x4 projection)
+    private void DrawSky(RenderFrame frame, SkyMaterial sky, Matrix4x4 projection, bool behindScene)
     {
         var gpu = GetMesh(_skyDome);
         if (gpu is null) return;
         var rotation = frame.View;
         rotation.Translation = Vector3.Zero;
-        // Any radius between the clip planes will do: the dome sits on the camera and ignores depth.
+        // Any radius between the clip planes will do: the dome sits on the camera, and its program puts it at the far end of depth.
         var radius = MathF.Sqrt(frame.NearClip * frame.FarClip) * 2f;
         Rlgl.EnableShader(_shader.Sky.Id);
         SceneShader.Set(_shader.SkyMatrix, Matrix4x4.CreateScale(radius) * rotation * projection);
@@ -372,7 +379,12 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         SceneShader.Set(_shader.SkyHorizon, sky.HorizonColor);
         SceneShader.Set(_shader.SkyBottom, sky.BottomColor);
         SceneShader.Set(_shader.SkyExponent, MathF.Max(sky.Exponent, 0.01f));
-        Rlgl.DisableDepthTest();
+        if (behindScene)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        else Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         foreach (var chunk in gpu.Chunks)
         {
@@ -384,6 +396,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             LastDrawCalls++;
         }
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void Sweep()

@@ -122,6 +122,8 @@ internal static class ShaderSources
         {
             direction = vertexPosition;
             gl_Position = viewRotationProjection * vec4(vertexPosition, 1.0);
+            // Just short of the cleared depth, so that the dome fills only what nothing nearer has covered.
+            gl_Position.z = gl_Position.w * 0.999999;
         }
         """;
 
