@@ -73,6 +73,7 @@ internal static class RenderRatioScenario
         var plain = new double[Samples];
         var bare = new double[Samples];
         int gameCalls, plainCalls, gameTriangles, plainTriangles;
+        double gameBytes;
         try
         {
             using var host = new EngineHost(new EngineHostOptions { Renderer = capture });
@@ -97,7 +98,9 @@ internal static class RenderRatioScenario
                 plain[i] = Draw(renderer, frame, naive);
                 bare[i] = Draw(renderer, frame, none);
             }
-            Draw(renderer, frame, null);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < WarmFrames; i++) Draw(renderer, frame, null);
+            gameBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)WarmFrames;
             (gameCalls, gameTriangles) = (renderer.LastDrawCalls, renderer.LastMeshTriangles);
             Draw(renderer, frame, naive);
             (plainCalls, plainTriangles) = (renderer.LastDrawCalls + naive.LastDrawCalls, naive.LastTriangles);
@@ -125,6 +128,7 @@ internal static class RenderRatioScenario
         yield return Bench.Measure.Line("render_" + name + "_raylib_ms", plainMs, "ms");
         // What neither side can change: clearing, sky, particles, UI, the multisample resolve and the swap.
         yield return Bench.Measure.Line("render_" + name + "_without_meshes_ms", bareMs, "ms");
+        yield return Bench.Measure.Line("render_" + name + "_alloc_bytes", gameBytes, "bytes");
         yield return Bench.Measure.Line("render_" + name + "_draw_calls", gameCalls, "calls");
         yield return Bench.Measure.Line("render_" + name + "_raylib_draw_calls", plainCalls, "calls");
         yield return Bench.Measure.Line("render_" + name + "_triangles", gameTriangles, "triangles");
@@ -136,11 +140,11 @@ internal static class RenderRatioScenario
     private static double Draw(RaylibRenderer renderer, RenderFrame frame, IMeshPass? pass)
     {
         renderer.MeshPassOverride = pass;
-        var watch = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
         renderer.Render(frame);
-        watch.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         renderer.MeshPassOverride = null;
-        return watch.Elapsed.TotalMilliseconds;
+        return elapsed.TotalMilliseconds;
     }
 
     private static double Median(double[] values)
