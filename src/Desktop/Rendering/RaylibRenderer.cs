@@ -386,12 +386,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
         else Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        foreach (var chunk in gpu.Chunks)
+        // By index: a foreach through the read-only list would box its enumerator every frame.
+        var chunks = gpu.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
-            Rlgl.EnableVertexArray(chunk.Vao);
+            Rlgl.EnableVertexArray(chunks[c].Vao);
             unsafe
             {
-                Rlgl.DrawVertexArrayElements(0, chunk.IndexCount, null);
+                Rlgl.DrawVertexArrayElements(0, chunks[c].IndexCount, null);
             }
             LastDrawCalls++;
         }
