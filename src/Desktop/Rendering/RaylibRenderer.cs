@@ -278,8 +278,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         SetCull(material.DoubleSided ? CullNone : batch.Mirrored ? CullFront : CullBack);
 
         var chunks = gpu.Chunks;
-        // A single copy of a mesh in pieces (merged scenery) draws only the pieces in view.
-        var cull = chunks.Count > 1 && batch.Count == 1;
+        // A single copy is held to its box, tighter than the sphere the engine culls by; a mesh in pieces (merged
+        // scenery) draws only the pieces in view.
+        var cull = batch.Count == 1;
         var toClip = cull ? frame.Transforms[batch.First] * _viewProjection : default;
         for (var c = 0; c < chunks.Count; c++)
         {
