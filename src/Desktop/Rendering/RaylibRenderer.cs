@@ -8,9 +8,10 @@ using RlColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's frames with raylib: a sky, the opaque meshes one instanced call per mesh and
-/// material (nearest first, setting a program, material, picture or cull state only when it changes), solid
-/// effects, the transparent meshes and see-through effects back to front, then the 2D commands in order.
+/// Draws the engine's frames with raylib: the opaque meshes one instanced call per mesh and
+/// material (setting a program, material, picture or cull state only when it changes, and leaving out the pieces
+/// of large meshes that are out of view), solid effects, the sky behind them, the transparent meshes and
+/// see-through effects back to front, then the 2D commands in order.
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed (X right, Y up, Z forward). Positions stay in that frame all the way
@@ -39,8 +40,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly Mesh _skyDome = Mesh.Sphere(32);
     private uint _instanceBuffer;
     private int _instanceCapacity;
-    private int[] _opaqueOrder = new int[64];
-    private float[] _opaqueDepth = new float[64];
     private Matrix4x4 _viewProjection;
     private SceneProgram? _boundProgram;
     private uint _boundTexture;
@@ -129,8 +128,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var opaque = frame.OpaqueBatches;
         if (pass is null)
         {
-            SortNearestFirst(frame);
-            for (var i = 0; i < opaque.Length; i++) DrawBatch(frame, opaque[_opaqueOrder[i]]);
+            // In the engine's order: drawing nearest first gained nothing measurable under software GL, and
+            // changed which of two surfaces at the same depth shows on a few thin fence wires.
+            foreach (var batch in opaque) DrawBatch(frame, batch);
         }
         else
         {
@@ -166,31 +166,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
-    }
-
-    // Opaque surfaces nearest first: the depth test then turns away the hidden pixels of farther ones before
-    // they are shaded, which is most of the cost of a frame on a software rasteriser.
-    private void SortNearestFirst(RenderFrame frame)
-    {
-        var batches = frame.OpaqueBatches;
-        if (_opaqueOrder.Length < batches.Length)
-        {
-            _opaqueOrder = new int[Math.Max(batches.Length, _opaqueOrder.Length * 2)];
-            _opaqueDepth = new float[_opaqueOrder.Length];
-        }
-        var transforms = frame.Transforms;
-        var view = frame.View;
-        for (var b = 0; b < batches.Length; b++)
-        {
-            ref readonly var batch = ref batches[b];
-            var center = batch.Mesh.Bounds.Center;
-            var nearest = float.MaxValue;
-            for (var i = batch.First; i < batch.First + batch.Count; i++)
-                nearest = MathF.Min(nearest, Vector3.Transform(Vector3.Transform(center, transforms[i]), view).Z);
-            _opaqueOrder[b] = b;
-            _opaqueDepth[b] = nearest;
-        }
-        Array.Sort(_opaqueDepth, _opaqueOrder, 0, batches.Length);
     }
 
     private void DrawOther(IMeshPass pass, in DrawBatch batch)
