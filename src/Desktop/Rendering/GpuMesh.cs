@@ -35,8 +35,17 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>False when every vertex is white (or the mesh has no colours), so the colours need not be read.</summary>
     public bool Tinted { get; }
 
-    /// <summary>True once the chunks' vertex arrays read the instance matrices per instance; only their offset changes after that.</summary>
-    public bool InstancesEnabled { get; set; }
+    private bool[] _instancesEnabled = [];
+
+    /// <summary>True once chunk <paramref name="chunk"/>'s vertex array reads the instance matrices per instance; only their offset changes after that.</summary>
+    public bool InstancesEnabled(int chunk) => chunk < _instancesEnabled.Length && _instancesEnabled[chunk];
+
+    /// <summary>Notes that chunk <paramref name="chunk"/>'s vertex array reads the instance matrices per instance.</summary>
+    public void EnableInstances(int chunk)
+    {
+        if (_instancesEnabled.Length != _chunks.Count) Array.Resize(ref _instancesEnabled, _chunks.Count);
+        _instancesEnabled[chunk] = true;
+    }
 
     /// <summary>The frame this mesh was last drawn in, to free meshes nobody draws any more.</summary>
     public int LastUsedFrame { get; set; }

@@ -262,7 +262,10 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             var chunk = chunks[c];
             if (cull && !InView(toClip, chunk.Bounds)) continue;
             Rlgl.EnableVertexArray(chunk.Vao);
-            BindInstances(batch.First, !gpu.InstancesEnabled);
+            // Pieces out of view until now have never been set up: each vertex array is switched on its first draw.
+            var enable = !gpu.InstancesEnabled(c);
+            BindInstances(batch.First, enable);
+            if (enable) gpu.EnableInstances(c);
             unsafe
             {
                 Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, batch.Count);
@@ -270,7 +273,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             LastDrawCalls++;
             LastMeshTriangles += chunk.IndexCount / 3 * batch.Count;
         }
-        gpu.InstancesEnabled = true;
     }
 
     /// <summary>False when a box lies wholly outside one side of the view, given the matrix from its space to clip space.</summary>
