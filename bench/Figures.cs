@@ -15,5 +15,6 @@ internal static class Figures
         ("nav", NavScenario.Run),
         ("race", RaceScenario.Run),
         ("bay", BayFrameScenario.Run),
+        ("render_ratio", RenderRatioScenario.Run),
     };
 }

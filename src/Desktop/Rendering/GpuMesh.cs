@@ -16,12 +16,36 @@ internal sealed class GpuMesh : IDisposable
 
     private const int MaxChunkVertices = ushort.MaxValue;
 
+    // Meshes of this many triangles or more are cut into cubes, about this many along their longest side.
+    private const int SplitTriangles = 2048;
+    private const float CellsAlongLongestSide = 4f;
+    private const float SmallestCell = 1f;
+
     private readonly List<Chunk> _chunks = new();
 
-    private GpuMesh(int version) => Version = version;
+    private GpuMesh(int version, bool tinted)
+    {
+        Version = version;
+        Tinted = tinted;
+    }
 
     /// <summary>The mesh version this upload holds.</summary>
     public int Version { get; }
+
+    /// <summary>False when every vertex is white (or the mesh has no colours), so the colours need not be read.</summary>
+    public bool Tinted { get; }
+
+    private bool[] _instancesEnabled = [];
+
+    /// <summary>True once chunk <paramref name="chunk"/>'s vertex array reads the instance matrices per instance; only their offset changes after that.</summary>
+    public bool InstancesEnabled(int chunk) => chunk < _instancesEnabled.Length && _instancesEnabled[chunk];
+
+    /// <summary>Notes that chunk <paramref name="chunk"/>'s vertex array reads the instance matrices per instance.</summary>
+    public void EnableInstances(int chunk)
+    {
+        if (_instancesEnabled.Length != _chunks.Count) Array.Resize(ref _instancesEnabled, _chunks.Count);
+        _instancesEnabled[chunk] = true;
+    }
 
     /// <summary>The frame this mesh was last drawn in, to free meshes nobody draws any more.</summary>
     public int LastUsedFrame { get; set; }
@@ -30,12 +54,16 @@ internal sealed class GpuMesh : IDisposable
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
     /// <summary>Uploads a mesh; corner order is turned round so the engine's clockwise fronts meet GL's counter-clockwise ones.</summary>
+    /// <remarks>
+    /// A large mesh (merged scenery) goes up in pieces of its own space, each with its box, so that the pieces
+    /// out of view are not drawn: a software rasteriser pays for every vertex it is handed, seen or not.
+    /// </remarks>
     public static unsafe GpuMesh Upload(Mesh mesh)
     {
-        var gpu = new GpuMesh(mesh.Version);
+        var gpu = new GpuMesh(mesh.Version, HasTint(mesh.Colors));
         var vertices = mesh.Vertices;
         var triangles = mesh.Triangles;
-        if (vertices.Length <= MaxChunkVertices)
+        if (vertices.Length <= MaxChunkVertices && triangles.Length / 3 < SplitTriangles)
         {
             var indices = new ushort[triangles.Length];
             for (var t = 0; t < triangles.Length; t += 3)
@@ -44,39 +72,86 @@ internal sealed class GpuMesh : IDisposable
                 indices[t + 1] = (ushort)triangles[t + 2];
                 indices[t + 2] = (ushort)triangles[t + 1];
             }
-            gpu._chunks.Add(Chunk.Create(mesh, null, vertices.Length, indices));
+            gpu._chunks.Add(Chunk.Create(mesh, null, vertices.Length, indices, mesh.Bounds));
             return gpu;
         }
 
-        // Large meshes (combined scenery): split by triangles, renumbering each chunk's vertices.
         var remap = new int[vertices.Length];
         Array.Fill(remap, -1);
         var sourceOf = new List<int>(MaxChunkVertices);
         var chunkIndices = new List<ushort>();
+        foreach (var cell in Cells(mesh))
+        {
+            // Each piece renumbers its own vertices, splitting again where 16-bit indices run out.
+            foreach (var t in cell)
+            {
+                var fresh = 0;
+                for (var k = 0; k < 3; k++) if (remap[triangles[t + k]] < 0) fresh++;
+                if (sourceOf.Count + fresh > MaxChunkVertices) Emit(gpu, mesh, remap, sourceOf, chunkIndices);
+                foreach (var k in stackalloc[] { 0, 2, 1 })
+                {
+                    var source = triangles[t + k];
+                    if (remap[source] < 0)
+                    {
+                        remap[source] = sourceOf.Count;
+                        sourceOf.Add(source);
+                    }
+                    chunkIndices.Add((ushort)remap[source]);
+                }
+            }
+            Emit(gpu, mesh, remap, sourceOf, chunkIndices);
+        }
+        return gpu;
+    }
+
+    private static void Emit(GpuMesh gpu, Mesh mesh, int[] remap, List<int> sourceOf, List<ushort> chunkIndices)
+    {
+        if (chunkIndices.Count == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var s in sourceOf)
+        {
+            min = Vector3.Min(min, mesh.Vertices[s]);
+            max = Vector3.Max(max, mesh.Vertices[s]);
+        }
+        gpu._chunks.Add(Chunk.Create(mesh, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
+        foreach (var s in sourceOf) remap[s] = -1;
+        sourceOf.Clear();
+        chunkIndices.Clear();
+    }
+
+    // The first index of each triangle, grouped by the cube of space its middle falls in, in the mesh's own order.
+    internal static List<List<int>> Cells(Mesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
+        var origin = mesh.Bounds.Min;
+        var size = mesh.Bounds.Size;
+        var cellSize = MathF.Max(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / CellsAlongLongestSide, SmallestCell);
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        var order = new List<List<int>>();
         for (var t = 0; t < triangles.Length; t += 3)
         {
-            var fresh = 0;
-            for (var k = 0; k < 3; k++) if (remap[triangles[t + k]] < 0) fresh++;
-            if (sourceOf.Count + fresh > MaxChunkVertices)
+            var middle = (vertices[triangles[t]] + vertices[triangles[t + 1]] + vertices[triangles[t + 2]]) / 3f - origin;
+            var key = ((int)(middle.X / cellSize), (int)(middle.Y / cellSize), (int)(middle.Z / cellSize));
+            if (!cells.TryGetValue(key, out var cell))
             {
-                gpu._chunks.Add(Chunk.Create(mesh, sourceOf, sourceOf.Count, chunkIndices.ToArray()));
-                foreach (var s in sourceOf) remap[s] = -1;
-                sourceOf.Clear();
-                chunkIndices.Clear();
+                cells[key] = cell = new List<int>();
+                order.Add(cell);
             }
-            foreach (var k in stackalloc[] { 0, 2, 1 })
-            {
-                var source = triangles[t + k];
-                if (remap[source] < 0)
-                {
-                    remap[source] = sourceOf.Count;
-                    sourceOf.Add(source);
-                }
-                chunkIndices.Add((ushort)remap[source]);
-            }
+            cell.Add(t);
         }
-        if (chunkIndices.Count > 0) gpu._chunks.Add(Chunk.Create(mesh, sourceOf, sourceOf.Count, chunkIndices.ToArray()));
-        return gpu;
+        return order;
+    }
+
+    internal static bool HasTint(Engine.Color[]? colors)
+    {
+        if (colors is null) return false;
+        foreach (var color in colors)
+        {
+            if (color.ToBytes() != (255, 255, 255, 255)) return true;
+        }
+        return false;
     }
 
     public void Dispose()
@@ -90,8 +165,9 @@ internal sealed class GpuMesh : IDisposable
     {
         private readonly uint _positions, _uv, _normals, _colors, _indices;
 
-        private Chunk(uint vao, uint positions, uint uv, uint normals, uint colors, uint indices, int indexCount)
+        private Chunk(uint vao, uint positions, uint uv, uint normals, uint colors, uint indices, int indexCount, Bounds bounds)
         {
+            Bounds = bounds;
             Vao = vao;
             _positions = positions;
             _uv = uv;
@@ -107,8 +183,11 @@ internal sealed class GpuMesh : IDisposable
         /// <summary>Number of indices (three per triangle).</summary>
         public int IndexCount { get; }
 
+        /// <summary>The box around this chunk's vertices, in the mesh's space.</summary>
+        public Bounds Bounds { get; }
+
         /// <summary>Copies the vertices listed in <paramref name="sourceOf"/> (all, when null) into new buffers.</summary>
-        public static unsafe Chunk Create(Mesh mesh, List<int>? sourceOf, int count, ushort[] indices)
+        public static unsafe Chunk Create(Mesh mesh, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
         {
             var positions = new Vector3[count];
             var normals = new Vector3[count];
@@ -143,7 +222,7 @@ internal sealed class GpuMesh : IDisposable
             Rlgl.EnableVertexAttribute(ColorLocation);
             fixed (ushort* data = indices) e = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
-            return new Chunk(vao, p, t, n, c, e, indices.Length);
+            return new Chunk(vao, p, t, n, c, e, indices.Length, bounds);
         }
 
         public void Unload()

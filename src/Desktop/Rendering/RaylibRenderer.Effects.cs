@@ -36,7 +36,7 @@ public sealed partial class RaylibRenderer
         for (var column = 0; column < 4; column++)
         {
             var value = column switch { 0 => Vector4.UnitX, 1 => Vector4.UnitY, 2 => Vector4.UnitZ, _ => Vector4.UnitW };
-            Rlgl.SetVertexAttributeDefault((int)_shader.InstanceLocation + column, &value, (int)ShaderAttributeDataType.Vec4, 4);
+            Rlgl.SetVertexAttributeDefault((int)SceneProgram.InstanceLocation + column, &value, (int)ShaderAttributeDataType.Vec4, 4);
         }
     }
 
@@ -60,31 +60,29 @@ public sealed partial class RaylibRenderer
     private void DrawEffect(RenderFrame frame, in EffectBatch batch, EffectGeometryBuilder.Range range)
     {
         if (range.Count == 0 || _effectBuffer == 0) return;
+        var program = _shader.Full;
         var additive = batch.Blend == EffectBlend.Additive;
         if (additive)
         {
             // raylib flushes its own batch on a blend change, which may leave another program bound.
             Rlgl.SetBlendMode(BlendMode.Additive);
-            Rlgl.EnableShader(_shader.Scene.Id);
-            // Fog would add its own colour to a glow; a distant glow should simply fade.
-            SceneShader.Set(_shader.FogMode, 0);
+            _boundProgram = null;
+            _boundTexture = uint.MaxValue;
         }
+        UseProgram(frame, program);
+        // Fog would add its own colour to a glow; a distant glow should simply fade.
+        if (additive) SceneShader.Set(program.FogMode, 0);
 
-        SceneShader.Set(_shader.BaseColor, Vector4.One);
-        SceneShader.Set(_shader.Emission, Engine.Color.Black);
-        SceneShader.Set(_shader.Unlit, batch.Lit ? 0 : 1);
-        SceneShader.Set(_shader.Mirrored, 0);
-        SceneShader.Set(_shader.UvTransform, new Vector4(1f, 1f, 0f, 0f));
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_textures.Get(batch.Texture, _frame).Id);
+        SceneShader.Set(program.BaseColor, Vector4.One);
+        SceneShader.Set(program.Emission, Engine.Color.Black);
+        SceneShader.Set(program.Unlit, batch.Lit ? 0 : 1);
+        SceneShader.Set(program.Mirrored, 0);
+        SceneShader.Set(program.UvTransform, new Vector4(1f, 1f, 0f, 0f));
+        program.CurrentMaterial = null;
+        BindTexture(batch.Texture);
 
         // Meshes keep their back faces hidden; flat billboards and ribbons are seen from either side.
-        if (batch.Geometry == EffectGeometry.Meshes && !batch.DoubleSided)
-        {
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetCullFace(CullFaceBack);
-        }
-        else Rlgl.DisableBackfaceCulling();
+        SetCull(batch.Geometry == EffectGeometry.Meshes && !batch.DoubleSided ? CullBack : CullNone);
 
         Rlgl.EnableVertexArray(_effectVao);
         Rlgl.DrawVertexArray(range.Start, range.Count);
@@ -94,8 +92,10 @@ public sealed partial class RaylibRenderer
         if (additive)
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            Rlgl.EnableShader(_shader.Scene.Id);
-            SceneShader.Set(_shader.FogMode, frame.FogEnabled ? (int)frame.FogMode + 1 : 0);
+            _boundProgram = null;
+            _boundTexture = uint.MaxValue;
+            UseProgram(frame, program);
+            SetFog(program, frame);
         }
     }
 

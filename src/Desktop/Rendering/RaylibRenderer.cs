@@ -8,9 +8,10 @@ using RlColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's frames with raylib: a sky, the opaque meshes one instanced call per mesh and
-/// material, solid effects, the transparent meshes and see-through effects back to front, then the 2D
-/// commands in order.
+/// Draws the engine's frames with raylib: the opaque meshes one instanced call per mesh and
+/// material (setting a program, material, picture or cull state only when it changes, and leaving out the pieces
+/// of large meshes that are out of view), solid effects, the sky behind them, the transparent meshes and
+/// see-through effects back to front, then the 2D commands in order.
 /// </summary>
 /// <remarks>
 /// The engine's world is left-handed (X right, Y up, Z forward). Positions stay in that frame all the way
@@ -25,16 +26,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private const int CullFaceBack = 1;
     // A float clock loses the ripples' smoothness after many hours; wrapping hourly costs one small jump an hour.
     private const double WaterTimeWrap = 3600.0;
+    private const int CullUnknown = -1;
+    private const int CullNone = 0;
+    private const int CullBack = 1;
+    private const int CullFront = 2;
 
     private readonly SceneShader _shader;
     private readonly TextureCache _textures = new();
     private readonly MultisampleTarget _multisample = new();
+
+    /// <summary>The GPU copy of a picture, uploaded on first use.</summary>
+    internal Raylib_cs.Texture2D GetTexture(Engine.Rendering.Texture2D texture) => _textures.Get(texture, _frame);
     private readonly FontAtlas _font;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<int> _reportedMeshes = new();
     private readonly Mesh _skyDome = Mesh.Sphere(32);
     private uint _instanceBuffer;
     private int _instanceCapacity;
+    private Matrix4x4 _viewProjection;
+    private SceneProgram? _boundProgram;
+    private uint _boundTexture;
+    private int _cullState;
     private int _frame;
     private string? _screenshotPath;
 
@@ -55,6 +67,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The frame figures drawn over everything while shown (F3), or null for none.</summary>
     internal Diagnostics.StatsOverlay? Overlay { get; set; }
 
+    /// <summary>Number of triangles the last frame's mesh batches handed to GL, copies counted.</summary>
+    public int LastMeshTriangles { get; private set; }
+
+    /// <summary>
+    /// When set, draws the frame's mesh batches in place of the renderer's own instanced draws; the sky, effects
+    /// and UI stay the renderer's. The bench replays a frame object by object through it.
+    /// </summary>
+    internal IMeshPass? MeshPassOverride { get; set; }
+
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
@@ -69,6 +90,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _multisample.Begin(Engine.Rendering.Antialiasing.Enabled);
         Raylib.ClearBackground(ToRaylib(frame.BackgroundColor));
         LastDrawCalls = 0;
+        LastMeshTriangles = 0;
         if (frame.HasCamera && _shader.IsValid) Draw3D(frame);
         DrawUi(frame.Ui, frame.ScreenHeight);
         Overlay?.Draw(_font);
@@ -100,17 +122,36 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // Whatever raylib has batched so far must reach the screen before our own GL calls.
         Rlgl.DrawRenderBatchActive();
         var projection = Projection(frame.FieldOfView, frame.Aspect, frame.NearClip, frame.FarClip);
-        if (frame.Sky is { } sky) DrawSky(frame, sky, projection);
+        // The plain replay paints the sky first, as a raylib program would; the renderer paints it after the
+        // opaque surfaces, behind them, so that only the pixels the scene leaves open are shaded twice.
+        var pass = MeshPassOverride;
+        if (pass is not null && frame.Sky is { } background) DrawSky(frame, background, projection, behindScene: false);
 
         UploadInstances(frame.Transforms);
         PrepareEffects(frame);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableShader(_shader.Scene.Id);
-        SetFrameUniforms(frame, frame.View * projection);
+        _viewProjection = frame.View * projection;
+        ForgetState();
 
-        foreach (var batch in frame.OpaqueBatches) DrawBatch(batch);
+        pass?.Begin(frame, frame.View, projection);
+        var opaque = frame.OpaqueBatches;
+        if (pass is null)
+        {
+            // In the engine's order: drawing nearest first gained nothing measurable under software GL, and
+            // changed which of two surfaces at the same depth shows on a few thin fence wires.
+            foreach (var batch in opaque) DrawBatch(frame, batch);
+        }
+        else
+        {
+            foreach (var batch in opaque) DrawOther(pass, batch);
+        }
         DrawOpaqueEffects(frame);
+        if (pass is null && frame.Sky is { } sky)
+        {
+            DrawSky(frame, sky, projection, behindScene: true);
+            ForgetState();
+        }
         if (frame.TransparentBatches.Length > 0 || frame.TransparentEffects.Length > 0)
         {
             // Glass, fades and effects blend over what is behind them without hiding each other, farthest first.
@@ -120,11 +161,13 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             for (var i = 0; i < transparent.Length; i++)
             {
                 DrawTransparentEffects(frame, ref nextEffect, i);
-                DrawBatch(transparent[i]);
+                if (pass is null) DrawBatch(frame, transparent[i]);
+                else DrawOther(pass, transparent[i]);
             }
             DrawTransparentEffects(frame, ref nextEffect, transparent.Length);
             Rlgl.EnableDepthMask();
         }
+        pass?.End();
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -135,63 +178,141 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableTexture();
     }
 
-    private void SetFrameUniforms(RenderFrame frame, Matrix4x4 viewProjection)
+    private void DrawOther(IMeshPass pass, in DrawBatch batch)
     {
-        SceneShader.Set(_shader.ViewProjection, viewProjection);
-        SceneShader.Set(_shader.Texture, 0);
-        SceneShader.Set(_shader.LightDirection, frame.LightDirection);
-        SceneShader.Set(_shader.LightColor, frame.HasLight ? frame.LightColor : Engine.Color.Black);
-        SceneShader.Set(_shader.AmbientLight, frame.AmbientLight);
-        SceneShader.Set(_shader.CameraPosition, frame.CameraPosition);
-        SceneShader.Set(_shader.FogMode, frame.FogEnabled ? (int)frame.FogMode + 1 : 0);
-        SceneShader.Set(_shader.FogParams, new Vector3(frame.FogStart, frame.FogEnd, frame.FogDensity));
-        SceneShader.Set(_shader.FogColor, frame.FogColor);
-        // Water mirrors the sky being drawn; a plain background colour stands in for both of its bands.
-        SceneShader.Set(_shader.Time, (float)(Raylib.GetTime() % WaterTimeWrap));
-        SceneShader.Set(_shader.WaterSkyTop, frame.Sky?.TopColor ?? frame.BackgroundColor);
-        SceneShader.Set(_shader.WaterSkyHorizon, frame.Sky?.HorizonColor ?? frame.BackgroundColor);
+        pass.Draw(batch);
+        ForgetState();
     }
 
-    private void DrawBatch(in DrawBatch batch)
+    // After raylib or another pass has drawn, nothing bound or set can be taken for granted.
+    private void ForgetState()
+    {
+        _boundProgram = null;
+        _boundTexture = uint.MaxValue;
+        _cullState = CullUnknown;
+        _shader.ForgetMaterials();
+    }
+
+    private void UseProgram(RenderFrame frame, SceneProgram program)
+    {
+        if (!ReferenceEquals(_boundProgram, program))
+        {
+            Rlgl.EnableShader(program.Shader.Id);
+            _boundProgram = program;
+        }
+        if (program.FrameSet == _frame) return;
+        // Uniforms stay with their program: each build takes the frame's light, fog and camera once.
+        program.FrameSet = _frame;
+        program.CurrentMaterial = null;
+        SceneShader.Set(program.ViewProjection, _viewProjection);
+        SceneShader.Set(program.Texture, 0);
+        SceneShader.Set(program.LightDirection, frame.LightDirection);
+        SceneShader.Set(program.LightColor, frame.HasLight ? frame.LightColor : Engine.Color.Black);
+        SceneShader.Set(program.AmbientLight, frame.AmbientLight);
+        SceneShader.Set(program.CameraPosition, frame.CameraPosition);
+        SetFog(program, frame);
+        SceneShader.Set(program.FogParams, new Vector3(frame.FogStart, frame.FogEnd, frame.FogDensity));
+        SceneShader.Set(program.FogColor, frame.FogColor);
+        // Water mirrors the sky being drawn; a plain background colour stands in for both of its bands.
+        SceneShader.Set(program.Time, (float)(Raylib.GetTime() % WaterTimeWrap));
+        SceneShader.Set(program.WaterSkyTop, frame.Sky?.TopColor ?? frame.BackgroundColor);
+        SceneShader.Set(program.WaterSkyHorizon, frame.Sky?.HorizonColor ?? frame.BackgroundColor);
+    }
+
+    private static void SetFog(SceneProgram program, RenderFrame frame)
+        => SceneShader.Set(program.FogMode, frame.FogEnabled ? (int)frame.FogMode + 1 : 0);
+
+    private void BindTexture(Engine.Rendering.Texture2D texture)
+    {
+        var id = _textures.Get(texture, _frame).Id;
+        if (id == _boundTexture) return;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(id);
+        _boundTexture = id;
+    }
+
+    private void SetCull(int state)
+    {
+        if (state == _cullState) return;
+        if (state == CullNone) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(state == CullFront ? CullFaceFront : CullFaceBack);
+        }
+        _cullState = state;
+    }
+
+    private void DrawBatch(RenderFrame frame, in DrawBatch batch)
     {
         var gpu = GetMesh(batch.Mesh);
         if (gpu is null) return;
         var material = batch.Material;
-        var color = material.Color;
-        SceneShader.Set(_shader.BaseColor, new Vector4(color.R, color.G, color.B, color.A));
-        SceneShader.Set(_shader.Emission, material.Emission);
-        SceneShader.Set(_shader.Unlit, material.Unlit ? 1 : 0);
-        SceneShader.Set(_shader.Surface, (int)material.Surface);
-        SceneShader.Set(_shader.Mirrored, batch.Mirrored ? 1 : 0);
-        SceneShader.Set(_shader.UvTransform, new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
-        var texture = _textures.Get(material.MainTexture ?? Engine.Rendering.Texture2D.White, _frame);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture.Id);
-
-        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else
+        var program = _shader.For(material.MainTexture is not null, gpu.Tinted);
+        UseProgram(frame, program);
+        // Batches of one material follow each other often (a racer's parts, a wall's bricks): set it once for them.
+        if (!ReferenceEquals(program.CurrentMaterial, material) || program.CurrentMirrored != batch.Mirrored)
         {
-            Rlgl.EnableBackfaceCulling();
-            // A mirroring matrix shows the mesh's clockwise side to the camera: keep those faces instead.
-            Rlgl.SetCullFace(batch.Mirrored ? CullFaceFront : CullFaceBack);
+            var color = material.Color;
+            SceneShader.Set(program.BaseColor, new Vector4(color.R, color.G, color.B, color.A));
+            SceneShader.Set(program.Emission, material.Emission);
+            SceneShader.Set(program.Unlit, material.Unlit ? 1 : 0);
+            SceneShader.Set(program.Surface, (int)material.Surface);
+            SceneShader.Set(program.Mirrored, batch.Mirrored ? 1 : 0);
+            if (program.Textured) SceneShader.Set(program.UvTransform, new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y));
+            program.CurrentMaterial = material;
+            program.CurrentMirrored = batch.Mirrored;
         }
+        if (material.MainTexture is { } picture) BindTexture(picture);
+        // A mirroring matrix shows the mesh's clockwise side to the camera: keep those faces instead.
+        SetCull(material.DoubleSided ? CullNone : batch.Mirrored ? CullFront : CullBack);
 
         var chunks = gpu.Chunks;
+        // A single copy is held to its box, tighter than the sphere the engine culls by; a mesh in pieces (merged
+        // scenery) draws only the pieces in view.
+        var cull = batch.Count == 1;
+        var toClip = cull ? frame.Transforms[batch.First] * _viewProjection : default;
         for (var c = 0; c < chunks.Count; c++)
         {
             var chunk = chunks[c];
+            if (cull && !InView(toClip, chunk.Bounds)) continue;
             Rlgl.EnableVertexArray(chunk.Vao);
-            BindInstances(batch.First);
+            // Pieces out of view until now have never been set up: each vertex array is switched on its first draw.
+            var enable = !gpu.InstancesEnabled(c);
+            BindInstances(batch.First, enable);
+            if (enable) gpu.EnableInstances(c);
             unsafe
             {
                 Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, batch.Count);
             }
             LastDrawCalls++;
             RenderCounters.Draw(chunk.IndexCount, batch.Count);
+            LastMeshTriangles += chunk.IndexCount / 3 * batch.Count;
         }
     }
 
-    private GpuMesh? GetMesh(Mesh mesh)
+    /// <summary>False when a box lies wholly outside one side of the view, given the matrix from its space to clip space.</summary>
+    internal static bool InView(in Matrix4x4 toClip, Bounds box)
+    {
+        var c = box.Center;
+        var e = box.Extents;
+        var w = new Vector4(toClip.M14, toClip.M24, toClip.M34, toClip.M44);
+        return Inside(w, new Vector4(toClip.M11, toClip.M21, toClip.M31, toClip.M41), c, e)
+            && Inside(w, new Vector4(toClip.M12, toClip.M22, toClip.M32, toClip.M42), c, e)
+            && Inside(w, new Vector4(toClip.M13, toClip.M23, toClip.M33, toClip.M43), c, e);
+
+        // Clip space keeps -w <= x <= w: both w + x and w - x must reach zero somewhere in the box.
+        static bool Inside(Vector4 w, Vector4 axis, Vector3 c, Vector3 e)
+            => Reaches(w + axis, c, e) && Reaches(w - axis, c, e);
+
+        static bool Reaches(Vector4 plane, Vector3 c, Vector3 e)
+        {
+            var n = new Vector3(plane.X, plane.Y, plane.Z);
+            return Vector3.Dot(n, c) + plane.W + Vector3.Dot(Vector3.Abs(n), e) >= 0f;
+        }
+    }
+
+    internal GpuMesh? GetMesh(Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
         {
@@ -224,25 +345,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         fixed (Matrix4x4* data = transforms) Rlgl.UpdateVertexBuffer(_instanceBuffer, data, transforms.Length * sizeof(Matrix4x4), 0);
     }
 
-    private unsafe void BindInstances(int first)
+    // A vertex array keeps its attributes' divisors and switches; only where its copies' matrices start changes.
+    private unsafe void BindInstances(int first, bool enable)
     {
         Rlgl.EnableVertexBuffer(_instanceBuffer);
         for (var column = 0; column < 4; column++)
         {
-            var location = _shader.InstanceLocation + (uint)column;
+            var location = SceneProgram.InstanceLocation + (uint)column;
             Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), first * sizeof(Matrix4x4) + column * sizeof(Vector4));
+            if (!enable) continue;
             Rlgl.SetVertexAttributeDivisor(location, 1);
             Rlgl.EnableVertexAttribute(location);
         }
     }
 
-    private void DrawSky(RenderFrame frame, SkyMaterial sky, Matrix4x4 projection)
+    private void DrawSky(RenderFrame frame, SkyMaterial sky, Matrix4x4 projection, bool behindScene)
     {
         var gpu = GetMesh(_skyDome);
         if (gpu is null) return;
         var rotation = frame.View;
         rotation.Translation = Vector3.Zero;
-        // Any radius between the clip planes will do: the dome sits on the camera and ignores depth.
+        // Any radius between the clip planes will do: the dome sits on the camera, and its program puts it at the far end of depth.
         var radius = MathF.Sqrt(frame.NearClip * frame.FarClip) * 2f;
         Rlgl.EnableShader(_shader.Sky.Id);
         SceneShader.Set(_shader.SkyMatrix, Matrix4x4.CreateScale(radius) * rotation * projection);
@@ -250,19 +373,27 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         SceneShader.Set(_shader.SkyHorizon, sky.HorizonColor);
         SceneShader.Set(_shader.SkyBottom, sky.BottomColor);
         SceneShader.Set(_shader.SkyExponent, MathF.Max(sky.Exponent, 0.01f));
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        foreach (var chunk in gpu.Chunks)
+        if (behindScene)
         {
-            Rlgl.EnableVertexArray(chunk.Vao);
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        else Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        // By index: a foreach through the read-only list would box its enumerator every frame.
+        var chunks = gpu.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            Rlgl.EnableVertexArray(chunks[c].Vao);
             unsafe
             {
-                Rlgl.DrawVertexArrayElements(0, chunk.IndexCount, null);
+                Rlgl.DrawVertexArrayElements(0, chunks[c].IndexCount, null);
             }
             LastDrawCalls++;
-            RenderCounters.Draw(chunk.IndexCount);
+            RenderCounters.Draw(chunks[c].IndexCount);
         }
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void Sweep()

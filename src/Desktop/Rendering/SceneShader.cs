@@ -3,43 +3,23 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>The compiled 3D programs and the locations of their inputs.</summary>
+/// <summary>The compiled 3D programs: the scene program's four builds and the sky.</summary>
 internal sealed class SceneShader : IDisposable
 {
-    public readonly Shader Scene;
+    /// <summary>Defines for the build that reads both the picture and the vertex colours.</summary>
+    public const string FullDefines = "#define TEXTURED\n#define TINTED\n";
+
+    private readonly SceneProgram[] _programs = new SceneProgram[4];
+
     public readonly Shader Sky;
-    public readonly uint InstanceLocation;
-    public readonly int ViewProjection, UvTransform, Texture, BaseColor, Emission, Unlit, Mirrored;
-    public readonly int LightDirection, LightColor, AmbientLight, CameraPosition, FogMode, FogParams, FogColor;
-    public readonly int Surface, Time, WaterSkyTop, WaterSkyHorizon;
     public readonly int SkyMatrix, SkyTop, SkyHorizon, SkyBottom, SkyExponent;
 
     public SceneShader()
     {
-        Scene = Raylib.LoadShaderFromMemory(ShaderSources.SceneVertex, ShaderSources.SceneFragment);
+        for (var i = 0; i < _programs.Length; i++) _programs[i] = new SceneProgram(textured: (i & 1) != 0, tinted: (i & 2) != 0);
         Sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        IsValid = Raylib.IsShaderValid(Scene) && Raylib.IsShaderValid(Sky);
-        var instance = Raylib.GetShaderLocationAttrib(Scene, "instanceTransform");
-        IsValid &= instance >= 0;
-        InstanceLocation = (uint)Math.Max(instance, 0);
-        ViewProjection = Raylib.GetShaderLocation(Scene, "viewProjection");
-        UvTransform = Raylib.GetShaderLocation(Scene, "uvTransform");
-        Texture = Raylib.GetShaderLocation(Scene, "texture0");
-        BaseColor = Raylib.GetShaderLocation(Scene, "baseColor");
-        Emission = Raylib.GetShaderLocation(Scene, "emission");
-        Unlit = Raylib.GetShaderLocation(Scene, "unlit");
-        Mirrored = Raylib.GetShaderLocation(Scene, "mirrored");
-        LightDirection = Raylib.GetShaderLocation(Scene, "lightDirection");
-        LightColor = Raylib.GetShaderLocation(Scene, "lightColor");
-        AmbientLight = Raylib.GetShaderLocation(Scene, "ambientLight");
-        CameraPosition = Raylib.GetShaderLocation(Scene, "cameraPosition");
-        FogMode = Raylib.GetShaderLocation(Scene, "fogMode");
-        FogParams = Raylib.GetShaderLocation(Scene, "fogParams");
-        FogColor = Raylib.GetShaderLocation(Scene, "fogColor");
-        Surface = Raylib.GetShaderLocation(Scene, "surface");
-        Time = Raylib.GetShaderLocation(Scene, "time");
-        WaterSkyTop = Raylib.GetShaderLocation(Scene, "skyTop");
-        WaterSkyHorizon = Raylib.GetShaderLocation(Scene, "skyHorizon");
+        IsValid = Raylib.IsShaderValid(Sky);
+        foreach (var program in _programs) IsValid &= program.IsValid;
         SkyMatrix = Raylib.GetShaderLocation(Sky, "viewRotationProjection");
         SkyTop = Raylib.GetShaderLocation(Sky, "topColor");
         SkyHorizon = Raylib.GetShaderLocation(Sky, "horizonColor");
@@ -49,6 +29,18 @@ internal sealed class SceneShader : IDisposable
 
     /// <summary>False when a program failed to compile or link (raylib logs why).</summary>
     public bool IsValid { get; }
+
+    /// <summary>The build with every input, for particles and trails.</summary>
+    public SceneProgram Full => _programs[3];
+
+    /// <summary>The build for a surface with or without a picture and vertex colours.</summary>
+    public SceneProgram For(bool textured, bool tinted) => _programs[(textured ? 1 : 0) | (tinted ? 2 : 0)];
+
+    /// <summary>Forgets every build's remembered material, after something else set their uniforms.</summary>
+    public void ForgetMaterials()
+    {
+        foreach (var program in _programs) program.CurrentMaterial = null;
+    }
 
     public static unsafe void Set(int location, float value)
         => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
@@ -69,7 +61,7 @@ internal sealed class SceneShader : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Scene);
+        foreach (var program in _programs) program.Dispose();
         Raylib.UnloadShader(Sky);
     }
 }

@@ -3,24 +3,29 @@ namespace Desktop.Rendering;
 /// <summary>The GLSL 330 programs of the 3D pass (they run under llvmpipe too).</summary>
 internal static class ShaderSources
 {
+    // TEXTURED and TINTED switch the picture and the vertex colours on; without them both count as white.
     // Matrices arrive in column-vector form (the transpose of System.Numerics' row-vector matrices).
     // Positions and normals stay in the engine's left-handed world; the projection alone maps camera
     // space (+Z forward) into clip space.
     public const string SceneVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        uniform vec4 uvTransform;
+        out vec2 uv;
+        #endif
+        #ifdef TINTED
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        out vec4 tint;
+        #endif
+        layout(location = 10) in mat4 instanceTransform;
 
         uniform mat4 viewProjection;
-        uniform vec4 uvTransform;
 
         out vec3 worldPosition;
         out vec3 worldNormal;
-        out vec2 uv;
-        out vec4 tint;
 
         void main()
         {
@@ -30,8 +35,12 @@ internal static class ShaderSources
             vec3 scaleSq = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
             worldNormal = basis * (vertexNormal / max(scaleSq, vec3(1e-12)));
             worldPosition = world.xyz;
+        #ifdef TEXTURED
             uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
+        #ifdef TINTED
             tint = vertexColor;
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
@@ -40,10 +49,14 @@ internal static class ShaderSources
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
+        #ifdef TEXTURED
         in vec2 uv;
-        in vec4 tint;
-
         uniform sampler2D texture0;
+        #endif
+        #ifdef TINTED
+        in vec4 tint;
+        #endif
+
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int unlit;
@@ -77,7 +90,13 @@ internal static class ShaderSources
         void main()
         {
             // Pictures are uploaded top row first, so v runs downwards in GL terms.
-            vec4 albedo = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * baseColor * tint;
+            vec4 albedo = baseColor;
+        #ifdef TEXTURED
+            albedo = texture(texture0, vec2(uv.x, 1.0 - uv.y)) * albedo;
+        #endif
+        #ifdef TINTED
+            albedo *= tint;
+        #endif
             vec3 rgb = albedo.rgb;
             if (unlit == 0)
             {
@@ -120,6 +139,13 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>A source with <paramref name="defines"/> put in just after its version line.</summary>
+    public static string WithDefines(string source, string defines)
+    {
+        var lineEnd = source.IndexOf('\n');
+        return source[..(lineEnd + 1)] + defines + source[(lineEnd + 1)..];
+    }
+
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -130,6 +156,8 @@ internal static class ShaderSources
         {
             direction = vertexPosition;
             gl_Position = viewRotationProjection * vec4(vertexPosition, 1.0);
+            // Just short of the cleared depth, so that the dome fills only what nothing nearer has covered.
+            gl_Position.z = gl_Position.w * 0.999999;
         }
         """;
 
