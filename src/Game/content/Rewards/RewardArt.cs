@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Painter = global::Content.Painter;
-using static Content.Sdf2;
+using static Content.PictureShapes;
 
 namespace Oruk.Content;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using static Content.Sdf2;
+using static Content.PictureShapes;
 
 namespace Content;
 

@@ -45,7 +45,7 @@ internal sealed class Sketch
         {
             if (layer.Outlined) outlined.Add(layer.Shape);
         }
-        if (outlined.Count > 0) painter.Outline(Sdf2.Union(outlined.ToArray()), OutlineWidth, ModelPalette.Ink);
+        if (outlined.Count > 0) painter.Outline(PictureShapes.Union(outlined.ToArray()), OutlineWidth, ModelPalette.Ink);
         foreach (var layer in _layers) painter.Fill(layer.Shape, layer.Top, layer.Bottom, layer.Opacity);
         return painter.ToTexture(name);
     }

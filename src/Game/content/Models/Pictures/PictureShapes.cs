@@ -1,12 +1,13 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Content;
 
-/// <summary>Shapes for <see cref="Painter"/>, as signed distances in picture units, and ways to combine them.</summary>
-internal static class Sdf2
+/// <summary>Shapes for <see cref="Painter"/> as closures over the engine's signed distances, in picture units, and ways to combine them.</summary>
+internal static class PictureShapes
 {
     /// <summary>A disc.</summary>
-    public static Shape Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;
+    public static Shape Circle(Vector2 centre, float radius) => p => Sdf.Circle(p, centre, radius);
 
     /// <summary>An oval with the given half axes.</summary>
     public static Shape Ellipse(Vector2 centre, Vector2 radius) => p =>
@@ -17,20 +18,10 @@ internal static class Sdf2
     };
 
     /// <summary>A box of half size <paramref name="half"/>, its corners rounded by <paramref name="radius"/>.</summary>
-    public static Shape Box(Vector2 centre, Vector2 half, float radius = 0f) => p =>
-    {
-        var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    };
+    public static Shape Box(Vector2 centre, Vector2 half, float radius = 0f) => p => Sdf.RoundedBox(p, centre, half, radius);
 
     /// <summary>A stroke from a to b with round ends and half thickness <paramref name="radius"/>.</summary>
-    public static Shape Segment(Vector2 a, Vector2 b, float radius) => p =>
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(Vector2.Dot(ba, ba), 1e-12f), 0f, 1f);
-        return (pa - ba * h).Length() - radius;
-    };
+    public static Shape Segment(Vector2 a, Vector2 b, float radius) => p => Sdf.Segment(p, a, b, radius);
 
     /// <summary>A stroke whose half thickness runs from <paramref name="ra"/> at a to <paramref name="rb"/> at b.</summary>
     public static Shape Taper(Vector2 a, Vector2 b, float ra, float rb) => p =>
@@ -42,41 +33,14 @@ internal static class Sdf2
     };
 
     /// <summary>A ring of the given radius and half thickness.</summary>
-    public static Shape Ring(Vector2 centre, float radius, float halfThickness) => p => MathF.Abs(Vector2.Distance(p, centre) - radius) - halfThickness;
+    public static Shape Ring(Vector2 centre, float radius, float halfThickness) => p => Sdf.Ring(p, centre, radius, halfThickness);
 
     /// <summary>A stroke along a circle from one angle anticlockwise to another (degrees).</summary>
-    public static Shape Arc(Vector2 centre, float radius, float fromDegrees, float toDegrees, float halfThickness) => p =>
-    {
-        var q = p - centre;
-        var angle = Wrap(MathF.Atan2(q.Y, q.X) * 180f / MathF.PI - fromDegrees);
-        var span = Wrap(toDegrees - fromDegrees);
-        if (span == 0f) span = 360f;
-        if (angle <= span) return MathF.Abs(q.Length() - radius) - halfThickness;
-        var a = fromDegrees * MathF.PI / 180f;
-        var b = toDegrees * MathF.PI / 180f;
-        var end0 = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-        var end1 = centre + new Vector2(MathF.Cos(b), MathF.Sin(b)) * radius;
-        return MathF.Min(Vector2.Distance(p, end0), Vector2.Distance(p, end1)) - halfThickness;
-    };
+    public static Shape Arc(Vector2 centre, float radius, float fromDegrees, float toDegrees, float halfThickness)
+        => p => Sdf.Arc(p, centre, radius, fromDegrees, toDegrees, halfThickness);
 
     /// <summary>A closed polygon.</summary>
-    public static Shape Polygon(params Vector2[] v) => p =>
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / MathF.Max(Vector2.Dot(e, e), 1e-12f), 0f, 1f);
-            d = MathF.Min(d, Vector2.Dot(b, b));
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
-    };
+    public static Shape Polygon(params Vector2[] v) => p => Sdf.Polygon(p, v);
 
     /// <summary>A saw blade's outline: a disc with <paramref name="teeth"/> slanted teeth.</summary>
     public static Shape Blade(Vector2 centre, float outer, float root, int teeth, float rise = 0.7f)
@@ -130,6 +94,4 @@ internal static class Sdf2
             return MathF.Abs(m) - width * 0.5f;
         };
     }
-
-    private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
 }
