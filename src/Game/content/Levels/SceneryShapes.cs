@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Oruk.Content;
 
 /// <summary>Low-detail shapes for scenery, and matrices that place them.</summary>
-internal static class Shapes
+internal static class SceneryShapes
 {
     /// <summary>The unit cube.</summary>
     public static Mesh Cube => Mesh.SharedCube;
