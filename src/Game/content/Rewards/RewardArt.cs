@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Painter = global::Content.Painter;
-using static Content.PictureShapes;
+using Painter = Oruk.Content.Painter;
+using static Oruk.Content.PictureShapes;
 
 namespace Oruk.Content;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>Shapes for <see cref="Painter"/> as closures over the engine's signed distances, in picture units, and ways to combine them.</summary>
 internal static class PictureShapes

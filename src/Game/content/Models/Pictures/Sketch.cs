@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// A flat cartoon picture built from shapes: painted in order over a soft ground shadow, with one dark
