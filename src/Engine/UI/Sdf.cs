@@ -16,12 +16,23 @@ public static class Sdf
     }
 
     /// <summary>A stroke of half thickness <paramref name="radius"/> from a to b, with round ends.</summary>
-    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius)
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius) => Taper(p, a, b, radius, radius);
+
+    /// <summary>An oval with half axes <paramref name="radius"/>.</summary>
+    /// <remarks>Scaling to a unit circle is exact on the axes and close enough elsewhere for smooth edges.</remarks>
+    public static float Ellipse(Vector2 p, Vector2 centre, Vector2 radius)
+    {
+        var q = (p - centre) / radius;
+        return (q.Length() - 1f) * MathF.Min(radius.X, radius.Y);
+    }
+
+    /// <summary>A stroke from a to b with round ends whose half thickness runs from <paramref name="ra"/> at a to <paramref name="rb"/> at b.</summary>
+    public static float Taper(Vector2 p, Vector2 a, Vector2 b, float ra, float rb)
     {
         var pa = p - a;
         var ba = b - a;
         var h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(Vector2.Dot(ba, ba), 1e-12f), 0f, 1f);
-        return (pa - ba * h).Length() - radius;
+        return (pa - ba * h).Length() - (ra + (rb - ra) * h);
     }
 
     /// <summary>A closed polygon with any number of corners.</summary>

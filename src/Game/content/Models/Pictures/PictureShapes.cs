@@ -10,12 +10,7 @@ internal static class PictureShapes
     public static Shape Circle(Vector2 centre, float radius) => p => Sdf.Circle(p, centre, radius);
 
     /// <summary>An oval with the given half axes.</summary>
-    public static Shape Ellipse(Vector2 centre, Vector2 radius) => p =>
-    {
-        // Scaling to a unit circle is exact on the axes and close enough elsewhere for smooth edges.
-        var q = (p - centre) / radius;
-        return (q.Length() - 1f) * MathF.Min(radius.X, radius.Y);
-    };
+    public static Shape Ellipse(Vector2 centre, Vector2 radius) => p => Sdf.Ellipse(p, centre, radius);
 
     /// <summary>A box of half size <paramref name="half"/>, its corners rounded by <paramref name="radius"/>.</summary>
     public static Shape Box(Vector2 centre, Vector2 half, float radius = 0f) => p => Sdf.RoundedBox(p, centre, half, radius);
@@ -24,13 +19,7 @@ internal static class PictureShapes
     public static Shape Segment(Vector2 a, Vector2 b, float radius) => p => Sdf.Segment(p, a, b, radius);
 
     /// <summary>A stroke whose half thickness runs from <paramref name="ra"/> at a to <paramref name="rb"/> at b.</summary>
-    public static Shape Taper(Vector2 a, Vector2 b, float ra, float rb) => p =>
-    {
-        var pa = p - a;
-        var ba = b - a;
-        var h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(Vector2.Dot(ba, ba), 1e-12f), 0f, 1f);
-        return (pa - ba * h).Length() - (ra + (rb - ra) * h);
-    };
+    public static Shape Taper(Vector2 a, Vector2 b, float ra, float rb) => p => Sdf.Taper(p, a, b, ra, rb);
 
     /// <summary>A ring of the given radius and half thickness.</summary>
     public static Shape Ring(Vector2 centre, float radius, float halfThickness) => p => Sdf.Ring(p, centre, radius, halfThickness);
