@@ -221,7 +221,7 @@ public static class Program
             return 1;
         }
         // The bay's part icons are drawn in code; workers draw them while the window opens instead of the bay waiting for them.
-        _ = Content.PartIcons.DrawAhead();
+        _ = PartIcons.DrawAhead();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (DisplayCheck.WhyWindowLibraryFails() is { } refused)
         {

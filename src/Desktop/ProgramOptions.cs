@@ -1,5 +1,5 @@
 using System.Globalization;
-using Oruk.Content;
+using Oruk;
 
 namespace Desktop;
 

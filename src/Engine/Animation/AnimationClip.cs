@@ -76,21 +76,21 @@ public sealed class AnimationClip
 
     /// <summary>Keys the local position of a descendant with an interpolation.</summary>
     public AnimationClip Position(string path, CurveInterpolation interpolation, params (float Time, Vector3 Value)[] keys)
-        => SetTrack(new ClipTrack(path, ClipProperty.Position) { Vector = new Curve3(interpolation, keys) });
+        => SetTrack(new ClipTrack(path, ClipProperty.Position) { Vector = new KeyedCurve<Vector3, Vector3Keys>(interpolation, keys) });
 
     /// <summary>Keys the local rotation of a descendant; keys are slerped.</summary>
     public AnimationClip Rotation(string path, params (float Time, Quaternion Value)[] keys) => Rotation(path, Interpolation, keys);
 
     /// <summary>Keys the local rotation of a descendant with an interpolation; keys are slerped.</summary>
     public AnimationClip Rotation(string path, CurveInterpolation interpolation, params (float Time, Quaternion Value)[] keys)
-        => SetTrack(new ClipTrack(path, ClipProperty.Rotation) { Rotation = new RotationCurve(interpolation, keys) });
+        => SetTrack(new ClipTrack(path, ClipProperty.Rotation) { Rotation = RotationKeys(interpolation, keys) });
 
     /// <summary>Keys the local rotation of a descendant by Euler angles in degrees; each key is turned into a rotation and slerped.</summary>
     public AnimationClip Rotation(string path, params (float Time, Vector3 Degrees)[] keys) => Rotation(path, Interpolation, keys);
 
     /// <summary>Keys the local rotation by Euler angles in degrees with an interpolation; keys are slerped.</summary>
     public AnimationClip Rotation(string path, CurveInterpolation interpolation, params (float Time, Vector3 Degrees)[] keys)
-        => SetTrack(new ClipTrack(path, ClipProperty.Rotation) { Rotation = RotationCurve.FromEuler(interpolation, keys) });
+        => SetTrack(new ClipTrack(path, ClipProperty.Rotation) { Rotation = RotationKeys(interpolation, keys) });
 
     /// <summary>
     /// Keys the local rotation by Euler angles in degrees interpolated as angles, so one step may turn by more
@@ -100,18 +100,18 @@ public sealed class AnimationClip
 
     /// <summary>Keys the local rotation by Euler angles interpolated as angles, with an interpolation.</summary>
     public AnimationClip EulerAngles(string path, CurveInterpolation interpolation, params (float Time, Vector3 Degrees)[] keys)
-        => SetTrack(new ClipTrack(path, ClipProperty.Rotation) { Vector = new Curve3(interpolation, keys), EulerAngles = true });
+        => SetTrack(new ClipTrack(path, ClipProperty.Rotation) { Vector = new KeyedCurve<Vector3, Vector3Keys>(interpolation, keys), EulerAngles = true });
 
     /// <summary>Keys the local scale of a descendant.</summary>
     public AnimationClip Scale(string path, params (float Time, Vector3 Value)[] keys) => Scale(path, Interpolation, keys);
 
     /// <summary>Keys the local scale of a descendant with an interpolation.</summary>
     public AnimationClip Scale(string path, CurveInterpolation interpolation, params (float Time, Vector3 Value)[] keys)
-        => SetTrack(new ClipTrack(path, ClipProperty.Scale) { Vector = new Curve3(interpolation, keys) });
+        => SetTrack(new ClipTrack(path, ClipProperty.Scale) { Vector = new KeyedCurve<Vector3, Vector3Keys>(interpolation, keys) });
 
     /// <summary>Keys the active flag of a descendant; each key holds until the next.</summary>
     public AnimationClip Active(string path, params (float Time, bool Value)[] keys)
-        => SetTrack(new ClipTrack(path, ClipProperty.Active) { Flag = new FlagCurve(keys) });
+        => SetTrack(new ClipTrack(path, ClipProperty.Active) { Flag = new KeyedCurve<bool, FlagKeys>(CurveInterpolation.Constant, keys) });
 
     /// <summary>Adds an event calling a method without argument.</summary>
     public AnimationClip AddEvent(float time, string functionName) => AddEvent(new AnimationEvent(time, functionName));
@@ -174,6 +174,21 @@ public sealed class AnimationClip
         foreach (var e in _events) _keyedLength = MathF.Max(_keyedLength, e.Time);
         // Loops get seam-matching slopes; the slopes depend on the length and the wrap, so refresh them here.
         var loopLength = IsLooping ? Length : float.NaN;
-        foreach (var track in _tracks) track.Vector?.ComputeTangents(loopLength);
+        foreach (var track in _tracks) track.Vector?.ComputeSlopes(loopLength);
+    }
+
+    // Rotation keys are unit quaternions, so a slerp between them stays a pure turn.
+    private static KeyedCurve<Quaternion, QuaternionKeys> RotationKeys(CurveInterpolation interpolation, ReadOnlySpan<(float Time, Quaternion Value)> keys)
+    {
+        var unit = new (float, Quaternion)[keys.Length];
+        for (var i = 0; i < keys.Length; i++) unit[i] = (keys[i].Time, Quaternion.Normalize(keys[i].Value));
+        return new KeyedCurve<Quaternion, QuaternionKeys>(interpolation, unit);
+    }
+
+    private static KeyedCurve<Quaternion, QuaternionKeys> RotationKeys(CurveInterpolation interpolation, ReadOnlySpan<(float Time, Vector3 Degrees)> keys)
+    {
+        var turns = new (float, Quaternion)[keys.Length];
+        for (var i = 0; i < keys.Length; i++) turns[i] = (keys[i].Time, MathX.FromEuler(keys[i].Degrees));
+        return RotationKeys(interpolation, turns);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Animation;
 
 /// <summary>The property of a transform or object that a clip track drives.</summary>
@@ -22,13 +24,13 @@ internal sealed class ClipTrack
     public ClipProperty Property { get; }
 
     /// <summary>Position, scale, or Euler angles in degrees when <see cref="EulerAngles"/> is set.</summary>
-    public Curve3? Vector;
+    public KeyedCurve<Vector3, Vector3Keys>? Vector;
 
     /// <summary>Rotation keys, slerped.</summary>
-    public RotationCurve? Rotation;
+    public KeyedCurve<Quaternion, QuaternionKeys>? Rotation;
 
     /// <summary>Active-flag keys.</summary>
-    public FlagCurve? Flag;
+    public KeyedCurve<bool, FlagKeys>? Flag;
 
     /// <summary>The vector curve holds Euler angles, interpolated as angles (so a key may turn by more than half a turn).</summary>
     public bool EulerAngles;

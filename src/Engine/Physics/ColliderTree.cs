@@ -84,6 +84,14 @@ internal sealed class ColliderTree
 
     /// <summary>Adds to <paramref name="into"/> every collider whose box, grown by <paramref name="grow"/>, a ray enters within <paramref name="maxDistance"/>.</summary>
     public void CollectRay(Vector3 origin, Vector3 inverseDirection, float maxDistance, Vector3 grow, List<Collider> into)
+        => Collect(new RayTest(origin, inverseDirection, maxDistance, grow), into);
+
+    /// <summary>Adds to <paramref name="into"/> every collider whose box shares a point with the given box.</summary>
+    public void CollectBox(Vector3 min, Vector3 max, List<Collider> into) => Collect(new BoxTest(min, max), into);
+
+    // One walk for every query; the test is a struct type argument, so each query's walk is compiled with its
+    // test inlined and allocates nothing.
+    private void Collect<TTest>(in TTest test, List<Collider> into) where TTest : struct, IBoxTest
     {
         if (_nodeCount == 0) return;
         var top = 0;
@@ -91,7 +99,7 @@ internal sealed class ColliderTree
         while (top > 0)
         {
             ref readonly var node = ref _nodes[_stack[--top]];
-            if (!ShapeQueries.RayHitsBox(origin, inverseDirection, node.Min - grow, node.Max + grow, maxDistance)) continue;
+            if (!test.Meets(node.Min, node.Max)) continue;
             if (node.Count == 0)
             {
                 _stack[top++] = node.First;
@@ -102,34 +110,24 @@ internal sealed class ColliderTree
             {
                 var item = _items[i];
                 if (item is null) continue;
-                if (ShapeQueries.RayHitsBox(origin, inverseDirection, _min[i] - grow, _max[i] + grow, maxDistance)) into.Add(item);
+                if (test.Meets(_min[i], _max[i])) into.Add(item);
             }
         }
     }
 
-    /// <summary>Adds to <paramref name="into"/> every collider whose box shares a point with the given box.</summary>
-    public void CollectBox(Vector3 min, Vector3 max, List<Collider> into)
+    private interface IBoxTest
     {
-        if (_nodeCount == 0) return;
-        var top = 0;
-        _stack[top++] = 0;
-        while (top > 0)
-        {
-            ref readonly var node = ref _nodes[_stack[--top]];
-            if (!ShapeQueries.BoxesOverlap(min, max, node.Min, node.Max)) continue;
-            if (node.Count == 0)
-            {
-                _stack[top++] = node.First;
-                _stack[top++] = node.First + 1;
-                continue;
-            }
-            for (var i = node.First; i < node.First + node.Count; i++)
-            {
-                var item = _items[i];
-                if (item is null) continue;
-                if (ShapeQueries.BoxesOverlap(min, max, _min[i], _max[i])) into.Add(item);
-            }
-        }
+        bool Meets(Vector3 min, Vector3 max);
+    }
+
+    private readonly struct RayTest(Vector3 origin, Vector3 inverseDirection, float maxDistance, Vector3 grow) : IBoxTest
+    {
+        public bool Meets(Vector3 min, Vector3 max) => ShapeQueries.RayHitsBox(origin, inverseDirection, min - grow, max + grow, maxDistance);
+    }
+
+    private readonly struct BoxTest(Vector3 min, Vector3 max) : IBoxTest
+    {
+        public bool Meets(Vector3 boxMin, Vector3 boxMax) => ShapeQueries.BoxesOverlap(min, max, boxMin, boxMax);
     }
 
     private void Split(int nodeIndex, int first, int count, int depth)

@@ -3,28 +3,40 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>Signed distances to simple shapes (negative inside), for drawing pictures with smooth edges.</summary>
-internal static class Sdf
+public static class Sdf
 {
-    internal static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
+    /// <summary>A disc.</summary>
+    public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
     /// <summary>A box of half size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
-    internal static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
+    public static float RoundedBox(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
     /// <summary>A stroke of half thickness <paramref name="radius"/> from a to b, with round ends.</summary>
-    internal static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius)
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float radius) => Taper(p, a, b, radius, radius);
+
+    /// <summary>An oval with half axes <paramref name="radius"/>.</summary>
+    /// <remarks>Scaling to a unit circle is exact on the axes and close enough elsewhere for smooth edges.</remarks>
+    public static float Ellipse(Vector2 p, Vector2 centre, Vector2 radius)
+    {
+        var q = (p - centre) / radius;
+        return (q.Length() - 1f) * MathF.Min(radius.X, radius.Y);
+    }
+
+    /// <summary>A stroke from a to b with round ends whose half thickness runs from <paramref name="ra"/> at a to <paramref name="rb"/> at b.</summary>
+    public static float Taper(Vector2 p, Vector2 a, Vector2 b, float ra, float rb)
     {
         var pa = p - a;
         var ba = b - a;
         var h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(Vector2.Dot(ba, ba), 1e-12f), 0f, 1f);
-        return (pa - ba * h).Length() - radius;
+        return (pa - ba * h).Length() - (ra + (rb - ra) * h);
     }
 
     /// <summary>A closed polygon with any number of corners.</summary>
-    internal static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
+    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var s = 1f;
@@ -43,7 +55,7 @@ internal static class Sdf
     }
 
     /// <summary>A stroke of half thickness <paramref name="halfThickness"/> along a circle from one angle anticlockwise to another (degrees).</summary>
-    internal static float Arc(Vector2 p, Vector2 centre, float radius, float fromDegrees, float toDegrees, float halfThickness)
+    public static float Arc(Vector2 p, Vector2 centre, float radius, float fromDegrees, float toDegrees, float halfThickness)
     {
         var q = p - centre;
         var angle = MathX.Wrap360(MathF.Atan2(q.Y, q.X) * MathX.Rad2Deg - fromDegrees);
@@ -58,16 +70,18 @@ internal static class Sdf
     }
 
     /// <summary>A ring of the given radius and half thickness.</summary>
-    internal static float Ring(Vector2 p, Vector2 centre, float radius, float halfThickness)
+    public static float Ring(Vector2 p, Vector2 centre, float radius, float halfThickness)
         => MathF.Abs(Vector2.Distance(p, centre) - radius) - halfThickness;
 
-    internal static float Union(float a, float b) => MathF.Min(a, b);
+    /// <summary>Everything either shape covers.</summary>
+    public static float Union(float a, float b) => MathF.Min(a, b);
 
-    internal static float Subtract(float a, float b) => MathF.Max(a, -b);
+    /// <summary>The first shape with the second cut away.</summary>
+    public static float Subtract(float a, float b) => MathF.Max(a, -b);
 
     /// <summary>Fills a white texture whose alpha is the coverage of the shape, one pixel of soft edge.</summary>
     /// <param name="distance">Distance in pixels for a pixel centre given in pixels.</param>
-    internal static Rendering.Texture2D Paint(int width, int height, string name, Func<Vector2, float> distance)
+    public static Rendering.Texture2D Paint(int width, int height, string name, Func<Vector2, float> distance)
     {
         var texture = new Rendering.Texture2D(width, height, name);
         var pixels = texture.GetRawDataForWriting();

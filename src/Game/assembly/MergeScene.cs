@@ -20,9 +20,6 @@ public partial class MergeScene : Scene
     /// <summary>The background music of the screen.</summary>
     public const string MusicKey = "menuThemeWav";
 
-    /// <summary>The build setting holding the attribution token of a visit.</summary>
-    public const string VisitTokenSetting = "attribution_merge";
-
     /// <summary>The no-connection notice; code only ever hides it.</summary>
     public GameObject? internetCheck;
 
@@ -114,8 +111,8 @@ public partial class MergeScene : Scene
         manager?.OpenScene(SceneID.Home, null, SceneOpenType.Additive);
         var level = profile?.Level ?? 1;
         Analytics.Instance?.LogEvent(string.Format(CultureInfo.InvariantCulture, VisitEventFormat, level));
-        // The visit's token is a setting of the build; a build without one tracks nothing.
-        var token = BuildSettings.Get(VisitTokenSetting);
+        // The visit is the level-start milestone; a build without its token tracks nothing.
+        var token = Attribution.level_start;
         if (token.Length > 0) Attribution.TrackEvent(token);
         FormMergeScene = true;
 

@@ -78,7 +78,8 @@ public partial class NewButton
 
     private void Spread(Stat stat)
     {
-        if (Updated(this, stat)) return;
+        var me = Fields(this, stat);
+        if (me.Updated) return;
         var all = _allBtns2;
         var target = sameTypeBtn;
         for (var i = 0; i < all.Length; i++)
@@ -87,125 +88,92 @@ public partial class NewButton
             if (target is not null && y == target)
             {
                 if (y._btnselected) continue;
-                if (Pro(y, stat))
+                var other = Fields(y, stat);
+                if (other.Pro)
                 {
-                    Add(y, stat) -= Add(this, stat);
-                    Cur(y, stat) += Add(this, stat);
+                    other.Add -= me.Add;
+                    other.Cur += me.Add;
                 }
                 else
                 {
-                    var d = Math.Abs(Add(this, stat) - Add(y, stat));
-                    Cur(y, stat) = Cur(this, stat) - d;
-                    Add(y, stat) = Cur(this, stat) - Cur(y, stat);
-                    ShowRed(y, stat) = true;
+                    var d = Math.Abs(me.Add - other.Add);
+                    other.Cur = me.Cur - d;
+                    other.Add = me.Cur - other.Cur;
+                    other.ShowRed = true;
                 }
-                Updated(this, stat) = true;
+                me.Updated = true;
             }
             else if (target is null)
             {
-                var bonus = Add(this, stat);
-                for (var k = 0; k < all.Length; k++) Cur(all[k], stat) += bonus;
-                Updated(this, stat) = true;
-                Add(this, stat) = 0;
+                var bonus = me.Add;
+                for (var k = 0; k < all.Length; k++) Fields(all[k], stat).Cur += bonus;
+                me.Updated = true;
+                me.Add = 0;
                 break;
             }
             else if (y == this)
             {
                 if (target._btnselected)
                 {
-                    if (Pro(target, stat))
+                    if (Fields(target, stat).Pro)
                     {
-                        Add(this, stat) = 0;
-                        Backward(this, stat) = true;
+                        me.Add = 0;
+                        me.Backward = true;
                     }
                     else
                     {
-                        Cur(this, stat) += Add(this, stat);
+                        me.Cur += me.Add;
                     }
                 }
                 else
                 {
-                    Cur(this, stat) += Add(this, stat);
-                    Updated(this, stat) = true;
+                    me.Cur += me.Add;
+                    me.Updated = true;
                 }
             }
-            else if (Backward(this, stat))
+            else if (me.Backward)
             {
                 for (var k = 0; k < all.Length; k++)
                 {
-                    if (all[k] != this) Cur(all[k], stat) = Cur(this, stat);
+                    if (all[k] != this) Fields(all[k], stat).Cur = me.Cur;
                 }
-                Updated(this, stat) = true;
+                me.Updated = true;
             }
             else
             {
-                Cur(y, stat) += Add(this, stat);
-                Updated(this, stat) = true;
+                Fields(y, stat).Cur += me.Add;
+                me.Updated = true;
             }
         }
-        Add(this, stat) = 0;
+        me.Add = 0;
     }
 
-    private static ref int Add(NewButton b, Stat stat)
+    // One stat's fields of one key, by reference, so a single pass serves all four stats.
+    private readonly ref struct StatFields
     {
-        switch (stat)
+        public readonly ref int Add;
+        public readonly ref int Cur;
+        public readonly ref bool Updated;
+        public readonly ref bool ShowRed;
+        public readonly ref bool Backward;
+        public readonly bool Pro;
+
+        public StatFields(ref int add, ref int cur, ref bool updated, ref bool showRed, ref bool backward, bool pro)
         {
-            case Stat.Damage: return ref b.dmgAdd;
-            case Stat.Swimming: return ref b.swmAdd;
-            case Stat.Flight: return ref b.flgAdd;
-            default: return ref b.runAdd;
+            Add = ref add;
+            Cur = ref cur;
+            Updated = ref updated;
+            ShowRed = ref showRed;
+            Backward = ref backward;
+            Pro = pro;
         }
     }
 
-    private static ref int Cur(NewButton b, Stat stat)
+    private static StatFields Fields(NewButton b, Stat stat) => stat switch
     {
-        switch (stat)
-        {
-            case Stat.Damage: return ref b._dmgCur;
-            case Stat.Swimming: return ref b._swmCur;
-            case Stat.Flight: return ref b._flgCur;
-            default: return ref b._runCur;
-        }
-    }
-
-    private static ref bool Updated(NewButton b, Stat stat)
-    {
-        switch (stat)
-        {
-            case Stat.Damage: return ref b._dmgCurUpdate;
-            case Stat.Swimming: return ref b._swmCurUpdate;
-            case Stat.Flight: return ref b._flgCurUpdate;
-            default: return ref b._runCurUpdate;
-        }
-    }
-
-    private static ref bool ShowRed(NewButton b, Stat stat)
-    {
-        switch (stat)
-        {
-            case Stat.Damage: return ref b._showRedDmg;
-            case Stat.Swimming: return ref b._showRedSwm;
-            case Stat.Flight: return ref b._showRedFlg;
-            default: return ref b._showRedRun;
-        }
-    }
-
-    private static ref bool Backward(NewButton b, Stat stat)
-    {
-        switch (stat)
-        {
-            case Stat.Damage: return ref b._updateDmgBackward;
-            case Stat.Swimming: return ref b._updateSwmBackward;
-            case Stat.Flight: return ref b._updateFlgBackward;
-            default: return ref b._updateRunBackward;
-        }
-    }
-
-    private static bool Pro(NewButton b, Stat stat) => stat switch
-    {
-        Stat.Damage => b.proDmgItem,
-        Stat.Swimming => b.proSwmItem,
-        Stat.Flight => b.proFlgItem,
-        _ => b.proRunItem,
+        Stat.Damage => new(ref b.dmgAdd, ref b._dmgCur, ref b._dmgCurUpdate, ref b._showRedDmg, ref b._updateDmgBackward, b.proDmgItem),
+        Stat.Swimming => new(ref b.swmAdd, ref b._swmCur, ref b._swmCurUpdate, ref b._showRedSwm, ref b._updateSwmBackward, b.proSwmItem),
+        Stat.Flight => new(ref b.flgAdd, ref b._flgCur, ref b._flgCurUpdate, ref b._showRedFlg, ref b._updateFlgBackward, b.proFlgItem),
+        _ => new(ref b.runAdd, ref b._runCur, ref b._runCurUpdate, ref b._showRedRun, ref b._updateRunBackward, b.proRunItem),
     };
 }

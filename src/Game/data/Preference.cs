@@ -4,10 +4,7 @@ using Engine.Rendering;
 namespace Oruk;
 
 /// <summary>The player's sound, music and vibration switches, kept in the preference store.</summary>
-/// <remarks>
-/// The music switch is written but never read back: every run starts with music on, while the sound and
-/// vibration switches keep what the player chose.
-/// </remarks>
+/// <remarks>All three switches are read back at the start, so each keeps what the player chose across runs.</remarks>
 public class Preference : Singleton<Preference>
 {
     /// <summary>The key of the sound-effects switch.</summary>
@@ -22,41 +19,29 @@ public class Preference : Singleton<Preference>
     /// <summary>The key of the multisampling switch; absent until the player picks, so the device's default holds.</summary>
     public const string OPTION_MSAA = "OPTION_MSAA";
 
-    [NonSerialized] private bool sfxOn = true;
-    [NonSerialized] private bool musicOn = true;
-    [NonSerialized] private bool vibrationOn = true;
+    [NonSerialized] private StoredInt sfx = new(OPTION_SFX, 1);
+    [NonSerialized] private StoredInt music = new(OPTION_MUSIC, 1);
+    [NonSerialized] private StoredInt vibration = new(OPTION_VIBRATION, 1);
 
     /// <summary>Whether sound effects (and with them all audio) play; stored at once.</summary>
     public bool SfxOn
     {
-        get => sfxOn;
-        set
-        {
-            sfxOn = value;
-            PlayerPrefs.SetInt(OPTION_SFX, value ? 1 : 0);
-        }
+        get => sfx.On;
+        set => sfx.Set(value);
     }
 
     /// <summary>Whether music plays (the settings popup's sound button); stored at once and read back at the next start.</summary>
     public bool MusicOn
     {
-        get => musicOn;
-        set
-        {
-            musicOn = value;
-            PlayerPrefs.SetInt(OPTION_MUSIC, value ? 1 : 0);
-        }
+        get => music.On;
+        set => music.Set(value);
     }
 
     /// <summary>Whether the device vibrates; stored at once.</summary>
     public bool VibrationOn
     {
-        get => vibrationOn;
-        set
-        {
-            vibrationOn = value;
-            PlayerPrefs.SetInt(OPTION_VIBRATION, value ? 1 : 0);
-        }
+        get => vibration.On;
+        set => vibration.Set(value);
     }
 
     /// <summary>Whether the picture is drawn multisampled; the device default until set, then stored at once and drawn so from the next frame.</summary>
@@ -74,11 +59,11 @@ public class Preference : Singleton<Preference>
     protected override void Awake()
     {
         base.Awake();
-        sfxOn = PlayerPrefs.GetInt(OPTION_SFX, 1) > 0;
+        sfx.Load(1);
         // The settings popup's one sound button switches the music; a player who turned it off expects quiet
         // after a restart too.
-        musicOn = PlayerPrefs.GetInt(OPTION_MUSIC, 1) > 0;
-        vibrationOn = PlayerPrefs.GetInt(OPTION_VIBRATION, 1) > 0;
+        music.Load(1);
+        vibration.Load(1);
         Antialiasing.Preferred = PlayerPrefs.HasKey(OPTION_MSAA) ? PlayerPrefs.GetInt(OPTION_MSAA, 1) > 0 : null;
     }
 }

@@ -11,36 +11,28 @@ public class Statistics : Singleton<Statistics>
     /// <summary>The key of the play count.</summary>
     public const string PLAY_COUNT = "PlayCount";
 
-    [NonSerialized] private bool ratingRequestShown;
-    [NonSerialized] private int playCount;
+    [NonSerialized] private StoredInt ratingRequest = new(RATING_REQUEST_SHOWN, 0);
+    [NonSerialized] private StoredInt playCount = new(PLAY_COUNT, 0);
 
     /// <summary>Whether the rating request has been shown; stored at once.</summary>
     public bool RatingRequestShown
     {
-        get => ratingRequestShown;
-        set
-        {
-            ratingRequestShown = value;
-            PlayerPrefs.SetInt(RATING_REQUEST_SHOWN, value ? 1 : 0);
-        }
+        get => ratingRequest.On;
+        set => ratingRequest.Set(value);
     }
 
     /// <summary>How many games were played; stored at once.</summary>
     public int PlayCount
     {
-        get => playCount;
-        set
-        {
-            playCount = value;
-            PlayerPrefs.SetInt(PLAY_COUNT, value);
-        }
+        get => playCount.Value;
+        set => playCount.Set(value);
     }
 
     /// <summary>Reads the stored values; absent ones count as 0.</summary>
     protected override void Awake()
     {
         base.Awake();
-        ratingRequestShown = PlayerPrefs.GetInt(RATING_REQUEST_SHOWN, 0) > 0;
-        playCount = PlayerPrefs.GetInt(PLAY_COUNT, 0);
+        ratingRequest.Load(0);
+        playCount.Load(0);
     }
 }

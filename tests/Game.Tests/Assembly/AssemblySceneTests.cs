@@ -37,6 +37,21 @@ public class AssemblySceneTests
     }
 
     [Fact]
+    public void Opening_the_bay_tracks_the_level_start_milestone_once_by_the_attribution_token()
+    {
+        BuildSettings.Override(Attribution.LevelStartSetting, "lv5t4r");
+        try
+        {
+            using var f = new AssemblyFixture(tutorialSeen: true);
+            Assert.Equal(new[] { "lv5t4r" }, f.Game.Attribution.Tracked);
+        }
+        finally
+        {
+            BuildSettings.Override(Attribution.LevelStartSetting, null);
+        }
+    }
+
+    [Fact]
     public void A_tap_on_a_locked_part_says_over_its_key_when_it_unlocks_and_the_callout_fades_away()
     {
         using var f = new AssemblyFixture(tutorialSeen: true);

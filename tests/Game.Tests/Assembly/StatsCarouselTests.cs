@@ -114,6 +114,35 @@ public class StatsCarouselTests
     }
 
     [Fact]
+    public void Replacing_a_part_takes_the_difference_from_a_plain_part_and_the_whole_bonus_from_a_pro_part()
+    {
+        using var host = new EngineHost();
+        var keys = new[] { "new", "old", "other" }.Select(n => new GameObject(n).AddComponent<NewButton>()).ToArray();
+        var (fresh, old, other) = (keys[0], keys[1], keys[2]);
+        foreach (var key in keys) key._allBtns2 = keys;
+        fresh.sameTypeBtn = old;
+        fresh.dmgAdd = 4;
+        old.dmgAdd = 2;
+        fresh.runAdd = 3;
+        old.runAdd = 1;
+        old.proRunItem = true;
+
+        fresh.ChangeStats();
+        fresh.ChangeStats();
+
+        // Damage: the old plain part keeps the new value less the gap between the two bonuses, shown in red.
+        Assert.Equal((7, 5, 7), (fresh._dmgCur, old._dmgCur, other._dmgCur));
+        Assert.Equal((0, 2), (fresh.dmgAdd, old.dmgAdd));
+        Assert.True(old._showRedDmg);
+        // Run: the old pro part takes the whole bonus and gives it up from its own.
+        Assert.Equal((6, 6, 6), (fresh._runCur, old._runCur, other._runCur));
+        Assert.Equal((0, -2), (fresh.runAdd, old.runAdd));
+        Assert.False(old._showRedRun);
+        Assert.True(fresh._dmgCurUpdate && fresh._runCurUpdate && fresh._swmCurUpdate && fresh._flgCurUpdate);
+        Assert.Equal(NewButton.StartValue, other._swmCur);
+    }
+
+    [Fact]
     public void The_stats_screen_eases_to_the_centred_key_and_a_big_frame_reaches_the_target_at_once()
     {
         using var f = new AssemblyFixture(tutorialSeen: true);

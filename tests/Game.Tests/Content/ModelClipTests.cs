@@ -1,5 +1,5 @@
 using System.Numerics;
-using Content;
+using Oruk.Content;
 using Engine;
 using Engine.Animation;
 

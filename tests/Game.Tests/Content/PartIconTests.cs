@@ -1,4 +1,4 @@
-using Content;
+using Oruk.Content;
 
 namespace Game.Tests.Content;
 

@@ -1,4 +1,4 @@
-using Content;
+using Oruk.Content;
 using Engine;
 using Engine.Rendering;
 

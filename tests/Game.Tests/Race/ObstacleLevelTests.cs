@@ -3,7 +3,6 @@ using Engine;
 using Engine.Navigation;
 using Game.Tests.Race.Levels;
 using Oruk;
-using Content;
 using Oruk.Content;
 using Xunit.Abstractions;
 

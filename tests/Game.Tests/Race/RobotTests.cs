@@ -1,12 +1,11 @@
 using System.Numerics;
-using Content;
+using Oruk.Content;
 using Engine;
 using Engine.Animation;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.UI;
 using Game.Tests.Race.Levels;
-using Oruk.Content;
 
 namespace Game.Tests.Race;
 

@@ -129,11 +129,11 @@ internal sealed class LevelBuildContext
 
     /// <summary>A box of scenery in a batch.</summary>
     public void Box(MeshBatch batch, in TrackFrame frame, Vector3 center, Vector3 size, Color color, float yaw = 0f, float pitch = 0f, float roll = 0f)
-        => batch.Add(Shapes.Cube, Shapes.Box(frame, center, size, yaw, pitch, roll), color);
+        => batch.Add(SceneryShapes.Cube, SceneryShapes.Box(frame, center, size, yaw, pitch, roll), color);
 
     /// <summary>Any shape of scenery in a batch.</summary>
     public void Shape(MeshBatch batch, Mesh mesh, in TrackFrame frame, Vector3 center, Vector3 size, Color color, float yaw = 0f, float pitch = 0f, float roll = 0f)
-        => batch.Add(mesh, Shapes.Box(frame, center, size, yaw, pitch, roll), color);
+        => batch.Add(mesh, SceneryShapes.Box(frame, center, size, yaw, pitch, roll), color);
 
     /// <summary>A walkable slab under the road object: a static box collider on a walkable layer.</summary>
     /// <remarks>The box's top face passes through <paramref name="top"/>; pitch tilts it, nose down for positive angles.</remarks>

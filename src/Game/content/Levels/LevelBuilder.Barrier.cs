@@ -114,7 +114,7 @@ internal static partial class LevelBuilder
     }
 
     private static void Board(MeshBatch planks, Vector3 position, Vector3 size, float roll, Color color)
-        => planks.Add(Shapes.Cube, PieceMatrix(position, size, roll), color);
+        => planks.Add(SceneryShapes.Cube, PieceMatrix(position, size, roll), color);
 
     /// <summary>A box's place in the space of the moving piece it belongs to.</summary>
     private static Matrix4x4 PieceMatrix(Vector3 position, Vector3 size, float roll = 0f)

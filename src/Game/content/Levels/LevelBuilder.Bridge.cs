@@ -48,13 +48,13 @@ internal static partial class LevelBuilder
             foreach (var z in new[] { -0.3f, length + 0.3f })
             {
                 context.Box(context.Opaque, start, new Vector3(side * (deck * 0.5f + 0.5f), 1.5f, z), new Vector3(0.6f, 3f, 0.6f), theme.Accent);
-                context.Shape(context.Opaque, Shapes.Cone, start, new Vector3(side * (deck * 0.5f + 0.5f), 3.35f, z), new Vector3(0.8f, 0.7f, 0.8f), theme.KerbA);
+                context.Shape(context.Opaque, SceneryShapes.Cone, start, new Vector3(side * (deck * 0.5f + 0.5f), 3.35f, z), new Vector3(0.8f, 0.7f, 0.8f), theme.KerbA);
             }
         }
         for (var z = length / 3f; z < length - 1f; z += length / 3f)
         {
-            context.Shape(context.Opaque, Shapes.Cylinder, start, new Vector3(-deck * 0.3f, -1f, z), new Vector3(0.5f, 0.5f, 0.5f), PlankDark);
-            context.Shape(context.Opaque, Shapes.Cylinder, start, new Vector3(deck * 0.3f, -1f, z), new Vector3(0.5f, 0.5f, 0.5f), PlankDark);
+            context.Shape(context.Opaque, SceneryShapes.Cylinder, start, new Vector3(-deck * 0.3f, -1f, z), new Vector3(0.5f, 0.5f, 0.5f), PlankDark);
+            context.Shape(context.Opaque, SceneryShapes.Cylinder, start, new Vector3(deck * 0.3f, -1f, z), new Vector3(0.5f, 0.5f, 0.5f), PlankDark);
         }
 
         context.Walkable("Bridge deck", start, new Vector3(0f, 0f, length * 0.5f), new Vector3(deck, 0.3f, length + 1f));

@@ -76,12 +76,12 @@ internal static partial class LevelBuilder
         foreach (var place in places)
         {
             var step = LevelBuildContext.Child(goal.Transform, place.Name, line, new Vector3(place.X, PodiumTop, PodiumAhead));
-            var parts = new List<MeshPart> { new(Shapes.Cube, Matrix4x4.CreateScale(2.2f, 3.3f, 2.2f) * Matrix4x4.CreateTranslation(0f, -1.65f, 0f), place.Color) };
+            var parts = new List<MeshPart> { new(SceneryShapes.Cube, Matrix4x4.CreateScale(2.2f, 3.3f, 2.2f) * Matrix4x4.CreateTranslation(0f, -1.65f, 0f), place.Color) };
             for (var m = 0; m < place.Marks; m++)
             {
                 // Stripes on the step's front, one per place.
                 var x = (m - (place.Marks - 1) * 0.5f) * 0.35f;
-                parts.Add(new MeshPart(Shapes.Cube, Matrix4x4.CreateScale(0.16f, 0.4f, 0.05f) * Matrix4x4.CreateTranslation(x, 0.02f, -1.11f), Color.White));
+                parts.Add(new MeshPart(SceneryShapes.Cube, Matrix4x4.CreateScale(0.16f, 0.4f, 0.05f) * Matrix4x4.CreateTranslation(x, 0.02f, -1.11f), Color.White));
             }
             var renderer = step.AddComponent<MeshRenderer>();
             renderer.Mesh = Mesh.Combine(parts.ToArray(), place.Name);

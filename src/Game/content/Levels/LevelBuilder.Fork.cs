@@ -98,9 +98,9 @@ internal static partial class LevelBuilder
     {
         var theme = context.Theme;
         var half = TrackDimensions.RoadWidth * 0.5f;
-        context.Opaque.Add(Shapes.Ribbon(frames, -half, half, 0f, "Fork branch"), Matrix4x4.Identity, theme.Road);
+        context.Opaque.Add(SceneryShapes.Ribbon(frames, -half, half, 0f, "Fork branch"), Matrix4x4.Identity, theme.Road);
         var sideColor = (theme.Road * 0.7f).WithAlpha(1f);
-        context.Opaque.Add(Shapes.Curtain(frames, side * (half + KerbWidth), -RoadThickness, 0f, "Fork side"), Matrix4x4.Identity, sideColor);
+        context.Opaque.Add(SceneryShapes.Curtain(frames, side * (half + KerbWidth), -RoadThickness, 0f, "Fork side"), Matrix4x4.Identity, sideColor);
         for (var i = 0; i + 1 < frames.Count; i++)
         {
             var a = frames[i];
@@ -138,7 +138,7 @@ internal static partial class LevelBuilder
         var to = length - ramp;
         // A signpost at the island's nose points down both branches.
         var nose = from - 1f;
-        context.Shape(context.Opaque, Shapes.Cylinder, start, new Vector3(0f, 1.3f, nose), new Vector3(0.22f, 1.3f, 0.22f), theme.Metal);
+        context.Shape(context.Opaque, SceneryShapes.Cylinder, start, new Vector3(0f, 1.3f, nose), new Vector3(0.22f, 1.3f, 0.22f), theme.Metal);
         for (var side = -1; side <= 1; side += 2)
         {
             context.Box(context.Opaque, start, new Vector3(side * 0.9f, 2.4f, nose), new Vector3(1.6f, 0.6f, 0.12f), theme.Accent);
@@ -150,7 +150,7 @@ internal static partial class LevelBuilder
             var x = context.Range(-heapHalf * 0.6f, heapHalf * 0.6f);
             var size = new Vector3(context.Range(1f, 2f), context.Range(0.6f, 1.6f), context.Range(1f, 2f));
             context.Box(context.Opaque, start, new Vector3(x, 0.24f + size.Y * 0.5f, z), size, context.Vary(context.Pick(theme.Paint)), yaw: context.Range(0f, 90f));
-            context.Shape(context.Opaque, Shapes.Cylinder, start, new Vector3(-x * 0.7f, 0.5f, z + 1f), new Vector3(1.1f, 0.5f, 1.1f), Tyre);
+            context.Shape(context.Opaque, SceneryShapes.Cylinder, start, new Vector3(-x * 0.7f, 0.5f, z + 1f), new Vector3(1.1f, 0.5f, 1.1f), Tyre);
         }
     }
 

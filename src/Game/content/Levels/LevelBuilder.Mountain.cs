@@ -40,17 +40,17 @@ internal static partial class LevelBuilder
         var rampTop = new TrackFrame(face.Point(0f, height, summit), face.Yaw);
         var thickness = height + 1.5f;
         var rampMatrixCenter = new Vector3(0f, -thickness * 0.5f, slant * 0.5f);
-        context.Opaque.Add(Shapes.Cube, Pitched(rampTop, rampMatrixCenter, new Vector3(bodyHalf * 2f, thickness, slant + 0.6f), angle), (rock * 0.92f) with { A = 1f });
+        context.Opaque.Add(SceneryShapes.Cube, Pitched(rampTop, rampMatrixCenter, new Vector3(bodyHalf * 2f, thickness, slant + 0.6f), angle), (rock * 0.92f) with { A = 1f });
         var body = LevelBuildContext.Child(mountain.Transform, "Rock", face, new Vector3(0f, height * 0.5f, summit * 0.5f));
         body.AddComponent<BoxCollider>().Size = new Vector3(bodyHalf * 2f, height, summit);
 
         // The road carries on over the top and down the ramp.
         context.Box(context.Opaque, face, new Vector3(0f, height + 0.005f, summit * 0.5f), new Vector3(width, 0.03f, summit), theme.Road);
-        context.Opaque.Add(Shapes.Cube, Pitched(rampTop, new Vector3(0f, 0.005f, slant * 0.5f), new Vector3(width, 0.03f, slant), angle), theme.Road);
+        context.Opaque.Add(SceneryShapes.Cube, Pitched(rampTop, new Vector3(0f, 0.005f, slant * 0.5f), new Vector3(width, 0.03f, slant), angle), theme.Road);
         for (var side = -1; side <= 1; side += 2)
         {
             context.Box(context.Opaque, face, new Vector3(side * (half + 0.3f), height + 0.06f, summit * 0.5f), new Vector3(0.6f, 0.16f, summit), theme.KerbA);
-            context.Opaque.Add(Shapes.Cube, Pitched(rampTop, new Vector3(side * (half + 0.3f), 0.06f, slant * 0.5f), new Vector3(0.6f, 0.16f, slant), angle), theme.KerbB);
+            context.Opaque.Add(SceneryShapes.Cube, Pitched(rampTop, new Vector3(side * (half + 0.3f), 0.06f, slant * 0.5f), new Vector3(0.6f, 0.16f, slant), angle), theme.KerbB);
         }
 
         // Ledges and bright holds make the face read as a climbing wall.
@@ -60,7 +60,7 @@ internal static partial class LevelBuilder
         for (var i = 0; i < holds; i++)
         {
             var hold = new Vector3(context.Range(-half + 0.5f, half - 0.5f), context.Range(0.4f, height - 0.2f), -0.12f);
-            context.Shape(context.Opaque, Shapes.Sphere, face, hold, new Vector3(0.35f, 0.28f, 0.25f), context.Pick(theme.Paint));
+            context.Shape(context.Opaque, SceneryShapes.Sphere, face, hold, new Vector3(0.35f, 0.28f, 0.25f), context.Pick(theme.Paint));
         }
         for (var i = 0; i < 10 + (int)summit; i++)
         {
@@ -69,17 +69,17 @@ internal static partial class LevelBuilder
             var size = context.Range(0.8f, 2.2f);
             var along = context.Range(0f, summit + ramp * 0.5f);
             var top = along <= summit ? height : height * (1f - (along - summit) / ramp);
-            context.Shape(context.Opaque, Shapes.Sphere, face, new Vector3(side * context.Range(half + 1.2f, bodyHalf), top + size * 0.2f, along), new Vector3(size, size * 0.7f, size), context.Vary(rock, 0.2f));
+            context.Shape(context.Opaque, SceneryShapes.Sphere, face, new Vector3(side * context.Range(half + 1.2f, bodyHalf), top + size * 0.2f, along), new Vector3(size, size * 0.7f, size), context.Vary(rock, 0.2f));
         }
         for (var side = -1; side <= 1; side += 2)
         {
             // Peaks beside the face give the mountain its outline.
             var peak = height * context.Range(1.4f, 2f);
             var at = new Vector3(side * (bodyHalf + 1.5f), peak * 0.5f, summit * 0.4f);
-            context.Shape(context.Opaque, Shapes.Cone, face, at, new Vector3(9f, peak, 11f), context.Vary(rock, 0.15f));
-            context.Shape(context.Opaque, Shapes.Cone, face, at + new Vector3(side * 3.5f, -peak * 0.2f, 4f), new Vector3(7f, peak * 0.6f, 8f), context.Vary(rock * 0.85f, 0.1f), yaw: 20f);
+            context.Shape(context.Opaque, SceneryShapes.Cone, face, at, new Vector3(9f, peak, 11f), context.Vary(rock, 0.15f));
+            context.Shape(context.Opaque, SceneryShapes.Cone, face, at + new Vector3(side * 3.5f, -peak * 0.2f, 4f), new Vector3(7f, peak * 0.6f, 8f), context.Vary(rock * 0.85f, 0.1f), yaw: 20f);
             // A pale cap, so the peaks read against the sky.
-            context.Shape(context.Opaque, Shapes.Cone, face, at + new Vector3(0f, peak * 0.3f, 0f), new Vector3(3.65f, peak * 0.4f, 4.45f), Color.Lerp(rock, Color.White, 0.55f));
+            context.Shape(context.Opaque, SceneryShapes.Cone, face, at + new Vector3(0f, peak * 0.3f, 0f), new Vector3(3.65f, peak * 0.4f, 4.45f), Color.Lerp(rock, Color.White, 0.55f));
         }
 
         context.Walkable("Summit", face, new Vector3(0f, height, summit * 0.5f), new Vector3(width + 2f * MountainShoulder, 0.3f, summit + 0.2f));

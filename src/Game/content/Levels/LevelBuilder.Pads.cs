@@ -64,7 +64,7 @@ internal static partial class LevelBuilder
 
         var glass = LevelBuildContext.Child(wall.Transform, "Glass", at, new Vector3(0f, height * 0.5f, 0f));
         var pane = glass.AddComponent<MeshRenderer>();
-        pane.Mesh = Shapes.Cube;
+        pane.Mesh = SceneryShapes.Cube;
         pane.SharedMaterial = context.GlassMaterial;
         glass.Transform.LocalScale = new Vector3(width, height, 0.12f);
         component.glass = glass;
@@ -81,7 +81,7 @@ internal static partial class LevelBuilder
                 piece.Transform.LocalScale = new Vector3(width / columns * 0.92f, height / rows * 0.92f, 0.1f);
                 piece.Transform.LocalRotation = MathX.FromEuler(0f, 0f, context.Range(-12f, 12f));
                 var renderer = piece.AddComponent<MeshRenderer>();
-                renderer.Mesh = Shapes.Cube;
+                renderer.Mesh = SceneryShapes.Cube;
                 renderer.SharedMaterial = context.GlassMaterial;
                 piece.AddComponent<BoxCollider>();
                 piece.AddComponent<Rigidbody>().Mass = 0.5f;

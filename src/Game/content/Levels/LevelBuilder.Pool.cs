@@ -30,8 +30,8 @@ internal static partial class LevelBuilder
         {
             // Floating lane ropes, red and white.
             var color = ((int)(z / 0.8f) & 1) == 0 ? new Color(0.95f, 0.2f, 0.2f) : Color.White;
-            context.Shape(context.Opaque, Shapes.Sphere, start, new Vector3(-1.5f, 0f, z), new Vector3(0.28f), color);
-            context.Shape(context.Opaque, Shapes.Sphere, start, new Vector3(1.5f, 0f, z), new Vector3(0.28f), color);
+            context.Shape(context.Opaque, SceneryShapes.Sphere, start, new Vector3(-1.5f, 0f, z), new Vector3(0.28f), color);
+            context.Shape(context.Opaque, SceneryShapes.Sphere, start, new Vector3(1.5f, 0f, z), new Vector3(0.28f), color);
         }
         var rim = new Color(0.86f, 0.86f, 0.82f);
         context.Box(context.Opaque, start, new Vector3(-half - 0.45f, 0.06f, length * 0.5f), new Vector3(0.9f, 0.22f, length + 0.2f), rim);

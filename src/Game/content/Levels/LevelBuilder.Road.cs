@@ -38,10 +38,10 @@ internal static partial class LevelBuilder
             frames.Add(frame);
         }
 
-        context.Opaque.Add(Shapes.Ribbon(frames, -half, half, 0f, "Road surface"), Matrix4x4.Identity, theme.Road);
+        context.Opaque.Add(SceneryShapes.Ribbon(frames, -half, half, 0f, "Road surface"), Matrix4x4.Identity, theme.Road);
         var sideColor = theme.Road * 0.7f;
-        context.Opaque.Add(Shapes.Curtain(frames, half + KerbWidth, -RoadThickness, 0f, "Road side"), Matrix4x4.Identity, sideColor.WithAlpha(1f));
-        context.Opaque.Add(Shapes.Curtain(frames, -half - KerbWidth, -RoadThickness, 0f, "Road side"), Matrix4x4.Identity, sideColor.WithAlpha(1f));
+        context.Opaque.Add(SceneryShapes.Curtain(frames, half + KerbWidth, -RoadThickness, 0f, "Road side"), Matrix4x4.Identity, sideColor.WithAlpha(1f));
+        context.Opaque.Add(SceneryShapes.Curtain(frames, -half - KerbWidth, -RoadThickness, 0f, "Road side"), Matrix4x4.Identity, sideColor.WithAlpha(1f));
 
         for (var i = 0; i < steps; i++)
         {

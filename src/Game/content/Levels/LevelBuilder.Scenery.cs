@@ -62,7 +62,7 @@ internal static partial class LevelBuilder
                 nextPatch = travelled + context.Range(3f, 8f);
                 var spot = frame.Point((context.Random.Next(2) == 0 ? -1 : 1) * context.Range(7f, 40f), 0f, 0f);
                 var r = context.Range(1.5f, 5f);
-                if (IsClear(context, spot, r)) context.Shape(context.Opaque, Shapes.Cylinder, new TrackFrame(spot, 0f), new Vector3(0f, -0.047f, 0f), new Vector3(r * 2f, 0.002f, r * 1.6f), context.Vary(context.Theme.GroundPatch), yaw: context.Range(0f, 180f));
+                if (IsClear(context, spot, r)) context.Shape(context.Opaque, SceneryShapes.Cylinder, new TrackFrame(spot, 0f), new Vector3(0f, -0.047f, 0f), new Vector3(r * 2f, 0.002f, r * 1.6f), context.Vary(context.Theme.GroundPatch), yaw: context.Range(0f, 180f));
             }
             if (travelled - sectionStart >= LevelBuildContext.SectionLength)
             {
@@ -139,10 +139,10 @@ internal static partial class LevelBuilder
             for (var k = 0; k < count; k++)
             {
                 var y = 0.18f + k * 0.36f;
-                context.Shape(context.Opaque, Shapes.Cylinder, at, offset + new Vector3(context.Range(-0.06f, 0.06f), y, 0f), new Vector3(1.1f, 0.18f, 1.1f), context.Vary(Tyre, 0.3f), yaw: context.Range(0f, 90f));
+                context.Shape(context.Opaque, SceneryShapes.Cylinder, at, offset + new Vector3(context.Range(-0.06f, 0.06f), y, 0f), new Vector3(1.1f, 0.18f, 1.1f), context.Vary(Tyre, 0.3f), yaw: context.Range(0f, 90f));
             }
             var painted = context.Random.NextDouble() < 0.4 ? context.Pick(context.Theme.Paint) : new Color(0.55f, 0.55f, 0.58f);
-            context.Shape(context.Opaque, Shapes.Cylinder, at, offset + new Vector3(0f, count * 0.36f + 0.005f, 0f), new Vector3(0.55f, 0.01f, 0.55f), painted);
+            context.Shape(context.Opaque, SceneryShapes.Cylinder, at, offset + new Vector3(0f, count * 0.36f + 0.005f, 0f), new Vector3(0.55f, 0.01f, 0.55f), painted);
         }
     }
 
@@ -177,14 +177,14 @@ internal static partial class LevelBuilder
     private static void Cone(LevelBuildContext context, in TrackFrame at)
     {
         context.Box(context.Opaque, at, new Vector3(0f, 0.03f, 0f), new Vector3(0.55f, 0.06f, 0.55f), new Color(0.1f, 0.1f, 0.1f));
-        context.Shape(context.Opaque, Shapes.Cone, at, new Vector3(0f, 0.46f, 0f), new Vector3(0.46f, 0.8f, 0.46f), ConeOrange);
-        context.Shape(context.Opaque, Shapes.Cylinder, at, new Vector3(0f, 0.5f, 0f), new Vector3(0.27f, 0.07f, 0.27f), Color.White);
+        context.Shape(context.Opaque, SceneryShapes.Cone, at, new Vector3(0f, 0.46f, 0f), new Vector3(0.46f, 0.8f, 0.46f), ConeOrange);
+        context.Shape(context.Opaque, SceneryShapes.Cylinder, at, new Vector3(0f, 0.5f, 0f), new Vector3(0.27f, 0.07f, 0.27f), Color.White);
     }
 
     private static void Junk(LevelBuildContext context, in TrackFrame at, float scale)
     {
         var theme = context.Theme;
-        context.Shape(context.Opaque, Shapes.Sphere, at, new Vector3(0f, 0f, 0f), new Vector3(5f, 2.6f, 4.4f) * scale, context.Vary(theme.GroundPatch, 0.1f));
+        context.Shape(context.Opaque, SceneryShapes.Sphere, at, new Vector3(0f, 0f, 0f), new Vector3(5f, 2.6f, 4.4f) * scale, context.Vary(theme.GroundPatch, 0.1f));
         var pieces = context.Random.Next(7, 13);
         for (var k = 0; k < pieces; k++)
         {
@@ -193,8 +193,8 @@ internal static partial class LevelBuilder
             var center = new Vector3(MathF.Cos(angle) * r, context.Range(0.3f, 1.2f) * scale * (1f - r / (2.6f * scale)) + 0.2f, MathF.Sin(angle) * r);
             var color = context.Random.NextDouble() < 0.35 ? context.Vary(context.Pick(theme.Paint), 0.25f) : context.Vary(theme.Metal, 0.3f);
             var size = new Vector3(context.Range(0.5f, 1.6f), context.Range(0.3f, 1.1f), context.Range(0.5f, 2f)) * scale;
-            var mesh = context.Random.Next(3) switch { 0 => Shapes.Cylinder, 1 => Shapes.Sphere, _ => Shapes.Cube };
-            if (ReferenceEquals(mesh, Shapes.Cylinder)) size = size with { Y = size.Y * 0.5f };
+            var mesh = context.Random.Next(3) switch { 0 => SceneryShapes.Cylinder, 1 => SceneryShapes.Sphere, _ => SceneryShapes.Cube };
+            if (ReferenceEquals(mesh, SceneryShapes.Cylinder)) size = size with { Y = size.Y * 0.5f };
             context.Shape(context.Opaque, mesh, at, center, size, color, context.Range(0f, 360f), context.Range(-35f, 35f), context.Range(-35f, 35f));
         }
     }
@@ -227,12 +227,12 @@ internal static partial class LevelBuilder
             var color = context.Vary(context.Random.NextDouble() < 0.7 ? paint : context.Pick(context.Theme.Paint), 0.2f);
             if (context.Random.NextDouble() < 0.25)
             {
-                context.Shape(context.Opaque, Shapes.Cylinder, at, offset + new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.45f, 0.6f), color, yaw: context.Range(0f, 180f), roll: 90f);
+                context.Shape(context.Opaque, SceneryShapes.Cylinder, at, offset + new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.45f, 0.6f), color, yaw: context.Range(0f, 180f), roll: 90f);
                 continue;
             }
-            context.Shape(context.Opaque, Shapes.Cylinder, at, offset + new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f), color);
-            context.Shape(context.Opaque, Shapes.Cylinder, at, offset + new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.03f, 0.62f), color * 0.6f);
-            context.Shape(context.Opaque, Shapes.Cylinder, at, offset + new Vector3(0f, 0.62f, 0f), new Vector3(0.62f, 0.03f, 0.62f), color * 0.6f);
+            context.Shape(context.Opaque, SceneryShapes.Cylinder, at, offset + new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.45f, 0.6f), color);
+            context.Shape(context.Opaque, SceneryShapes.Cylinder, at, offset + new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.03f, 0.62f), color * 0.6f);
+            context.Shape(context.Opaque, SceneryShapes.Cylinder, at, offset + new Vector3(0f, 0.62f, 0f), new Vector3(0.62f, 0.03f, 0.62f), color * 0.6f);
         }
     }
 
@@ -248,7 +248,7 @@ internal static partial class LevelBuilder
             context.Box(context.Opaque, frame, new Vector3(0f, 1.1f, -0.3f), new Vector3(1.64f, 0.3f, 1.7f), new Color(0.15f, 0.2f, 0.25f));
             if (k > 0) continue;
             foreach (var (x, z) in new[] { (-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f) })
-                context.Shape(context.Opaque, Shapes.Cylinder, frame, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.12f, 0.7f), Tyre, roll: 90f);
+                context.Shape(context.Opaque, SceneryShapes.Cylinder, frame, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.12f, 0.7f), Tyre, roll: 90f);
         }
     }
 
@@ -273,7 +273,7 @@ internal static partial class LevelBuilder
         context.Box(context.Opaque, at, new Vector3(0f, height + 0.8f, 0f), new Vector3(2f, 1.6f, 2.2f), context.Theme.Accent);
         context.Box(context.Opaque, at, new Vector3(0f, height + 1.9f, 4.5f), new Vector3(0.8f, 0.8f, 14f), yellow);
         context.Box(context.Opaque, at, new Vector3(0f, height - 2f, 10.5f), new Vector3(0.08f, 7f, 0.08f), new Color(0.15f, 0.15f, 0.15f));
-        context.Shape(context.Opaque, Shapes.Cylinder, at, new Vector3(0f, height - 5.6f, 10.5f), new Vector3(2.2f, 0.3f, 2.2f), new Color(0.2f, 0.2f, 0.22f));
+        context.Shape(context.Opaque, SceneryShapes.Cylinder, at, new Vector3(0f, height - 5.6f, 10.5f), new Vector3(2.2f, 0.3f, 2.2f), new Color(0.2f, 0.2f, 0.22f));
         Junk(context, new TrackFrame(at.Point(0f, 0f, 10.5f), at.Yaw), 1.3f);
     }
 }

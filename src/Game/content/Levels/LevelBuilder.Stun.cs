@@ -68,9 +68,9 @@ internal static partial class LevelBuilder
             for (var band = 0; band < 6; band++)
             {
                 var y = (band + 0.5f) * PylonHeight / 6f;
-                bands.Add(Shapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(0.5f, PylonHeight / 6f, 0.5f)), (band & 1) == 0 ? HazardYellow : HazardBlack);
+                bands.Add(SceneryShapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(0.5f, PylonHeight / 6f, 0.5f)), (band & 1) == 0 ? HazardYellow : HazardBlack);
             }
-            bands.Add(Shapes.Sphere, PieceMatrix(new Vector3(0f, PylonHeight + 0.15f, 0f), new Vector3(0.42f)), ArcWhite);
+            bands.Add(SceneryShapes.Sphere, PieceMatrix(new Vector3(0f, PylonHeight + 0.15f, 0f), new Vector3(0.42f)), ArcWhite);
             bands.Flush(pylon);
             var sparks = StunSparks(pylon, new Vector3(0f, PylonHeight + 0.15f, 0f), 30f);
             sparks.ShapeRadius = 0.2f;
@@ -80,9 +80,9 @@ internal static partial class LevelBuilder
             var shells = new MeshBatch("Mines", paint);
             foreach (var x in new[] { -1.2f, 1.2f })
             {
-                shells.Add(Shapes.Cylinder, PieceMatrix(new Vector3(x, 0.06f, 0f), new Vector3(0.9f, 0.12f, 0.9f)), HazardBlack);
-                shells.Add(Shapes.Cylinder, PieceMatrix(new Vector3(x, 0.16f, 0f), new Vector3(0.7f, 0.1f, 0.7f)), HazardYellow);
-                shells.Add(Shapes.Sphere, PieceMatrix(new Vector3(x, 0.25f, 0f), new Vector3(0.2f)), ArcWhite);
+                shells.Add(SceneryShapes.Cylinder, PieceMatrix(new Vector3(x, 0.06f, 0f), new Vector3(0.9f, 0.12f, 0.9f)), HazardBlack);
+                shells.Add(SceneryShapes.Cylinder, PieceMatrix(new Vector3(x, 0.16f, 0f), new Vector3(0.7f, 0.1f, 0.7f)), HazardYellow);
+                shells.Add(SceneryShapes.Sphere, PieceMatrix(new Vector3(x, 0.25f, 0f), new Vector3(0.2f)), ArcWhite);
             }
             shells.Flush(mines);
         }
@@ -92,8 +92,8 @@ internal static partial class LevelBuilder
         var live = new MeshBatch("Live bars", glow);
         foreach (var y in new[] { -0.4f, 0.4f })
         {
-            live.Add(Shapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(width - 1f, 0.16f, 0.16f)), ArcBlue);
-            live.Add(Shapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(width - 0.9f, 0.06f, 0.2f)), ArcWhite);
+            live.Add(SceneryShapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(width - 1f, 0.16f, 0.16f)), ArcBlue);
+            live.Add(SceneryShapes.Cube, PieceMatrix(new Vector3(0f, y, 0f), new Vector3(width - 0.9f, 0.06f, 0.2f)), ArcWhite);
             var crackle = StunSparks(bars, new Vector3(0f, y, 0f), 40f);
             crackle.Shape = ParticleShape.Box;
             crackle.ShapeBoxSize = new Vector3(width - 1f, 0.1f, 0.1f);

@@ -75,7 +75,7 @@ internal static partial class LevelBuilder
         brick.Layer = Layers.Wall;
         brick.Transform.LocalScale = new Vector3(length - BrickGap, WallGenerator.RowHeight - BrickGap, BrickDepth);
         var renderer = brick.AddComponent<MeshRenderer>();
-        renderer.Mesh = Shapes.Cube;
+        renderer.Mesh = SceneryShapes.Cube;
         renderer.SharedMaterial = material;
         // The collider closes the mortar joints: bricks knocked askew by bare-hand blows drift apart a little,
         // and the probe's rays must not slip through the gaps and let a racer walk through a standing wall.

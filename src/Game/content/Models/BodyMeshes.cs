@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.ModelPalette;
-using static Content.RobotModel;
+using static Oruk.Content.ModelPalette;
+using static Oruk.Content.RobotModel;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>The racer's own meshes in one look, made once per look and shared by every racer wearing it.</summary>
 internal sealed class BodyMeshes

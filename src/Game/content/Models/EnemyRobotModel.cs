@@ -5,7 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Oruk;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// Builds the enemy robot that blocks the road: a hulking scrap machine over four metres tall whose

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.ModelPalette;
+using static Oruk.Content.ModelPalette;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>The looks of the go button.</summary>
 public enum GoButtonLook
@@ -144,10 +144,10 @@ public static class GoButtonModel
         var g = new Vector2(-0.92f, 0f);
         var o = new Vector2(0.92f, 0f);
         const float radius = 0.6f, stroke = 0.2f;
-        var letters = Sdf2.Union(
-            Sdf2.Arc(g, radius, 48f, 358f, stroke),
-            Sdf2.Segment(g + new Vector2(0.26f, -0.02f), g + new Vector2(radius + 0.04f, -0.02f), stroke * 0.85f),
-            Sdf2.Ring(o, radius, stroke));
+        var letters = PictureShapes.Union(
+            PictureShapes.Arc(g, radius, 48f, 358f, stroke),
+            PictureShapes.Segment(g + new Vector2(0.26f, -0.02f), g + new Vector2(radius + 0.04f, -0.02f), stroke * 0.85f),
+            PictureShapes.Ring(o, radius, stroke));
         var texture = new Painter(256, 128)
             .Outline(letters, 0.13f, Ink)
             .Fill(letters, Color.White, new Color(0.86f, 0.9f, 0.95f))

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.ModelPalette;
+using static Oruk.Content.ModelPalette;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// Builds the big cartoon mallet of the assembly screen. The root is the grip's end, the handle runs up

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// Clips keyed on the models' own joints, so screens can bring the racer, its part models and the hammer

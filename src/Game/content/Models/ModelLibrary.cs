@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// The meshes and materials of every model, made once per run and shared by all copies so that the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>The scrapyard colours every racer model, part model and part icon is painted with.</summary>
 public static class ModelPalette

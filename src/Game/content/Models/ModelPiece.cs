@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// One object of a model as it is built: a name, where it sits under its parent piece (or the model's

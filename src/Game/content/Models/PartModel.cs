@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// How one part looks on the racer: where its model's root sits in its mount (the racer's body, legs or a

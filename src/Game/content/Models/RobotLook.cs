@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>The paint of one racer: its body colour, second colour, trim and eye glow.</summary>
 /// <param name="Name">Names the look's shared meshes; two looks with one name share meshes.</param>

@@ -4,7 +4,7 @@ using Engine.Effects;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// Builds the friendly scrapyard robot that races and is assembled: a chunky body, a big head with a

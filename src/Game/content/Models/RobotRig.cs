@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// Where everything is on a racer model built by <see cref="RobotModel"/>: the armature, its body meshes,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Animation;
 
+using static Oruk.Content.RaceArmature;
+
 namespace Oruk.Content;
 
 /// <summary>
@@ -35,12 +37,6 @@ public static class AttackClips
 
     /// <summary>Seconds of the fade into an attack clip.</summary>
     public const float FadeSeconds = 0.06f;
-
-    private const string Armature = "Armature";
-    private const string LeftArm = "Armature/LeftArm";
-    private const string RightArm = "Armature/RightArm";
-    private const string LeftLeg = "Armature/LeftLeg";
-    private const string RightLeg = "Armature/RightLeg";
 
     // Stands the ground: legs apart, the left a little forward.
     private static readonly Vector3 FrontLeg = new(-18f, 0f, -6f);

@@ -1,18 +1,14 @@
 using System.Numerics;
 using Engine.Animation;
 
+using static Oruk.Content.RaceArmature;
+
 namespace Oruk.Content;
 
 /// <summary>The racer's clips at the saw and stun obstacles, on the same armature paths as <see cref="RaceClips"/>.</summary>
 /// <remarks>Negative turns about X swing a limb forward; turns about Z lift it sideways (negative for the left).</remarks>
 public static class ObstacleClips
 {
-    private const string Armature = "Armature";
-    private const string LeftArm = "Armature/LeftArm";
-    private const string RightArm = "Armature/RightArm";
-    private const string LeftLeg = "Armature/LeftLeg";
-    private const string RightLeg = "Armature/RightLeg";
-
     /// <summary>Sawing by hand: leaning in, the left arm drags back and forth across the wood while the right steadies it.</summary>
     public static readonly AnimationClip Saw = Sawing("Saw", 0.7f, stroke: 18f);
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 
+using static Oruk.Content.RaceArmature;
+
 namespace Oruk.Content;
 
 /// <summary>The racer's clips: they swing the arms and legs of the robot model and bob or tilt its armature.</summary>
@@ -11,12 +13,6 @@ namespace Oruk.Content;
 /// </remarks>
 public static class RaceClips
 {
-    private const string Armature = "Armature";
-    private const string LeftArm = "Armature/LeftArm";
-    private const string RightArm = "Armature/RightArm";
-    private const string LeftLeg = "Armature/LeftLeg";
-    private const string RightLeg = "Armature/RightLeg";
-
     // The arms' resting splay, as the model is built.
     private const float Splay = 8f;
 

@@ -1,4 +1,3 @@
-using Content;
 
 namespace Oruk.Content;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Animation;
 
+using static Oruk.Content.RaceArmature;
+
 namespace Oruk.Content;
 
 /// <summary>The racer's clips for fighting an enemy robot: punches, a pound with the drill or wrecking ball, a saw slash.</summary>
@@ -15,12 +17,6 @@ public static class RobotFightClips
 {
     /// <summary>Seconds between two blows at a robot.</summary>
     public const float RoundSeconds = 1f;
-
-    private const string Armature = "Armature";
-    private const string LeftArm = "Armature/LeftArm";
-    private const string RightArm = "Armature/RightArm";
-    private const string LeftLeg = "Armature/LeftLeg";
-    private const string RightLeg = "Armature/RightLeg";
 
     private const float R = RoundSeconds;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using PartIcons = global::Content.PartIcons;
+using PartIcons = Oruk.Content.PartIcons;
 
 namespace Oruk.Content;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using Painter = global::Content.Painter;
-using static Content.Sdf2;
+using Painter = Oruk.Content.Painter;
+using static Oruk.Content.PictureShapes;
 
 namespace Oruk.Content;
 

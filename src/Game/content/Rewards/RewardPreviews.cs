@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using PartModelBuilder = global::Content.RobotModel;
+using PartModelBuilder = Oruk.Content.RobotModel;
 
 namespace Oruk.Content;
 

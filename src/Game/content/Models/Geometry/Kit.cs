@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// Collects placed, coloured shapes and merges them into one vertex-coloured mesh, so a whole piece of a

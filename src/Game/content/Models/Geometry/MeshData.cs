@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>Vertices and triangles collected while a model shape is generated.</summary>
 /// <remarks>

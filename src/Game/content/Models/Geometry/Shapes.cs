@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// Generators for the chunky shapes the models are made of: boxes with rounded edges, surfaces of

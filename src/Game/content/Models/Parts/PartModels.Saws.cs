@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.ModelPalette;
+using static Oruk.Content.ModelPalette;
 
-namespace Content;
+namespace Oruk.Content;
 
 internal static partial class PartModels
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using static Content.ModelPalette;
+using static Oruk.Content.ModelPalette;
 
-namespace Content;
+namespace Oruk.Content;
 
 internal static partial class PartModels
 {

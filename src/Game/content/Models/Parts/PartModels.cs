@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using static Content.ModelPalette;
+using static Oruk.Content.ModelPalette;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// The models of the 24 parts. Each is made of a few merged meshes so that it costs a draw or two, and

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
-using static Content.Sdf2;
+using static Oruk.Content.PictureShapes;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>Glyphs of the race screen that the stock icons lack, painted white once a run (images tint them).</summary>
 internal static class HudGlyphs

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>A signed distance to a shape in picture units: negative inside, positive outside.</summary>
 internal delegate float Shape(Vector2 p);

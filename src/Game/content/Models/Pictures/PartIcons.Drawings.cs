@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
-using static Content.ModelPalette;
-using static Content.Sdf2;
+using static Oruk.Content.ModelPalette;
+using static Oruk.Content.PictureShapes;
 
-namespace Content;
+namespace Oruk.Content;
 
 public static partial class PartIcons
 {

@@ -3,7 +3,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Oruk;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// The pictures of the parts for the assembly strip and the reward screens: flat cartoon stickers in the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Content;
+namespace Oruk.Content;
 
 /// <summary>
 /// A flat cartoon picture built from shapes: painted in order over a soft ground shadow, with one dark
@@ -45,7 +45,7 @@ internal sealed class Sketch
         {
             if (layer.Outlined) outlined.Add(layer.Shape);
         }
-        if (outlined.Count > 0) painter.Outline(Sdf2.Union(outlined.ToArray()), OutlineWidth, ModelPalette.Ink);
+        if (outlined.Count > 0) painter.Outline(PictureShapes.Union(outlined.ToArray()), OutlineWidth, ModelPalette.Ink);
         foreach (var layer in _layers) painter.Fill(layer.Shape, layer.Top, layer.Bottom, layer.Opacity);
         return painter.ToTexture(name);
     }

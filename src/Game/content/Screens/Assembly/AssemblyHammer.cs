@@ -1,6 +1,5 @@
 using System.Numerics;
-using Content;
-using Paint = Content.ModelPalette;
+using Paint = Oruk.Content.ModelPalette;
 using Engine;
 using Engine.Animation;
 using Engine.Effects;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Content;
-using Paint = Content.ModelPalette;
-using ModelShapes = Content.Shapes;
+using Paint = Oruk.Content.ModelPalette;
+using ModelShapes = Oruk.Content.Shapes;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;

@@ -3,8 +3,9 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Oruk.Content;
 
-namespace Oruk.Content;
+namespace Oruk;
 
 /// <summary>
 /// The game playing itself (the program's --autoplay N): in the bay it taps the first two open keys and then go, in

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Oruk.Content;
+namespace Oruk;
 
 /// <summary>
 /// One race of one level, played by the self-player with a racer wearing chosen parts, timed for tuning (the

@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Oruk.Content;
 
 /// <summary>Low-detail shapes for scenery, and matrices that place them.</summary>
-internal static class Shapes
+internal static class SceneryShapes
 {
     /// <summary>The unit cube.</summary>
     public static Mesh Cube => Mesh.SharedCube;
@@ -43,22 +43,7 @@ internal static class Shapes
             uv[i * 2] = new Vector2(0f, i);
             uv[i * 2 + 1] = new Vector2(1f, i);
         }
-        var triangles = new int[(count - 1) * 6];
-        for (var i = 0; i + 1 < count; i++)
-        {
-            // Left-near, left-far, right-far / left-near, right-far, right-near: the front faces up.
-            var l0 = i * 2;
-            var r0 = l0 + 1;
-            var l1 = l0 + 2;
-            var r1 = l0 + 3;
-            var t = i * 6;
-            triangles[t] = l0;
-            triangles[t + 1] = l1;
-            triangles[t + 2] = r1;
-            triangles[t + 3] = l0;
-            triangles[t + 4] = r1;
-            triangles[t + 5] = r0;
-        }
+        var triangles = StripTriangles(count, flip: false);
         return new Mesh(vertices, triangles, normals, uv, name: name);
     }
 
@@ -76,26 +61,29 @@ internal static class Shapes
             normals[i * 2] = outward;
             normals[i * 2 + 1] = outward;
         }
+        var triangles = StripTriangles(count, flip: right >= 0f);
+        return new Mesh(vertices, triangles, normals, name: name);
+    }
+
+    // Two triangles per step between vertex pairs (2i on one rail, 2i + 1 on the other), so neighbouring quads
+    // share their corners. Unflipped, a rail running left to right faces up; flipped turns every face round.
+    private static int[] StripTriangles(int count, bool flip)
+    {
         var triangles = new int[(count - 1) * 6];
-        var facingRight = right >= 0f;
         for (var i = 0; i + 1 < count; i++)
         {
-            var b0 = i * 2;
-            var t0 = b0 + 1;
-            var b1 = b0 + 2;
-            var t1 = b0 + 3;
+            var a0 = i * 2;
+            var b0 = a0 + 1;
+            var a1 = a0 + 2;
+            var b1 = a0 + 3;
             var t = i * 6;
-            if (facingRight)
-            {
-                triangles[t] = b0; triangles[t + 1] = t0; triangles[t + 2] = t1;
-                triangles[t + 3] = b0; triangles[t + 4] = t1; triangles[t + 5] = b1;
-            }
-            else
-            {
-                triangles[t] = b0; triangles[t + 1] = t1; triangles[t + 2] = t0;
-                triangles[t + 3] = b0; triangles[t + 4] = b1; triangles[t + 5] = t1;
-            }
+            triangles[t] = a0;
+            triangles[t + 1] = flip ? b1 : a1;
+            triangles[t + 2] = flip ? a1 : b1;
+            triangles[t + 3] = a0;
+            triangles[t + 4] = flip ? b0 : b1;
+            triangles[t + 5] = flip ? b1 : b0;
         }
-        return new Mesh(vertices, triangles, normals, name: name);
+        return triangles;
     }
 }
