@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Desktop;
+using Desktop.Tests.Support;
 using Engine;
 using Engine.UI;
 using Game.Tests.Support;

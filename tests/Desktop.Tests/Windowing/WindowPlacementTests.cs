@@ -2,7 +2,7 @@ using Desktop;
 using Desktop.Windowing;
 using Engine;
 
-namespace Game.Tests.Desktop;
+namespace Desktop.Tests.Windowing;
 
 public class WindowPlacementTests : IDisposable
 {
