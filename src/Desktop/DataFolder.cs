@@ -13,7 +13,12 @@ public static class DataFolder
         var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         // The XDG rules say a relative value is to be ignored.
         if (string.IsNullOrWhiteSpace(dataHome) || !Path.IsPathRooted(dataHome))
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        {
+            // Unverified: for a home folder that does not exist (yet) the verified lookup answers "", which would
+            // put the saves in whatever folder the program was started from.
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+            dataHome = Path.Combine(home, ".local", "share");
+        }
         return Path.Combine(dataHome, Name);
     }
 }

@@ -36,9 +36,7 @@ public sealed class RaylibInputDevice : IInputDevice
     /// <inheritdoc/>
     public void Poll(InputFrame frame)
     {
-        var mouse = Raylib.GetMousePosition();
-        // raylib counts from the top of the window, the engine from the bottom.
-        frame.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        frame.PointerPosition = ToEngine(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
         frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.PointerPressed = GlfwMouseButtons.TakePresses() > 0 || Raylib.IsMouseButtonPressed(MouseButton.Left);
         frame.Scroll = Raylib.GetMouseWheelMove();
@@ -61,14 +59,22 @@ public sealed class RaylibInputDevice : IInputDevice
             foreach (var (button, _) in PadMap) frame.SetButton(button, false);
             return;
         }
-        // raylib's stick y grows downwards, the engine's upwards.
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        frame.LeftStick = stick.LengthSquared() < StickDeadZone * StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+        frame.LeftStick = Stick(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         foreach (var (button, raylibButton) in PadMap)
         {
             frame.SetButton(button, Raylib.IsGamepadButtonDown(Pad, raylibButton));
             if (Raylib.IsGamepadButtonPressed(Pad, raylibButton)) frame.SetButtonPressed(button, true);
         }
+    }
+
+    /// <summary>A window point as raylib gives it, counted down from the window's top, in the engine's pixels, counted up from the bottom.</summary>
+    internal static Vector2 ToEngine(Vector2 mouse, int windowHeight) => new(mouse.X, windowHeight - mouse.Y);
+
+    /// <summary>The left stick as raylib reads it (y growing downwards) turned the engine's way up, with the drift at rest cut off.</summary>
+    internal static Vector2 Stick(float x, float y)
+    {
+        var stick = new Vector2(x, -y);
+        return stick.LengthSquared() < StickDeadZone * StickDeadZone ? Vector2.Zero : Vector2.Clamp(stick, -Vector2.One, Vector2.One);
     }
 
     private static Key[] BuildReverseMap()

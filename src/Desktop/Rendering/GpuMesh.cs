@@ -53,6 +53,10 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>The uploaded chunks.</summary>
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
+    /// <summary>The engine's corner of each triangle that GL's corner 0, 1 and 2 take: the first kept, the other two swapped.</summary>
+    /// <remarks>The engine's fronts wind clockwise seen from the camera, GL's counter-clockwise; the projection keeps the picture unmirrored.</remarks>
+    internal static ReadOnlySpan<int> CornerOrder => [0, 2, 1];
+
     /// <summary>Uploads a mesh; corner order is turned round so the engine's clockwise fronts meet GL's counter-clockwise ones.</summary>
     /// <remarks>
     /// A large mesh (merged scenery) goes up in pieces of its own space, each with its box, so that the pieces
@@ -68,9 +72,7 @@ internal sealed class GpuMesh : IDisposable
             var indices = new ushort[triangles.Length];
             for (var t = 0; t < triangles.Length; t += 3)
             {
-                indices[t] = (ushort)triangles[t];
-                indices[t + 1] = (ushort)triangles[t + 2];
-                indices[t + 2] = (ushort)triangles[t + 1];
+                for (var k = 0; k < 3; k++) indices[t + k] = (ushort)triangles[t + CornerOrder[k]];
             }
             gpu._chunks.Add(Chunk.Create(mesh, null, vertices.Length, indices, mesh.Bounds));
             return gpu;
@@ -88,7 +90,7 @@ internal sealed class GpuMesh : IDisposable
                 var fresh = 0;
                 for (var k = 0; k < 3; k++) if (remap[triangles[t + k]] < 0) fresh++;
                 if (sourceOf.Count + fresh > MaxChunkVertices) Emit(gpu, mesh, remap, sourceOf, chunkIndices);
-                foreach (var k in stackalloc[] { 0, 2, 1 })
+                foreach (var k in CornerOrder)
                 {
                     var source = triangles[t + k];
                     if (remap[source] < 0)

@@ -5,10 +5,10 @@ internal static class CameraRegistry
 {
     internal static readonly List<VirtualCamera> VirtualCameras = new();
     internal static readonly List<CameraBrain> Brains = new();
-    private static int s_activations;
+    private static int _activations;
 
     /// <summary>A number that grows with every enable, so the most recently enabled of equal priorities wins.</summary>
-    internal static int NextActivation() => ++s_activations;
+    internal static int NextActivation() => ++_activations;
 
     /// <summary>
     /// Moves the virtual cameras after their targets, then lets each brain show its chosen camera. The host
@@ -49,6 +49,6 @@ internal static class CameraRegistry
     {
         VirtualCameras.Clear();
         Brains.Clear();
-        s_activations = 0;
+        _activations = 0;
     }
 }

@@ -5,14 +5,14 @@ namespace Engine.Effects;
 /// <summary>The pictures effects use when none is given, generated once.</summary>
 public static class EffectTextures
 {
-    private static Texture2D? s_softDot;
-    private static Texture2D? s_softStripe;
+    private static Texture2D? _softDot;
+    private static Texture2D? _softStripe;
 
     /// <summary>A white disc whose alpha fades smoothly to its rim: the default particle.</summary>
-    public static Texture2D SoftDot => s_softDot ??= CreateSoftDot();
+    public static Texture2D SoftDot => _softDot ??= CreateSoftDot();
 
     /// <summary>A white band whose alpha fades towards its top and bottom edges: the default across a trail.</summary>
-    public static Texture2D SoftStripe => s_softStripe ??= CreateSoftStripe();
+    public static Texture2D SoftStripe => _softStripe ??= CreateSoftStripe();
 
     private static Texture2D CreateSoftDot()
     {

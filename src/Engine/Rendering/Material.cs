@@ -5,13 +5,13 @@ namespace Engine.Rendering;
 /// <summary>How a surface looks: a colour, an optional picture, a glow, and whether light and depth apply.</summary>
 public class Material : IColored
 {
-    private static int s_nextId;
+    private static int _nextId;
 
     /// <summary>A white, opaque, lit material.</summary>
     public Material(string name = "Material")
     {
         Name = name;
-        Id = Interlocked.Increment(ref s_nextId);
+        Id = Interlocked.Increment(ref _nextId);
     }
 
     /// <summary>A lit material of one colour.</summary>

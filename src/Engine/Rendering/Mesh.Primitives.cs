@@ -4,28 +4,28 @@ namespace Engine.Rendering;
 
 public sealed partial class Mesh
 {
-    private static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_cone, s_plane, s_quad;
+    private static Mesh? _cube, _sphere, _cylinder, _capsule, _cone, _plane, _quad;
 
     /// <summary>The shared unit cube; do not edit it, make your own with <see cref="Cube"/>.</summary>
-    public static Mesh SharedCube => s_cube ??= Cube();
+    public static Mesh SharedCube => _cube ??= Cube();
 
     /// <summary>The shared sphere of diameter 1.</summary>
-    public static Mesh SharedSphere => s_sphere ??= Sphere();
+    public static Mesh SharedSphere => _sphere ??= Sphere();
 
     /// <summary>The shared cylinder of diameter 1 and height 2.</summary>
-    public static Mesh SharedCylinder => s_cylinder ??= Cylinder();
+    public static Mesh SharedCylinder => _cylinder ??= Cylinder();
 
     /// <summary>The shared capsule of diameter 1 and height 2.</summary>
-    public static Mesh SharedCapsule => s_capsule ??= Capsule();
+    public static Mesh SharedCapsule => _capsule ??= Capsule();
 
     /// <summary>The shared cone of base diameter 1 and height 1.</summary>
-    public static Mesh SharedCone => s_cone ??= Cone();
+    public static Mesh SharedCone => _cone ??= Cone();
 
     /// <summary>The shared 10 × 10 ground plane.</summary>
-    public static Mesh SharedPlane => s_plane ??= Plane();
+    public static Mesh SharedPlane => _plane ??= Plane();
 
     /// <summary>The shared 1 × 1 quad.</summary>
-    public static Mesh SharedQuad => s_quad ??= Quad();
+    public static Mesh SharedQuad => _quad ??= Quad();
 
     /// <summary>A cube of side 1 centred on the origin, each face with its own corners and a full picture.</summary>
     public static Mesh Cube()

@@ -13,7 +13,7 @@ namespace Engine.Rendering;
 /// </remarks>
 public sealed partial class Mesh
 {
-    private static int s_nextId;
+    private static int _nextId;
 
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
@@ -25,7 +25,7 @@ public sealed partial class Mesh
     public Mesh(string name = "Mesh")
     {
         Name = name;
-        Id = Interlocked.Increment(ref s_nextId);
+        Id = Interlocked.Increment(ref _nextId);
     }
 
     /// <summary>Creates a mesh from its arrays; missing normals are computed smooth from the triangles.</summary>

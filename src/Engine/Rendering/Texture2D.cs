@@ -26,8 +26,8 @@ public enum TextureWrapMode
 /// </summary>
 public sealed class Texture2D
 {
-    private static int s_nextId;
-    private static Texture2D? s_white;
+    private static int _nextId;
+    private static Texture2D? _white;
     private readonly byte[] _pixels;
 
     /// <summary>A transparent picture of the given size.</summary>
@@ -37,12 +37,12 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        Id = Interlocked.Increment(ref s_nextId);
+        Id = Interlocked.Increment(ref _nextId);
         _pixels = new byte[width * height * 4];
     }
 
     /// <summary>A shared 1 × 1 white picture; do not draw into it.</summary>
-    public static Texture2D White => s_white ??= CreateWhite();
+    public static Texture2D White => _white ??= CreateWhite();
 
     /// <summary>A name for logs.</summary>
     public string Name { get; set; }

@@ -13,7 +13,7 @@ public static class FocusRing
     // The ring is sized for a 960-pixel-high window and scales with the window from there.
     private const float ReferenceWindowHeight = 960f;
 
-    private static Sprite? s_sprite;
+    private static Sprite? _sprite;
 
     /// <summary>The bright rim's colour.</summary>
     public static Color Color { get; set; } = new(0.38f, 0.93f, 1f, 1f);
@@ -31,7 +31,7 @@ public static class FocusRing
         var scale = Math.Clamp(Screen.Height / ReferenceWindowHeight, 0.5f, 2.5f);
         var margin = Margin * scale;
         var breath = 0.8f + 0.2f * MathF.Sin(Time.RealtimeSinceStartup * BreathsPerSecond * 2f * MathF.PI);
-        s_sprite ??= Sprite.RoundedRect(SpritePixels, SpritePixels, SpriteRadius, SpriteBorder);
+        _sprite ??= Sprite.RoundedRect(SpritePixels, SpritePixels, SpriteRadius, SpriteBorder);
         var window = new Rect(0f, 0f, MathF.Max(Screen.Width, 1), MathF.Max(Screen.Height, 1));
         Emit(sink, Grow(rect, margin + 2f * scale), Shadow, scale * 0.6f, window);
         Emit(sink, Grow(rect, margin), Color.WithAlpha(Color.A * breath), scale * 0.45f, window);
@@ -41,7 +41,7 @@ public static class FocusRing
 
     private static void Emit(IUiDrawSink sink, Rect rect, Color color, float borderScale, Rect window)
     {
-        var sprite = s_sprite!;
+        var sprite = _sprite!;
         var quad = new UiQuad
         {
             Rect = rect,

@@ -26,6 +26,7 @@ public class TutorialPanelController : Behaviour
     private bool _showHandWhenArmed;
 
     /// <summary>True once the moving hand has shown its path for a whole slide.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design spells this property in lower case.")]
     public bool canMovingHammer => _handMovingHammer.Exists() && _handMovingHammer!.EndTut;
 
     /// <summary>True while the tutorial is due.</summary>

@@ -24,23 +24,23 @@ public class GameManager : Singleton<GameManager>
     private const int Ready = 2;
     private const int Unavailable = 3;
 
-    private static int s_AnalyticsState;
-    private static int s_Generation;
-    private static string s_UnavailableReason = "";
+    private static int _analyticsState;
+    private static int _generation;
+    private static string _unavailableReason = "";
 
     [NonSerialized] private float _checkStartedAt;
 
     static GameManager() => SingletonRegistry.Register(ResetStatics);
 
     /// <summary>True, once and for good, when the primary analytics back end has reported its dependencies available.</summary>
-    public static bool AnalyticsReady => Volatile.Read(ref s_AnalyticsState) == Ready;
+    public static bool AnalyticsReady => Volatile.Read(ref _analyticsState) == Ready;
 
     /// <summary>
     /// True, once and for good, when the game went on without the primary analytics back end (its check
     /// reported something else than available, failed, or gave no answer in time). <see cref="AnalyticsReady"/>
     /// then never becomes true in this run.
     /// </summary>
-    public static bool AnalyticsUnavailable => Volatile.Read(ref s_AnalyticsState) == Unavailable;
+    public static bool AnalyticsUnavailable => Volatile.Read(ref _analyticsState) == Unavailable;
 
     /// <summary>Sets the frame rate and starts the analytics dependency check and the app-events back end.</summary>
     protected override void Awake()
@@ -63,11 +63,11 @@ public class GameManager : Singleton<GameManager>
     protected override void Update()
     {
         base.Update();
-        var state = Volatile.Read(ref s_AnalyticsState);
+        var state = Volatile.Read(ref _analyticsState);
         if (state == Waiting && Time.RealtimeSinceStartup - _checkStartedAt >= DependencyCheckTimeout)
         {
             GiveUp("no answer from the dependency check within " + DependencyCheckTimeout + " s");
-            state = Volatile.Read(ref s_AnalyticsState);
+            state = Volatile.Read(ref _analyticsState);
         }
 
         if (state == Ready)
@@ -76,7 +76,7 @@ public class GameManager : Singleton<GameManager>
         }
         else if (state == Unavailable)
         {
-            Log.Warning("Primary analytics unavailable (" + Volatile.Read(ref s_UnavailableReason) + "); the game goes on without it");
+            Log.Warning("Primary analytics unavailable (" + Volatile.Read(ref _unavailableReason) + "); the game goes on without it");
             StartGame();
         }
     }
@@ -105,7 +105,7 @@ public class GameManager : Singleton<GameManager>
 
     private static void StartDependencyCheck()
     {
-        var generation = Volatile.Read(ref s_Generation);
+        var generation = Volatile.Read(ref _generation);
         IPrimaryAnalytics analytics;
         Task<DependencyStatus> check;
         try
@@ -135,7 +135,7 @@ public class GameManager : Singleton<GameManager>
     private static void OnCheckFinished(Task<DependencyStatus> task, IPrimaryAnalytics analytics, int generation)
     {
         // A check that outlived its run (a new host reset the flags since) must not touch the new run.
-        if (generation != Volatile.Read(ref s_Generation)) return;
+        if (generation != Volatile.Read(ref _generation)) return;
         if (task.IsFaulted || task.IsCanceled)
         {
             GiveUp("the dependency check failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
@@ -147,7 +147,7 @@ public class GameManager : Singleton<GameManager>
             GiveUp("dependency status " + status);
             return;
         }
-        if (Interlocked.CompareExchange(ref s_AnalyticsState, Deciding, Waiting) != Waiting) return;
+        if (Interlocked.CompareExchange(ref _analyticsState, Deciding, Waiting) != Waiting) return;
         try
         {
             analytics.SetAnalyticsCollectionEnabled(true);
@@ -156,20 +156,20 @@ public class GameManager : Singleton<GameManager>
         {
             Log.Exception(e, "Enabling analytics collection");
         }
-        Volatile.Write(ref s_AnalyticsState, Ready);
+        Volatile.Write(ref _analyticsState, Ready);
     }
 
     private static void GiveUp(string reason)
     {
-        if (Interlocked.CompareExchange(ref s_AnalyticsState, Deciding, Waiting) != Waiting) return;
-        Volatile.Write(ref s_UnavailableReason, reason);
-        Volatile.Write(ref s_AnalyticsState, Unavailable);
+        if (Interlocked.CompareExchange(ref _analyticsState, Deciding, Waiting) != Waiting) return;
+        Volatile.Write(ref _unavailableReason, reason);
+        Volatile.Write(ref _analyticsState, Unavailable);
     }
 
     private static void ResetStatics()
     {
-        Interlocked.Increment(ref s_Generation);
-        Volatile.Write(ref s_UnavailableReason, "");
-        Volatile.Write(ref s_AnalyticsState, Waiting);
+        Interlocked.Increment(ref _generation);
+        Volatile.Write(ref _unavailableReason, "");
+        Volatile.Write(ref _analyticsState, Waiting);
     }
 }

@@ -11,11 +11,11 @@ public static class CameraSwitcher
     /// <summary>The priority of the camera switched to.</summary>
     public const int LivePriority = 10;
 
-    private static readonly List<VirtualCamera> _cameras = new();
+    private static readonly List<VirtualCamera> Registered = new();
 
     static CameraSwitcher() => SingletonRegistry.Register(() =>
     {
-        _cameras.Clear();
+        Registered.Clear();
         ActiveCamera = null;
     });
 
@@ -23,22 +23,22 @@ public static class CameraSwitcher
     public static VirtualCamera? ActiveCamera { get; private set; }
 
     /// <summary>The registered cameras in registration order (a camera may appear twice).</summary>
-    public static IReadOnlyList<VirtualCamera> Cameras => _cameras;
+    public static IReadOnlyList<VirtualCamera> Cameras => Registered;
 
     /// <summary>Adds a camera to the ones the switcher lowers.</summary>
     public static void Register(VirtualCamera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        _cameras.Add(camera);
+        Registered.Add(camera);
     }
 
     /// <summary>Removes the first registration of a camera.</summary>
     public static void UnRegister(VirtualCamera camera)
     {
-        for (var i = 0; i < _cameras.Count; i++)
+        for (var i = 0; i < Registered.Count; i++)
         {
-            if (!ReferenceEquals(_cameras[i], camera)) continue;
-            _cameras.RemoveAt(i);
+            if (!ReferenceEquals(Registered[i], camera)) continue;
+            Registered.RemoveAt(i);
             return;
         }
     }
@@ -49,9 +49,9 @@ public static class CameraSwitcher
         ArgumentNullException.ThrowIfNull(camera);
         camera.Priority = LivePriority;
         ActiveCamera = camera;
-        for (var i = 0; i < _cameras.Count; i++)
+        for (var i = 0; i < Registered.Count; i++)
         {
-            var other = _cameras[i];
+            var other = Registered[i];
             if (ReferenceEquals(other, camera) || other.Priority == 0) continue;
             other.Priority = 0;
         }

@@ -146,9 +146,11 @@ public class CharacterRouteSwitch : Behaviour
     }
 
     /// <summary>The choice panel's left button.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The fork buttons call these by the names the design gives them.")]
     public void btnLeft() => Pick(pickedLeft: true);
 
     /// <summary>The choice panel's right button.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The fork buttons call these by the names the design gives them.")]
     public void btnRight() => Pick(pickedLeft: false);
 
     private void EnterNode(Collider other)

@@ -30,6 +30,7 @@ public class NameLabelStack : Behaviour
     [NonSerialized] private int[] _order = Array.Empty<int>();
     [NonSerialized] private float[] _lift = Array.Empty<float>();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "Plain working data, named as .NET names fields, not a configured field of the game.")]
     private struct Placed
     {
         public bool Shown;

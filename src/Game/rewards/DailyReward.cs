@@ -72,6 +72,7 @@ public class DailyReward : Behaviour
     }
 
     /// <summary>Claims today's piece: plays a rewarded video and grants the next piece without waiting for it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design spells this method in lower case.")]
     public void setAvailable()
     {
         Ads.Instance?.ShowRewardedVideo(Ads.ItemRewardPlace, OnRewardedVideo);

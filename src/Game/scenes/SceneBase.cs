@@ -17,6 +17,7 @@ public class SceneBase : Behaviour
     public bool AliveAfterClose => aliveAfterClose;
 
     /// <summary>The screen the view was opened as; set by the scene manager.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design spells this property in lower case.")]
     public SceneID id { get; set; }
 
     /// <summary>Called with the opening request's data (may be none) just before <see cref="AnimateIn"/>, fresh or pooled.</summary>

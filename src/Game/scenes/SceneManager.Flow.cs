@@ -5,7 +5,7 @@ namespace Oruk;
 // Carrying out requests: starting them, loads and pooled views coming in, and the views' reports.
 public partial class SceneManager
 {
-    private static readonly List<GameObject> s_roots = new();
+    private static readonly List<GameObject> Roots = new();
 
     /// <summary>The view registered under the scene's name, or none.</summary>
     public SceneBase? GetLoadedScene(SceneID sceneId)
@@ -25,15 +25,15 @@ public partial class SceneManager
     /// <summary>The view of an engine scene: on a root object itself, else on its active descendants, first root first; or none.</summary>
     public static SceneBase? GetScene(LoadedScene loadedScene)
     {
-        s_roots.Clear();
-        loadedScene.GetRootGameObjects(s_roots);
+        Roots.Clear();
+        loadedScene.GetRootGameObjects(Roots);
         SceneBase? found = null;
-        for (var i = 0; i < s_roots.Count && found is null; i++)
+        for (var i = 0; i < Roots.Count && found is null; i++)
         {
-            var root = s_roots[i];
+            var root = Roots[i];
             found = root.GetComponent<SceneBase>() ?? root.GetComponentInChildren<SceneBase>(includeInactive: false);
         }
-        s_roots.Clear();
+        Roots.Clear();
         return found;
     }
 

@@ -32,6 +32,8 @@ public class Attribution : Singleton<Attribution>
     /// <summary>True once <see cref="Init"/> has started the back end.</summary>
     public bool Initialized { get; private set; }
 
+    // The attribution tokens are named after the events they stand for, as the design spells them.
+#pragma warning disable IDE1006
     /// <summary>The game's application token with the attribution service.</summary>
     public static string appToken => BuildSettings.Get(AppTokenSetting);
 
@@ -43,6 +45,7 @@ public class Attribution : Singleton<Attribution>
 
     /// <summary>The token of the milestone tracked when a rewarded video is watched.</summary>
     public static string rw_watched => BuildSettings.Get(RewardedWatchedSetting);
+#pragma warning restore IDE1006
 
     /// <summary>Starts the attribution back end, then asks it for the advertising identifier; later calls do nothing.</summary>
     public void Init()

@@ -21,11 +21,11 @@ public class Config : Singleton<Config>
 
     private static readonly int[] ProgressThresholds = BuildThresholds();
     private static readonly object ExperimentGate = new();
-    private static ExperimentManager? s_ExperimentManager;
+    private static ExperimentManager? _experimentManager;
 
     static Config() => SingletonRegistry.Register(static () =>
     {
-        lock (ExperimentGate) s_ExperimentManager = null;
+        lock (ExperimentGate) _experimentManager = null;
     });
 
     [NonSerialized] private int _state;
@@ -41,6 +41,7 @@ public class Config : Singleton<Config>
     }
 
     /// <summary>How far the configuration has got; moves forward only.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design spells this property in lower case.")]
     public State state => (State)Volatile.Read(ref _state);
 
     /// <summary>The advertising account's application identifier.</summary>
@@ -72,7 +73,7 @@ public class Config : Singleton<Config>
     {
         get
         {
-            lock (ExperimentGate) return s_ExperimentManager ??= new ExperimentManager();
+            lock (ExperimentGate) return _experimentManager ??= new ExperimentManager();
         }
     }
 

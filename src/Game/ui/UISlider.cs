@@ -32,6 +32,7 @@ public class UISlider : Behaviour
     [NonSerialized] private Action<float>? _update;
 
     /// <summary>The current value.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design spells this property in lower case.")]
     public float value => _curvalue;
 
     /// <summary>Makes the slider report to this row alone.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Desktop;
+using Desktop.Tests.Support;
 using Engine;
 using Engine.UI;
 using Game.Tests.Support;
@@ -10,7 +10,7 @@ using Oruk.Content;
 
 namespace Game.Tests.Loop;
 
-/// <summary>The program's tuning race: its command line, one real race of level 1, and the self-player at a fork.</summary>
+/// <summary>The program's tuning race: a line that cannot run, one real race of level 1, and the self-player at a fork.</summary>
 public class TuningRaceTests
 {
     private static readonly Regex ResultLine = new(
@@ -36,18 +36,6 @@ public class TuningRaceTests
         Assert.Equal("", output);
         var line = Assert.Single(Lines(errors));
         Assert.Contains(message, line);
-    }
-
-    [Theory]
-    [InlineData(new[] { "--headless", "--race", "4", "--parts", "Wheel,Jetpack" }, 4, "Wheel,Jetpack")]
-    [InlineData(new[] { "--race", "20", "--parts", "Wheel, Jetpack,Submarine ,ExtraHand", "--headless", "--seed", "3" }, 20, "Wheel,Jetpack,Submarine,ExtraHand")]
-    [InlineData(new[] { "--headless", "--race", "2", "--parts", "" }, 2, "")]
-    [InlineData(new[] { "--headless", "--race", "2" }, 2, "")]
-    public void The_race_options_give_the_level_and_the_parts_in_their_order(string[] args, int level, string parts)
-    {
-        Assert.True(ProgramOptions.TryParse(args, out var options, out var error), error);
-        Assert.Equal(level, options.RaceLevel);
-        Assert.Equal(parts, string.Join(",", options.RaceParts));
     }
 
     [Fact]

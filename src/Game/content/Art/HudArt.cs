@@ -26,14 +26,14 @@ public static class HudArt
     private const float EdgeShade = 0.58f;
     private const float OutlineShade = 0.26f;
 
-    private static Sprite? s_rect;
-    private static Sprite? s_circle;
+    private static Sprite? _rect;
+    private static Sprite? _circle;
 
     /// <summary>A rounded-square button picture, nine-sliced so it stretches to any size.</summary>
-    public static Sprite ChunkyRect() => s_rect ??= PaintRect();
+    public static Sprite ChunkyRect() => _rect ??= PaintRect();
 
     /// <summary>A round button picture.</summary>
-    public static Sprite ChunkyCircle() => s_circle ??= PaintCircle();
+    public static Sprite ChunkyCircle() => _circle ??= PaintCircle();
 
     /// <summary>The offset of a button face's centre from its rectangle's centre, for icons and labels.</summary>
     public static Vector2 FaceCentre(bool round, float height) => new(0f, (round ? height * 12f / CircleSize : Depth) * 0.5f);

@@ -9,8 +9,8 @@ namespace Oruk.Content;
 public static class ScreenArt
 {
     private static readonly Dictionary<(Color, Color), Sprite> Gradients = new();
-    private static Sprite? s_stripes;
-    private static Sprite? s_glow;
+    private static Sprite? _stripes;
+    private static Sprite? _glow;
 
     /// <summary>A screen's canvas at a sort order that holds wherever the screen is parented.</summary>
     public static Canvas CreateCanvas(string name, int sortingOrder, Transform? parent = null)
@@ -86,7 +86,7 @@ public static class ScreenArt
     /// <summary>A white disc that fades softly from its centre to nothing at its rim: light falling on a wall.</summary>
     public static Sprite Glow()
     {
-        if (s_glow is not null) return s_glow;
+        if (_glow is not null) return _glow;
         const int size = 128;
         var texture = new Texture2D(size, size, "Glow");
         var centre = (size - 1) * 0.5f;
@@ -100,13 +100,13 @@ public static class ScreenArt
             }
         }
         texture.Apply();
-        return s_glow = new Sprite(texture, name: "Glow");
+        return _glow = new Sprite(texture, name: "Glow");
     }
 
     /// <summary>Diagonal hazard stripes, yellow on near-black, about 16 to 1 wide.</summary>
     public static Sprite HazardStripes()
     {
-        if (s_stripes is not null) return s_stripes;
+        if (_stripes is not null) return _stripes;
         const int width = 1024, height = 64, period = 64;
         var texture = new Texture2D(width, height, "Hazard stripes");
         var dark = Color.FromBytes(24, 22, 20);
@@ -124,7 +124,7 @@ public static class ScreenArt
             }
         }
         texture.Apply();
-        return s_stripes = new Sprite(texture, name: "Hazard stripes");
+        return _stripes = new Sprite(texture, name: "Hazard stripes");
     }
 
     /// <summary>A band of hazard stripes across the parent, anchored to its top or bottom edge.</summary>

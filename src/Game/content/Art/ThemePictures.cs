@@ -15,7 +15,7 @@ public static class ThemePictures
     /// <summary>Width and height of each picture in pixels.</summary>
     public const int Size = 256;
 
-    private static Sprite[]? s_all;
+    private static Sprite[]? _all;
 
     /// <summary>The themes' names, in theme order.</summary>
     public static readonly string[] Names =
@@ -31,10 +31,10 @@ public static class ThemePictures
     /// <summary>Every theme's picture, in theme order; painted on first use.</summary>
     public static Sprite[] All()
     {
-        if (s_all is not null) return s_all;
+        if (_all is not null) return _all;
         var all = new Sprite[Painters.Length];
         for (var i = 0; i < all.Length; i++) all[i] = Paint(Names[i], Painters[i]);
-        return s_all = all;
+        return _all = all;
     }
 
     private static Sprite Paint(string name, Func<float, float, Color> painter)

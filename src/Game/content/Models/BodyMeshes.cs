@@ -13,7 +13,7 @@ internal sealed class BodyMeshes
     private const float HandScale = 1.3f;
 
     private static readonly Dictionary<string, BodyMeshes> Looks = new();
-    private static Mesh? s_crown;
+    private static Mesh? _crown;
 
     private BodyMeshes(RobotLook look)
     {
@@ -59,7 +59,7 @@ internal sealed class BodyMeshes
     public Mesh Foot { get; }
 
     /// <summary>The gold crown of the race leader.</summary>
-    public static Mesh Crown => s_crown ??= CrownKit().Build("Crown", 0.6f, 10f);
+    public static Mesh Crown => _crown ??= CrownKit().Build("Crown", 0.6f, 10f);
 
     /// <summary>The meshes of a look, made on its first use.</summary>
     public static BodyMeshes For(RobotLook look)

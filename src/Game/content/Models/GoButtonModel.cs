@@ -34,9 +34,9 @@ public static class GoButtonModel
     public const float Radius = 0.66f;
 
     private static readonly Vector3 FacingFront = new(-90f, 0f, 0f);
-    private static Mesh? s_base, s_idle, s_ready, s_pressed, s_readyGlow;
-    private static Material? s_idleLabel, s_readyLabel, s_pressedLabel, s_readyMaterial;
-    private static Texture2D? s_label;
+    private static Mesh? _base, _idle, _ready, _pressed, _readyGlow;
+    private static Material? _idleLabel, _readyLabel, _pressedLabel, _readyMaterial;
+    private static Texture2D? _label;
 
     /// <summary>The button in its idle look, at the origin.</summary>
     public static GameObject Build(string name = "GoButton")
@@ -67,7 +67,7 @@ public static class GoButtonModel
     }
 
     /// <summary>The "GO" picture: white letters with a dark outline on a clear ground, twice as wide as high.</summary>
-    public static Texture2D LabelTexture => s_label ??= PaintLabel();
+    public static Texture2D LabelTexture => _label ??= PaintLabel();
 
     private static Transform AddLook(Transform cap, GoButtonLook look, Mesh mesh, Material material, Material label)
     {
@@ -89,17 +89,17 @@ public static class GoButtonModel
     }
 
     // The ready cap glows a little by itself, so it calls for a press under any light.
-    private static Material ReadyMaterial => s_readyMaterial ??= new Material(ModelLibrary.Painted) { Name = "GoButton ready", Emission = new Color(0.08f, 0.2f, 0.06f) };
+    private static Material ReadyMaterial => _readyMaterial ??= new Material(ModelLibrary.Painted) { Name = "GoButton ready", Emission = new Color(0.08f, 0.2f, 0.06f) };
 
-    private static Mesh BaseMesh => s_base ??= MakeBase();
-    private static Mesh IdleMesh => s_idle ??= MakeCap("GoButton.Idle", Steel, SteelDark);
-    private static Mesh ReadyMesh => s_ready ??= MakeCap("GoButton.Ready", Go, ModelPalette.Hex(0x2E9C3B));
-    private static Mesh PressedMesh => s_pressed ??= MakeCap("GoButton.Pressed", ModelPalette.Hex(0x35A843), ModelPalette.Hex(0x22772C));
-    private static Mesh ReadyGlowMesh => s_readyGlow ??= new Kit().Add(Shapes.Torus(0.455f, 0.022f), ModelPalette.Hex(0xB8FFB0), new Vector3(0f, 0f, -0.09f), FacingFront).Build("GoButton.Glow", 0f);
+    private static Mesh BaseMesh => _base ??= MakeBase();
+    private static Mesh IdleMesh => _idle ??= MakeCap("GoButton.Idle", Steel, SteelDark);
+    private static Mesh ReadyMesh => _ready ??= MakeCap("GoButton.Ready", Go, ModelPalette.Hex(0x2E9C3B));
+    private static Mesh PressedMesh => _pressed ??= MakeCap("GoButton.Pressed", ModelPalette.Hex(0x35A843), ModelPalette.Hex(0x22772C));
+    private static Mesh ReadyGlowMesh => _readyGlow ??= new Kit().Add(Shapes.Torus(0.455f, 0.022f), ModelPalette.Hex(0xB8FFB0), new Vector3(0f, 0f, -0.09f), FacingFront).Build("GoButton.Glow", 0f);
 
-    private static Material IdleLabel => s_idleLabel ??= LabelMaterial("GO idle", new Color(0.78f, 0.8f, 0.84f));
-    private static Material ReadyLabel => s_readyLabel ??= LabelMaterial("GO ready", Color.White);
-    private static Material PressedLabel => s_pressedLabel ??= LabelMaterial("GO pressed", new Color(0.9f, 1f, 0.9f));
+    private static Material IdleLabel => _idleLabel ??= LabelMaterial("GO idle", new Color(0.78f, 0.8f, 0.84f));
+    private static Material ReadyLabel => _readyLabel ??= LabelMaterial("GO ready", Color.White);
+    private static Material PressedLabel => _pressedLabel ??= LabelMaterial("GO pressed", new Color(0.9f, 1f, 0.9f));
 
     private static Material LabelMaterial(string name, Color tint)
         => new(tint, name) { MainTexture = LabelTexture, Transparent = true, Unlit = true };

@@ -33,9 +33,9 @@ public static class HammerModel
     private const float HeadLength = 0.9f;
     private const float CapLength = 0.1f;
 
-    private static Mesh? s_mesh;
+    private static Mesh? _mesh;
 
-    private static Mesh Mesh => s_mesh ??= Make();
+    private static Mesh Mesh => _mesh ??= Make();
 
     private static Mesh Make()
     {

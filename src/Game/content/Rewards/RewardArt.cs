@@ -9,14 +9,14 @@ namespace Oruk.Content;
 /// <summary>The pictures of the reward screen and the daily panel, painted once per run: the mystery crate, the lost signal and the day-slot frames.</summary>
 public static class RewardArt
 {
-    private static Sprite? s_mystery;
-    private static Sprite? s_noSignal;
-    private static Sprite? s_claimed;
-    private static Sprite? s_available;
-    private static Sprite? s_coming;
+    private static Sprite? _mystery;
+    private static Sprite? _noSignal;
+    private static Sprite? _claimed;
+    private static Sprite? _available;
+    private static Sprite? _coming;
 
     /// <summary>A scrap crate with a big question mark: a part the screen cannot show.</summary>
-    public static Sprite Mystery() => s_mystery ??= Paint("Mystery part", 256, 256, painter =>
+    public static Sprite Mystery() => _mystery ??= Paint("Mystery part", 256, 256, painter =>
     {
         var crate = Box(V(0f, -0.06f), V(0.7f, 0.7f), 0.12f);
         painter.Shadow(V(0f, -0.84f), V(0.82f, 0.12f), 0.35f)
@@ -34,7 +34,7 @@ public static class RewardArt
     });
 
     /// <summary>Signal bars crossed out in red: the device cannot reach the internet.</summary>
-    public static Sprite NoSignal() => s_noSignal ??= Paint("No signal", 256, 256, painter =>
+    public static Sprite NoSignal() => _noSignal ??= Paint("No signal", 256, 256, painter =>
     {
         for (var i = 0; i < 4; i++)
         {
@@ -47,13 +47,13 @@ public static class RewardArt
     });
 
     /// <summary>The frame of a claimed day: muted green.</summary>
-    public static Sprite ClaimedSlot() => s_claimed ??= Slot("Day claimed", Color.FromBytes(58, 150, 92), Color.FromBytes(34, 96, 58));
+    public static Sprite ClaimedSlot() => _claimed ??= Slot("Day claimed", Color.FromBytes(58, 150, 92), Color.FromBytes(34, 96, 58));
 
     /// <summary>The frame of the day that can be claimed: bright hazard yellow.</summary>
-    public static Sprite AvailableSlot() => s_available ??= Slot("Day available", Palette.Hazard, Palette.Rust);
+    public static Sprite AvailableSlot() => _available ??= Slot("Day available", Palette.Hazard, Palette.Rust);
 
     /// <summary>The frame of a day still to come: dark steel.</summary>
-    public static Sprite ComingSlot() => s_coming ??= Slot("Day coming", Color.FromBytes(70, 84, 110), Palette.Gunmetal);
+    public static Sprite ComingSlot() => _coming ??= Slot("Day coming", Color.FromBytes(70, 84, 110), Palette.Gunmetal);
 
     private static Sprite Slot(string name, Color top, Color bottom) => Paint(name, 200, 256, painter =>
     {

@@ -16,10 +16,10 @@ internal static class HudGlyphs
     private const float GapFrom = 15f;
     private const float GapTo = 75f;
 
-    private static Sprite? s_restart;
+    private static Sprite? _restart;
 
     /// <summary>A ring with an arrowhead, turning clockwise: start again. A plain arrow reads as "back".</summary>
-    public static Sprite Restart() => s_restart ??= PaintRestart();
+    public static Sprite Restart() => _restart ??= PaintRestart();
 
     private static Sprite PaintRestart()
     {

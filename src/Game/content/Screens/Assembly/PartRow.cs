@@ -28,8 +28,8 @@ internal static class PartRow
     public const float KeyDepth = 0.08f;
 
     private static readonly Material IconShade = new(Color.White, "Key icon") { Unlit = true, Transparent = true };
-    private static Mesh? s_cover, s_belt, s_badge;
-    private static Material? s_coverMaterial, s_lockMaterial, s_videoMaterial, s_scopeMaterial;
+    private static Mesh? _cover, _belt, _badge;
+    private static Material? _coverMaterial, _lockMaterial, _videoMaterial, _scopeMaterial;
 
     /// <summary>The row facing the camera, its keys following <paramref name="buttons"/>; returns the row and its keys.</summary>
     public static (GameObject Row, HitItem[] Items, NewButton[] Keys) Build(Transform parent, Camera camera, Canvas canvas, RectTransform[] buttons, RobotRig rig, StatScreenController screen)
@@ -185,16 +185,16 @@ internal static class PartRow
         }
     }
 
-    private static Mesh CoverMesh => s_cover ??= new Kit()
+    private static Mesh CoverMesh => _cover ??= new Kit()
         .Add(ModelShapes.RoundedBox(new Vector3(KeySize + 0.022f, KeySize + 0.022f, KeyDepth + 0.024f), 0.034f), Paint.Screen, Vector3.Zero)
         .Build("Lock case", 0.6f, 16f);
 
-    private static Mesh BadgeMesh => s_badge ??= new Kit()
+    private static Mesh BadgeMesh => _badge ??= new Kit()
         .Add(ModelShapes.Drum(0.2f, 20), Paint.Hazard, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(0.085f, 0.03f, 0.085f))
         .Add(ModelShapes.Torus(0.043f, 0.006f, 20, 6), Paint.Ink, new Vector3(0f, 0f, -0.016f), new Vector3(90f, 0f, 0f))
         .Build("Video badge", 0.4f, 10f);
 
-    private static Mesh BeltMesh => s_belt ??= BuildBelt();
+    private static Mesh BeltMesh => _belt ??= BuildBelt();
 
     private static Mesh BuildBelt()
     {
@@ -205,19 +205,19 @@ internal static class PartRow
         return kit.Build("Belt", 0.1f, 4f);
     }
 
-    private static Material CoverMaterial => s_coverMaterial ??= new Material(Color.White.WithAlpha(0.78f), "Lock case");
+    private static Material CoverMaterial => _coverMaterial ??= new Material(Color.White.WithAlpha(0.78f), "Lock case");
 
-    private static Material LockMaterial => s_lockMaterial ??= new Material(Paint.SteelLight, "Padlock")
+    private static Material LockMaterial => _lockMaterial ??= new Material(Paint.SteelLight, "Padlock")
     {
         MainTexture = Sprite.Icon(IconShape.Lock).Texture, Unlit = true, Transparent = true,
     };
 
-    private static Material VideoMaterial => s_videoMaterial ??= new Material(Paint.Ink, "Video mark")
+    private static Material VideoMaterial => _videoMaterial ??= new Material(Paint.Ink, "Video mark")
     {
         MainTexture = Sprite.Icon(IconShape.Video).Texture, Unlit = true, Transparent = true,
     };
 
-    private static Material ScopeMaterial => s_scopeMaterial ??= new Material(Paint.Hazard, "Scope")
+    private static Material ScopeMaterial => _scopeMaterial ??= new Material(Paint.Hazard, "Scope")
     {
         MainTexture = Sprite.Ring(128, 10).Texture, Unlit = true, Transparent = true,
     };

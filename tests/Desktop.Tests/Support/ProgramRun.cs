@@ -1,6 +1,6 @@
 using Desktop;
 
-namespace Game.Tests.Support;
+namespace Desktop.Tests.Support;
 
 /// <summary>Runs the program's own entry with a command line and catches what it prints.</summary>
 internal static class ProgramRun

@@ -1,6 +1,6 @@
 using Desktop.Rendering;
 
-namespace Game.Tests.Diagnostics;
+namespace Desktop.Tests.Rendering;
 
 /// <summary>The font atlas kept between starts: mipmaps as the driver would make them, and a cache that never hands back the wrong atlas.</summary>
 public class FontAtlasCacheTests

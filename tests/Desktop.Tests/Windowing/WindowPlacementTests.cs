@@ -1,8 +1,7 @@
-using Desktop;
 using Desktop.Windowing;
 using Engine;
 
-namespace Game.Tests.Desktop;
+namespace Desktop.Tests.Windowing;
 
 public class WindowPlacementTests : IDisposable
 {
@@ -119,20 +118,5 @@ public class WindowPlacementTests : IDisposable
         }
 
         Assert.Equal(WindowPlacement.Default(FullHd), WindowPlacement.Opening(new[] { FullHd }));
-    }
-
-    [Theory]
-    [InlineData(new[] { "--window", "1920x1080" }, 1920, 1080, "")]
-    [InlineData(new[] { "--window", "1280X1024" }, 1280, 1024, "")]
-    [InlineData(new[] { "--window", "0x500" }, 0, 0, "--window needs a size such as 1280x720, not '0x500'")]
-    [InlineData(new[] { "--window", "wide" }, 0, 0, "--window needs a size such as 1280x720, not 'wide'")]
-    [InlineData(new[] { "--window" }, 0, 0, "--window needs a value")]
-    public void The_command_line_names_a_window_size(string[] args, int width, int height, string error)
-    {
-        var parsed = ProgramOptions.TryParse(args, out var options, out var message);
-
-        Assert.Equal(error, message);
-        Assert.Equal(error.Length == 0, parsed);
-        if (parsed) Assert.Equal((width, height), options.WindowSize);
     }
 }

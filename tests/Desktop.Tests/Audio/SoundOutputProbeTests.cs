@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using Desktop.Audio;
 
-namespace Game.Tests.Desktop;
+namespace Desktop.Tests.Audio;
 
 public class SoundOutputProbeTests
 {

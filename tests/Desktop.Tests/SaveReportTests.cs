@@ -1,8 +1,8 @@
 using Desktop;
-using Game.Tests.Support;
+using Desktop.Tests.Support;
 using Oruk;
 
-namespace Game.Tests.Loop;
+namespace Desktop.Tests;
 
 /// <summary>The program's read-only look at a save: the line scripts parse, and a folder left exactly as it was.</summary>
 public class SaveReportTests

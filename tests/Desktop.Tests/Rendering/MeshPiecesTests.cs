@@ -3,7 +3,7 @@ using Desktop.Rendering;
 using Engine;
 using Engine.Rendering;
 
-namespace Game.Tests.DesktopRendering;
+namespace Desktop.Tests.Rendering;
 
 /// <summary>What the renderer leaves out of a frame: pieces of large meshes out of view, colours that are all white.</summary>
 public class MeshPiecesTests

@@ -1,8 +1,8 @@
 using Desktop.Diagnostics;
 using Desktop.Rendering;
-using Game.Tests.Support;
+using Desktop.Tests.Support;
 
-namespace Game.Tests.Diagnostics;
+namespace Desktop.Tests.Diagnostics;
 
 /// <summary>The whole-frame figures: percentiles over the right frames, the exit lines scripts read, the log's rhythm.</summary>
 public class FrameStatsTests
