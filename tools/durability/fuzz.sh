@@ -6,17 +6,24 @@
 # visits (exit code 1: the visit did not finish), and runs whose log holds a caught exception's stack trace.
 # Exits 1 unless every count is 0.
 #
-#   tools/durability/fuzz.sh [CASES [SEED [LIMIT]]]   (defaults: 30 cases, seed 1, 60 s a case)
+#   tools/durability/fuzz.sh [CASES [SEED [LIMIT [JOBS]]]]   (defaults: 30 cases, seed 1, 60 s a case, 1 job)
+# JOBS cases run side by side, each in its own folder; the lines come in the order the cases end, the counts do not
+# depend on it. Most of a case's seconds are the first visit's compiling of the game's code, so the cases run a
+# ReadyToRun publish of the program (see durability_program in common.sh).
 set -uo pipefail
 . "$(dirname "$0")/common.sh"
 
 cases="${1:-30}"
 seed="${2:-1}"
 limit="${3:-60}"
+jobs="${4:-1}"
 durability_count CASES "$cases" 1 || exit 2
 durability_count SEED "$seed" 0 || exit 2
 durability_count LIMIT "$limit" 1 || exit 2
-durability_program || exit 2
+durability_count JOBS "$jobs" 1 || exit 2
+durability_program ready-to-run || exit 2
+# The tiered compiler's profiling pass only slows a run this short; what the game does is the same without it.
+export DOTNET_TieredPGO=0
 
 work="$(mktemp -d -t fuzz-XXXXXX)"
 trap 'rm -rf "$work"' EXIT
@@ -67,42 +74,59 @@ PY
   esac
 }
 
-crashes=0 hangs=0 overwritten=0 stuck=0 exceptions=0
-for ((n = 1; n <= cases; n++)); do
-  kind="${kinds[$(((n - 1) % ${#kinds[@]}))]}"
-  dir="$work/case$n"
+# One case: its line on the output, its counts (crash hang overwritten stuck exception, 0 or 1 each) in $dir.counts.
+run_case() {
+  local n="$1" kind="${kinds[$((($1 - 1) % ${#kinds[@]}))]}" dir="$work/case$1"
+  local crash=0 hang=0 over=0 stuck=0 exception=0
   mkdir -p "$dir"
   # Two damaged copies from earlier runs, which no run may overwrite.
   head -c 700 /dev/urandom >"$dir/save.dat.bad.1"
   head -c 700 /dev/urandom >"$dir/save.dat.bad.2"
+  local before after
   before=$(cd "$dir" && sha256sum save.dat.bad.1 save.dat.bad.2)
   make_variant "$kind" "$dir/save.dat" "$((seed * 1000 + n))"
 
   timeout -k 5 "$limit" "$PROGRAM" --headless --autoplay 1 --seed "$seed" --data-dir "$dir" >"$dir.out" 2>&1
-  rc=$?
-  verdict="ok"
+  local rc=$? verdict="ok"
   if [ "$rc" -eq 124 ] || [ "$rc" -eq 137 ]; then
-    hangs=$((hangs + 1)); verdict="HANG (no exit within ${limit}s)"
+    hang=1; verdict="HANG (no exit within ${limit}s)"
   elif [ "$rc" -eq 1 ] && grep -q "did not finish within" "$dir/player.log" 2>/dev/null; then
-    stuck=$((stuck + 1)); verdict="STUCK visit"
+    stuck=1; verdict="STUCK visit"
   elif [ "$rc" -ne 0 ]; then
-    crashes=$((crashes + 1)); verdict="CRASH (exit code $rc)"
+    crash=1; verdict="CRASH (exit code $rc)"
   fi
   # A stack trace in the log is an exception the engine caught and logged: the game went on, but something broke.
   if grep -q "^   at " "$dir/player.log" 2>/dev/null; then
-    exceptions=$((exceptions + 1)); verdict="$verdict, EXCEPTION LOGGED"
+    exception=1; verdict="$verdict, EXCEPTION LOGGED"
   fi
   after=$(cd "$dir" && sha256sum save.dat.bad.1 save.dat.bad.2 2>/dev/null)
   if [ "$before" != "$after" ]; then
-    overwritten=$((overwritten + 1)); verdict="$verdict, KEPT COPY OVERWRITTEN"
+    over=1; verdict="$verdict, KEPT COPY OVERWRITTEN"
   fi
   # What the folder holds afterwards: the save the game left, and the copies it kept.
+  local left copies
   left=$("$PROGRAM" --print-save --data-dir "$dir" 2>&1 | head -n 1)
   copies=$(find "$dir" -maxdepth 1 -name 'save.dat.bad.*' | wc -l)
   printf 'case %d %-9s exit %-3s %s; %d kept copies; %s\n' "$n" "$kind" "$rc" "$verdict" "$copies" "$left"
+  echo "$crash $hang $over $stuck $exception" >"$dir.counts"
   # A pipe left in place would block whatever reads the folder next; the case is over, so it goes.
-  rm -rf "$dir"
+  rm -rf "$dir" "$dir.out"
+}
+
+for ((n = 1; n <= cases; n++)); do
+  # At most JOBS cases at once: the next starts when any one ends.
+  while [ "$(jobs -rp | wc -l)" -ge "$jobs" ]; do wait -n; done
+  run_case "$n" &
 done
+wait
+
+read -r crashes hangs overwritten stuck exceptions done_cases < <(
+  cat "$work"/case*.counts 2>/dev/null | awk '{ c += $1; h += $2; o += $3; s += $4; e += $5; n++ }
+                                            END { print c + 0, h + 0, o + 0, s + 0, e + 0, n + 0 }')
+if [ "$done_cases" -ne "$cases" ]; then
+  echo "fuzz: only $done_cases of $cases cases reported their counts" >&2
+  crashes=$((crashes + cases - done_cases))
+fi
 
 echo "fuzz: cases $cases, crashes $crashes, hangs $hangs, kept copies overwritten $overwritten, stuck visits $stuck, exceptions logged $exceptions"
 [ "$exceptions" -eq 0 ] && [ "$crashes" -eq 0 ] && [ "$hangs" -eq 0 ] && [ "$overwritten" -eq 0 ] && [ "$stuck" -eq 0 ]
