@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Fuzz: damaged and strange save files. One short self-play makes a real save.dat; each case puts a variant of
-# it (or a special file) in a fresh data folder beside two kept damaged copies, and starts the game on it for one
-# visit. Counts crashes (an exit code other than 0 and 1), hangs (no exit within the
+# it (or a special file) in a fresh data folder beside two kept damaged copies, and starts the game on it: for one
+# whole visit where the game reads the save, else until the bay's first tap (see run_case). Counts crashes (an exit code other than 0 and 1), hangs (no exit within the
 # time limit), kept copies overwritten (a save.dat.bad.N that was there before and changed or went) and stuck
 # visits (exit code 1: the visit did not finish), and runs whose log holds a caught exception's stack trace.
 # Exits 1 unless every count is 0.
@@ -34,6 +34,9 @@ if ! "$PROGRAM" --headless --autoplay 1 --seed "$seed" --data-dir "$work/base" >
   exit 2
 fi
 real="$work/base/save.dat"
+
+# Frames a refused save's run plays: past the load, the damaged file kept aside and the bay's first tap.
+SHORT_FRAMES=200
 
 kinds=(bitflip truncate random base64 bom append empty fifo devzero directory huge)
 
@@ -74,11 +77,11 @@ PY
   esac
 }
 
-# One case: its line on the output, its counts (crash hang overwritten stuck exception, 0 or 1 each) in $dir.counts.
-run_case() {
-  local n="$1" kind="${kinds[$((($1 - 1) % ${#kinds[@]}))]}" dir="$work/case$1"
-  local crash=0 hang=0 over=0 stuck=0 exception=0
-  mkdir -p "$dir"
+# Plays one try of case N in $dir: the damaged copies and the variant laid anew, then the game on them, either
+# for a whole visit (WHOLE=1) or for the first SHORT_FRAMES frames. Sets verdict and the counts.
+try_case() {
+  local n="$1" kind="$2" dir="$3" whole="$4"
+  rm -rf "$dir" && mkdir -p "$dir"
   # Two damaged copies from earlier runs, which no run may overwrite.
   head -c 700 /dev/urandom >"$dir/save.dat.bad.1"
   head -c 700 /dev/urandom >"$dir/save.dat.bad.2"
@@ -86,8 +89,11 @@ run_case() {
   before=$(cd "$dir" && sha256sum save.dat.bad.1 save.dat.bad.2)
   make_variant "$kind" "$dir/save.dat" "$((seed * 1000 + n))"
 
-  timeout -k 5 "$limit" "$PROGRAM" --headless --autoplay 1 --seed "$seed" --data-dir "$dir" >"$dir.out" 2>&1
-  local rc=$? verdict="ok"
+  local frames=()
+  [ "$whole" -eq 1 ] || frames=(--frames "$SHORT_FRAMES")
+  timeout -k 5 "$limit" "$PROGRAM" --headless --autoplay 1 --seed "$seed" "${frames[@]}" --data-dir "$dir" >"$dir.out" 2>&1
+  rc=$?
+  verdict="ok"
   if [ "$rc" -eq 124 ] || [ "$rc" -eq 137 ]; then
     hang=1; verdict="HANG (no exit within ${limit}s)"
   elif [ "$rc" -eq 1 ] && grep -q "did not finish within" "$dir/player.log" 2>/dev/null; then
@@ -103,12 +109,39 @@ run_case() {
   if [ "$before" != "$after" ]; then
     over=1; verdict="$verdict, KEPT COPY OVERWRITTEN"
   fi
+}
+
+# One case: its line on the output, its counts (crash hang overwritten stuck exception, 0 or 1 each) in $dir.counts.
+# A save the game refuses leaves it a new profile, whose visit is the one the first self-play already played
+# whole; what such a file can break (a crash, a hang, a kept copy overwritten) happens as it is read and kept
+# aside, so the run stops in the bay once the visit is under way. A save that reads (or a folder in its place,
+# which fails every save of the visit) plays the whole visit, as that is where a visit gets stuck.
+run_case() {
+  local n="$1" kind="${kinds[$((($1 - 1) % ${#kinds[@]}))]}" dir="$work/case$1"
+  local crash=0 hang=0 over=0 stuck=0 exception=0 rc verdict whole=0 played="whole visit"
+  if [ "$kind" = directory ]; then
+    whole=1
+  else
+    mkdir -p "$dir" && make_variant "$kind" "$dir/save.dat" "$((seed * 1000 + n))"
+    "$PROGRAM" --print-save --data-dir "$dir" >/dev/null 2>&1 && whole=1
+  fi
+  try_case "$n" "$kind" "$dir" "$whole"
+  if [ "$whole" -eq 0 ]; then
+    played="stopped in the bay"
+    # The game may mend what --print-save refuses; then its visit is its own and is played whole.
+    if [ "$rc" -eq 0 ] && ! grep -q "could not be read" "$dir/player.log" 2>/dev/null; then
+      played="whole visit (the game read the save)"
+      whole=1
+      crash=0 hang=0 over=0 stuck=0 exception=0
+      try_case "$n" "$kind" "$dir" 1
+    fi
+  fi
   # What the folder holds afterwards: the save the game left, and the copies it kept.
   local left copies
   left=$("$PROGRAM" --print-save --data-dir "$dir" 2>&1 | head -n 1)
   copies=$(find "$dir" -maxdepth 1 -name 'save.dat.bad.*' | wc -l)
-  printf 'case %d %-9s exit %-3s %s; %d kept copies; %s\n' "$n" "$kind" "$rc" "$verdict" "$copies" "$left"
-  echo "$crash $hang $over $stuck $exception" >"$dir.counts"
+  printf 'case %d %-9s %s, exit %-3s %s; %d kept copies; %s\n' "$n" "$kind" "$played" "$rc" "$verdict" "$copies" "$left"
+  echo "$crash $hang $over $stuck $exception $whole" >"$dir.counts"
   # A pipe left in place would block whatever reads the folder next; the case is over, so it goes.
   rm -rf "$dir" "$dir.out"
 }
@@ -120,13 +153,14 @@ for ((n = 1; n <= cases; n++)); do
 done
 wait
 
-read -r crashes hangs overwritten stuck exceptions done_cases < <(
-  cat "$work"/case*.counts 2>/dev/null | awk '{ c += $1; h += $2; o += $3; s += $4; e += $5; n++ }
-                                            END { print c + 0, h + 0, o + 0, s + 0, e + 0, n + 0 }')
+read -r crashes hangs overwritten stuck exceptions whole done_cases < <(
+  cat "$work"/case*.counts 2>/dev/null | awk '{ c += $1; h += $2; o += $3; s += $4; e += $5; w += $6; n++ }
+                                            END { print c + 0, h + 0, o + 0, s + 0, e + 0, w + 0, n + 0 }')
 if [ "$done_cases" -ne "$cases" ]; then
   echo "fuzz: only $done_cases of $cases cases reported their counts" >&2
   crashes=$((crashes + cases - done_cases))
 fi
 
+echo "fuzz: $whole of $cases cases played a whole visit, the rest stopped in the bay"
 echo "fuzz: cases $cases, crashes $crashes, hangs $hangs, kept copies overwritten $overwritten, stuck visits $stuck, exceptions logged $exceptions"
 [ "$exceptions" -eq 0 ] && [ "$crashes" -eq 0 ] && [ "$hangs" -eq 0 ] && [ "$overwritten" -eq 0 ] && [ "$stuck" -eq 0 ]
