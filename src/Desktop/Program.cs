@@ -43,6 +43,7 @@ public static class Program
         Log.Verbose = options.Verbose;
         Autoplay.Enabled = options.Autoplay;
         Autoplay.VisitsToPlay = options.AutoplayVisits;
+        Autoplay.WatchVideos = options.WatchVideos;
         Application.Version = ProgramVersion();
 
         // A tuning race must leave the player's own save alone: unless a folder is named, it keeps its files in a fresh one that goes with it.
@@ -191,12 +192,16 @@ public static class Program
         });
         StartFirstScene(options);
         var frames = 0;
+        var timing = options.LongestFrames ? new LongestFrames() : null;
         while (!host.HasQuit && (options.Frames is not { } limit || frames < limit))
         {
+            timing?.Begin();
             host.Step(HeadlessFrameSeconds);
+            timing?.End(Autoplay.VisitsPlayed);
             frames++;
         }
         host.Quit();
+        timing?.Print();
         return Autoplay.Failed ? 1 : 0;
     }
 
@@ -251,6 +256,7 @@ public static class Program
     {
         var frameRate = -1;
         var frames = 0;
+        var timing = options.LongestFrames ? new LongestFrames() : null;
         while (!host.HasQuit)
         {
             if (Application.TargetFrameRate != frameRate)
@@ -270,10 +276,13 @@ public static class Program
 
             Screen.Width = Raylib.GetScreenWidth();
             Screen.Height = Raylib.GetScreenHeight();
+            timing?.Begin();
             host.Step();
+            timing?.End(Autoplay.VisitsPlayed);
             frames++;
             if (last) break;
         }
+        timing?.Print();
     }
 
     // The version the build stamps on the program, without the source revision suffix.
