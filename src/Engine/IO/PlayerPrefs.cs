@@ -180,13 +180,12 @@ public static class PlayerPrefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // An older snapshot's failure says nothing: a newer one, holding its changes too, is on its way.
             lock (Gate)
             {
-                if (snapshot.Changes == _changes && snapshot.File == _file)
-                {
-                    _dirty = true;
-                    _saveFailed = true;
-                }
+                if (snapshot.Changes != _changes || snapshot.File != _file) return;
+                _dirty = true;
+                _saveFailed = true;
             }
             Log.Warning("Could not save preferences to " + snapshot.File + ": " + e.Message);
         }

@@ -126,6 +126,7 @@ public class PlayerPrefsTests : IDisposable
     {
         PlayerPrefs.SetInt("Test_220818", 0);
         _host.Step(1f / 60f);
+        BackgroundWriter.FlushShared();
 
         // A folder standing at the file's name makes every write fail at the rename.
         File.Delete(PrefsFile);
