@@ -49,6 +49,7 @@ public static class Program
         Log.Verbose = options.Verbose;
         Autoplay.Enabled = options.Autoplay;
         Autoplay.VisitsToPlay = options.AutoplayVisits;
+        Autoplay.WatchVideos = options.WatchVideos;
         Application.Version = ProgramVersion();
 
         // A tuning race must leave the player's own save alone: unless a folder is named, it keeps its files in a fresh one that goes with it.
@@ -199,10 +200,13 @@ public static class Program
         StartFirstScene(options);
         var stats = options.Stats ? new FrameStats() : null;
         var frames = 0;
+        var timing = options.LongestFrames ? new LongestFrames() : null;
         while (!host.HasQuit && (options.Frames is not { } limit || frames < limit))
         {
             var start = Stopwatch.GetTimestamp();
+            timing?.Begin();
             host.Step(HeadlessFrameSeconds);
+            timing?.End(Autoplay.VisitsPlayed);
             frames++;
             if (stats is null) continue;
             stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0.0, 0, 0);
@@ -210,6 +214,7 @@ public static class Program
         }
         host.Quit();
         if (stats is not null) PrintStats(stats);
+        timing?.Print();
         return Autoplay.Failed ? 1 : 0;
     }
 
@@ -302,6 +307,7 @@ public static class Program
         using var trimmer = new HeapTrimmer();
         var frames = 0;
         var previousStart = Stopwatch.GetTimestamp();
+        var timing = options.LongestFrames ? new LongestFrames() : null;
         while (!host.HasQuit)
         {
             var closing = Raylib.WindowShouldClose();
@@ -320,7 +326,9 @@ public static class Program
             var ordinary = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized();
             memory.Observe(CurrentWindow(), ordinary, Raylib.GetTime());
             var start = Stopwatch.GetTimestamp();
+            timing?.Begin();
             host.Step();
+            timing?.End(Autoplay.VisitsPlayed);
             frames++;
             stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, timed.LastDrawMs, RenderCounters.DrawCalls, RenderCounters.Triangles);
             if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
@@ -331,6 +339,7 @@ public static class Program
             if (last) break;
             pacer.Wait(Application.TargetFrameRate);
         }
+        timing?.Print();
     }
 
     // The exit figures on standard output, one "name value unit" line each.

@@ -15,12 +15,14 @@ public sealed class ProgramOptions
           --screenshot PATH  save the last frame as a PNG before quitting (windowed runs)
           --seed N           seed every random source
           --autoplay [N]     let the game play itself (N visits, then quit)
+          --watch-videos     with --autoplay: take the rewarded video a reward screen offers
           --race N           with --headless: the self-player races level N once and prints its times
           --parts A,B        with --race: the parts the player's racer wears (ItemType names; none: bare)
           --print-save       print the save's level and parts and quit, changing nothing in the data folder
           --window WxH       open the window at this size (pixels), not the remembered one
           --verbose          also log the lines meant for the game's developers
           --stats            print the frame, start-up and memory figures at exit
+          --longest-frames   print the five longest frames (length, number, start time) at exit
           --help             show this text
         """;
 
@@ -41,6 +43,12 @@ public sealed class ProgramOptions
 
     /// <summary>The game plays itself.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>With --autoplay: the self-player takes the rewarded videos it is offered.</summary>
+    public bool WatchVideos { get; private set; }
+
+    /// <summary>Print the longest frames at exit.</summary>
+    public bool LongestFrames { get; private set; }
 
     /// <summary>With --autoplay N: the visits to play before quitting (0: play on).</summary>
     public int AutoplayVisits { get; private set; }
@@ -94,6 +102,12 @@ public sealed class ProgramOptions
                     break;
                 case "--stats":
                     options.Stats = true;
+                    break;
+                case "--watch-videos":
+                    options.WatchVideos = true;
+                    break;
+                case "--longest-frames":
+                    options.LongestFrames = true;
                     break;
                 case "--print-save":
                     options.PrintSave = true;
@@ -158,6 +172,11 @@ public sealed class ProgramOptions
                     error = "Unknown option '" + arg + "'";
                     return false;
             }
+        }
+        if (options.WatchVideos && !options.Autoplay)
+        {
+            error = "--watch-videos goes with --autoplay";
+            return false;
         }
         return CheckRace(options, partsText, out error);
     }

@@ -4,6 +4,8 @@
 DURABILITY_ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 
 # The Release build of src/Desktop, run as the binary itself so the figures are the game's, not `dotnet run`'s.
+# With "ready-to-run": a ReadyToRun publish of it instead (the same code, compiled ahead of time), for checks that
+# start the program thousands of times and would otherwise spend most of each start compiling.
 durability_program() {
   if [ -n "${SCRAPYARD_BIN:-}" ]; then
     if [ ! -x "$SCRAPYARD_BIN" ]; then
@@ -13,16 +15,24 @@ durability_program() {
     PROGRAM="$SCRAPYARD_BIN"
     return 0
   fi
-  echo "building src/Desktop (Release)..." >&2
+  local build=(build -c Release src/Desktop)
+  PROGRAM="$DURABILITY_ROOT/src/Desktop/bin/Release/net10.0/scrapyard-sprint"
+  if [ "${1:-}" = "ready-to-run" ]; then
+    local rid
+    rid=$(dotnet --info 2>/dev/null | sed -n 's/^ *RID: *//p' | head -n 1)
+    local out="$DURABILITY_ROOT/src/Desktop/bin/ready-to-run/$rid"
+    build=(publish -c Release src/Desktop -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$out")
+    PROGRAM="$out/scrapyard-sprint"
+  fi
+  echo "building src/Desktop (Release${1:+, $1})..." >&2
   if ! (cd "$DURABILITY_ROOT" && DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 \
-        dotnet build -c Release src/Desktop >/tmp/durability-build.$$.log 2>&1); then
+        dotnet "${build[@]}" >/tmp/durability-build.$$.log 2>&1); then
     cat /tmp/durability-build.$$.log >&2
     rm -f /tmp/durability-build.$$.log
     echo "the Release build failed" >&2
     return 1
   fi
   rm -f /tmp/durability-build.$$.log
-  PROGRAM="$DURABILITY_ROOT/src/Desktop/bin/Release/net10.0/scrapyard-sprint"
   if [ ! -x "$PROGRAM" ]; then
     echo "no program at $PROGRAM after the build" >&2
     return 1

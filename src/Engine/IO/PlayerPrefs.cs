@@ -7,9 +7,11 @@ namespace Engine;
 /// <summary>The key-value preference store: ints, floats and strings by key, kept across runs in <c>prefs.json</c>.</summary>
 /// <remarks>
 /// The store loads on first use from the data folder (<see cref="Application.PersistentDataPath"/>); with no
-/// data folder it lives in memory only. Changes are written at the end of the frame that made them (the
-/// host calls <see cref="FlushIfDirty"/>) and on quit, replacing the file atomically. Each value keeps its
-/// type: asking for an int key as a float or a string gives the default, as in conventional engines.
+/// data folder it lives in memory only. Changes are handed over at the end of the frame that made them (the
+/// host calls <see cref="FlushIfDirty"/>) and on quit, and the <see cref="BackgroundWriter"/> replaces the file
+/// atomically, so a frame never waits on the disk; the newest snapshot wins and the host's quit waits for it.
+/// Each value keeps its type: asking for an int key as a float or a string gives the default, as in
+/// conventional engines.
 /// A damaged file (not JSON of the store's shape, larger than <see cref="MaxFileBytes"/>, or a pipe or device
 /// in its place) is moved aside to a name of its own (<see cref="DamagedFiles"/>) and the store starts empty.
 /// </remarks>
@@ -31,6 +33,9 @@ public static class PlayerPrefs
     private static string? _file;
     private static bool _dirty;
     private static bool _saveFailed;
+    // Counts changes, so a write that finishes knows whether what it wrote is still the newest.
+    private static long _changes;
+    private static LatestWrite<Snapshot>? _writes;
 
     /// <summary>The file the store reads and writes, or null while it keeps nothing on disk.</summary>
     public static string? FilePath
@@ -45,8 +50,14 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>True when changes are waiting to be written.</summary>
-    public static bool IsDirty => _dirty;
+    /// <summary>True when changes are waiting to be handed to the writer, or came back from a write that failed.</summary>
+    public static bool IsDirty
+    {
+        get
+        {
+            lock (Gate) return _dirty;
+        }
+    }
 
     /// <summary>Stores an int under the key.</summary>
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
@@ -107,10 +118,12 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Writes the store to its file now; a failure is logged and the changes stay pending.</summary>
+    /// <summary>Writes the store to its file now, on the calling thread, after any write handed over before; a failure is logged and the changes stay pending.</summary>
     /// <returns>True when the file holds the store (or there is no file to write).</returns>
     public static bool Save()
     {
+        // Not under the gate: the write being waited for takes it when it finishes.
+        _writes?.Flush();
         lock (Gate)
         {
             EnsureLoaded();
@@ -136,16 +149,54 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Writes the store if something changed since the last write; the host calls it at the end of each frame.</summary>
+    /// <summary>Hands the store to the background writer if something changed since the last hand-over; the host calls it at the end of each frame.</summary>
+    /// <remarks>The store is copied out here, on the thread that changes it; only the file work waits for the writer.</remarks>
     public static void FlushIfDirty()
     {
-        if (!_dirty || _saveFailed) return;
-        Save();
+        Snapshot snapshot;
+        lock (Gate)
+        {
+            if (!_dirty || _saveFailed) return;
+            _dirty = false;
+            if (_file is null) return;
+            var bytes = new MemoryStream();
+            Serialize(bytes);
+            snapshot = new Snapshot(_file, bytes.ToArray(), _changes);
+        }
+        _writes ??= new LatestWrite<Snapshot>(BackgroundWriter.Shared, WriteInBackground);
+        _writes.Request(snapshot);
+    }
+
+    // On the writer's thread. A failure of the newest snapshot puts the changes back as pending, not retried
+    // every frame (that would flood the log): the next change or Save tries again.
+    private static void WriteInBackground(Snapshot snapshot)
+    {
+        try
+        {
+            AtomicFile.Write(snapshot.File, stream => stream.Write(snapshot.Bytes));
+            lock (Gate)
+            {
+                if (snapshot.Changes == _changes && snapshot.File == _file) _saveFailed = false;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An older snapshot's failure says nothing: a newer one, holding its changes too, is on its way.
+            lock (Gate)
+            {
+                if (snapshot.Changes != _changes || snapshot.File != _file) return;
+                _dirty = true;
+                _saveFailed = true;
+            }
+            Log.Warning("Could not save preferences to " + snapshot.File + ": " + e.Message);
+        }
     }
 
     /// <summary>Forgets the loaded store (unsaved changes included); the next use loads from the current data folder.</summary>
+    /// <remarks>A write already handed over finishes first, so it cannot land in the next store's file.</remarks>
     internal static void Reset()
     {
+        _writes?.Flush();
         lock (Gate)
         {
             Values.Clear();
@@ -183,6 +234,7 @@ public static class PlayerPrefs
     {
         _dirty = true;
         _saveFailed = false;
+        _changes++;
     }
 
     private static void EnsureLoaded()
@@ -343,6 +395,8 @@ public static class PlayerPrefs
             default: value = 0f; return false;
         }
     }
+
+    private sealed record Snapshot(string File, byte[] Bytes, long Changes);
 
     private enum Kind
     {

@@ -11,8 +11,9 @@ namespace Oruk;
 /// The game playing itself (the program's --autoplay N): in the bay it taps the first two open keys and then go, in
 /// the race it steers towards the middle of the route with the keys and, at a fork, presses the first side of the
 /// choice panel, and on the reward screen it presses continue
-/// (or no thanks). After the Nth return to the bay it quits; a visit that takes longer than five minutes of game
-/// time is logged as a failure and ends the run.
+/// (or no thanks); with <see cref="WatchVideos"/> it first takes the video the reward screen offers, and closes the
+/// video once its countdown has paid out. After the Nth return to the bay it quits; a visit that takes longer than
+/// five minutes of game time is logged as a failure and ends the run.
 /// </summary>
 /// <remarks>
 /// It plays through the input device, with taps where a finger would land, so it goes through exactly the code a
@@ -49,17 +50,23 @@ public sealed class Autoplay : IInputDevice
     private float _visitStart;
 
     private readonly int _visitsToPlay;
+    private readonly bool _watchVideos;
     private readonly List<Button> _buttons = new();
     private float _forkShownAt = -1f;
+    private Scene? _videoTakenOn;
 
-    private Autoplay(IInputDevice? inner, int visitsToPlay)
+    private Autoplay(IInputDevice? inner, int visitsToPlay, bool watchVideos)
     {
         _inner = inner;
         _visitsToPlay = visitsToPlay;
+        _watchVideos = watchVideos;
     }
 
     /// <summary>Whether the program plays itself; set once at start, before the host is made.</summary>
     public static bool Enabled { get; set; }
+
+    /// <summary>Whether the player takes the rewarded video a reward screen offers, instead of pressing continue; read when the player is made.</summary>
+    public static bool WatchVideos { get; set; }
 
     /// <summary>Complete visits to play before quitting, read when the player is made; 0 plays on until the program is stopped.</summary>
     public static int VisitsToPlay { get; set; }
@@ -76,7 +83,7 @@ public sealed class Autoplay : IInputDevice
     {
         VisitsPlayed = 0;
         Failed = false;
-        return Enabled ? new Autoplay(real, VisitsToPlay) : real;
+        return Enabled ? new Autoplay(real, VisitsToPlay, WatchVideos) : real;
     }
 
     /// <inheritdoc/>
@@ -103,6 +110,7 @@ public sealed class Autoplay : IInputDevice
         if (!MergeScene.FormMergeScene) return;
         var manager = SceneManager.Instance;
         if (manager is null || manager.LoadingShown) return;
+        if (OnVideo()) return;
         if (manager.GetLoadedScene(SceneID.Reward) is Reward { IsDestroyed: false } reward) OnReward(reward);
         else if (manager.GetLoadedScene(SceneID.MergeScene) is MergeScene { IsDestroyed: false } bay) OnBay(bay);
         else if (manager.GetLoadedScene(SceneID.Gameplay) is Gameplay { IsDestroyed: false } race) OnRace(race);
@@ -177,10 +185,29 @@ public sealed class Autoplay : IInputDevice
         Log.Info("autoplay: go");
     }
 
+    // The simulated video covers every screen while it is up: its close button is pressed once the reward is in.
+    private bool OnVideo()
+    {
+        if ((Platform.Ads as DesktopAdMediation)?.Overlay is not { IsOpen: true } video) return false;
+        if (video.Rewarded && Ready(video.CloseButton))
+        {
+            Tap(Centre(video.CloseButton!), LeaveSeconds);
+            Log.Info("autoplay: close the video");
+        }
+        return true;
+    }
+
     private void OnReward(Reward reward)
     {
         if (Arrived(reward)) return;
-        if (Ready(reward.btnContinue))
+        // One video a screen: a video that did not pay out leaves continue to press.
+        if (_watchVideos && !ReferenceEquals(_videoTakenOn, reward) && Ready(reward.btnGet))
+        {
+            _videoTakenOn = reward;
+            Tap(Centre(reward.btnGet!), LeaveSeconds);
+            Log.Info("autoplay: watch the video");
+        }
+        else if (Ready(reward.btnContinue))
         {
             Tap(Centre(reward.btnContinue!), LeaveSeconds);
             Log.Info("autoplay: continue");

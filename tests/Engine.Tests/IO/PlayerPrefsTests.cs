@@ -58,15 +58,18 @@ public class PlayerPrefsTests : IDisposable
     public void The_file_is_written_at_the_end_of_a_frame_that_changed_something_and_only_then()
     {
         PlayerPrefs.SetInt("PlayCount", 1);
+        BackgroundWriter.FlushShared();
         Assert.False(File.Exists(PrefsFile));
 
         _host.Step(1f / 60f);
+        BackgroundWriter.FlushShared();
         Assert.True(File.Exists(PrefsFile));
         Assert.Equal(new[] { PrefsFile }, Directory.GetFiles(_data.Path));
 
         File.Delete(PrefsFile);
         PlayerPrefs.SetInt("PlayCount", 1);
         _host.Step(1f / 60f);
+        BackgroundWriter.FlushShared();
         Assert.False(File.Exists(PrefsFile)); // same value again: nothing to write
 
         PlayerPrefs.DeleteKey("PlayCount");
@@ -74,6 +77,34 @@ public class PlayerPrefsTests : IDisposable
         Assert.True(File.Exists(PrefsFile));
         NewHost();
         Assert.False(PlayerPrefs.HasKey("PlayCount"));
+    }
+
+    [Fact]
+    public void A_frame_that_changed_something_does_not_wait_for_a_stalled_disk_and_the_newest_values_land()
+    {
+        PlayerPrefs.SetInt("OPTION_MUSIC", 0);
+        var stall = BackgroundWriterTests.Stall(BackgroundWriter.Shared);
+        try
+        {
+            // On its own thread, so a frame that waited on the stalled disk fails the test instead of hanging it.
+            var frame = new Thread(() => _host.Step(1f / 60f));
+            frame.Start();
+            Assert.True(frame.Join(TimeSpan.FromSeconds(5)), "the frame waited on the disk");
+            PlayerPrefs.SetInt("OPTION_MUSIC", 1);
+            PlayerPrefs.SetString("name", "second");
+            _host.Step(1f / 60f);
+            Assert.False(File.Exists(PrefsFile));
+            Assert.False(PlayerPrefs.IsDirty);
+        }
+        finally
+        {
+            stall.Set();
+        }
+
+        NewHost();
+        Assert.Equal(1, PlayerPrefs.GetInt("OPTION_MUSIC", -1));
+        Assert.Equal("second", PlayerPrefs.GetString("name"));
+        Assert.Empty(Directory.GetFiles(_data.Path, "*" + AtomicFile.TempSuffix));
     }
 
     [Fact]
@@ -95,12 +126,16 @@ public class PlayerPrefsTests : IDisposable
     {
         PlayerPrefs.SetInt("Test_220818", 0);
         _host.Step(1f / 60f);
+        BackgroundWriter.FlushShared();
 
         // A folder standing at the file's name makes every write fail at the rename.
         File.Delete(PrefsFile);
         Directory.CreateDirectory(PrefsFile);
         PlayerPrefs.SetInt("Test_220818", 5);
+        _host.Step(1f / 60f);
+        BackgroundWriter.FlushShared();
         _host.StepFrames(3);
+        BackgroundWriter.FlushShared();
 
         Assert.Equal(1, _log.Sink.Count("Could not save preferences"));
         Assert.True(PlayerPrefs.IsDirty);

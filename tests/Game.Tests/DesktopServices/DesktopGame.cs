@@ -9,12 +9,13 @@ internal sealed class DesktopGame : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public DesktopGame(DesktopPlatformSettings? settings = null, string? dataFolder = null, bool startAds = true)
+    /// <param name="wrapInput">Puts a device (the self-player) over the fake one, as the program does.</param>
+    public DesktopGame(DesktopPlatformSettings? settings = null, string? dataFolder = null, bool startAds = true, Func<IInputDevice, IInputDevice?>? wrapInput = null)
     {
         _ownsFolder = dataFolder is null;
         Data = dataFolder ?? Directory.CreateTempSubdirectory("desktop-game-").FullName;
         ConsoleLogSink.Instance.ShowInfo = false;
-        Host = new EngineHost(new EngineHostOptions { Input = Input, DataPath = Data });
+        Host = new EngineHost(new EngineHostOptions { Input = wrapInput?.Invoke(Input) ?? Input, DataPath = Data });
         Log.AddSink(LogLines);
         DesktopPlatform.Install((settings ?? new DesktopPlatformSettings()) with { AnalyticsCheckDelay = TimeSpan.Zero });
         GameSetup.Register();
