@@ -71,16 +71,25 @@ public class ProgramOptionsTests
     }
 
     [Fact]
-    public void Every_option_the_usage_lists_is_one_the_program_knows()
+    public void Every_option_the_usage_lists_is_one_the_program_knows_and_the_readme_explains()
     {
         var listed = Regex.Matches(ProgramOptions.Usage, @"^\s+(--[a-z-]+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value).ToArray();
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var explained = Regex.Matches(readme, @"^\| `(--[a-z-]+)", RegexOptions.Multiline).Select(m => m.Groups[1].Value).Append("--help");
 
-        Assert.Equal(13, listed.Length);
+        Assert.Equal(explained.Order(), listed.Order());
         foreach (var option in listed)
         {
             ProgramOptions.TryParse([option], out _, out var error);
             Assert.DoesNotContain("Unknown option", error);
         }
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Scrapyard.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("no Scrapyard.slnx above " + AppContext.BaseDirectory);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
