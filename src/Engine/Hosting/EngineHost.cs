@@ -71,8 +71,8 @@ public sealed class EngineHost : IDisposable
         SceneLoader.ProcessPending();
         World.RunStarts();
         RunFixedSteps();
-        // What a physics callback switched on (a panel shown at a trigger) starts now and updates in this frame,
-        // as it would in a conventional engine; otherwise its first drawn frame shows it before its own Update.
+        // What a physics callback switched on (a panel shown at a trigger) starts now and updates in this frame;
+        // otherwise its first drawn frame would show it before its own Update had placed it.
         World.RunStarts();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
@@ -137,7 +137,7 @@ public sealed class EngineHost : IDisposable
         var gameDelta = MathF.Min(realDelta, MaximumDeltaTime) * Time.TimeScale;
         Time.DeltaTime = gameDelta;
         Time.GameTime += gameDelta;
-        // Smoothed like conventional engines: an exponential average that settles within a few frames.
+        // An exponential average that settles within a few frames, so one long frame barely moves it.
         Time.SmoothDeltaTime = Time.FrameCount == 1 ? gameDelta : Time.SmoothDeltaTime + (gameDelta - Time.SmoothDeltaTime) * 0.2f;
     }
 

@@ -9,7 +9,7 @@ namespace Engine;
 /// The store loads on first use from the data folder (<see cref="Application.PersistentDataPath"/>); with no
 /// data folder it lives in memory only. Changes are written at the end of the frame that made them (the
 /// host calls <see cref="FlushIfDirty"/>) and on quit, replacing the file atomically. Each value keeps its
-/// type: asking for an int key as a float or a string gives the default, as in conventional engines.
+/// type: asking for an int key as a float or a string gives the default, never a converted value.
 /// A damaged file (not JSON of the store's shape, larger than <see cref="MaxFileBytes"/>, or a pipe or device
 /// in its place) is moved aside to a name of its own (<see cref="DamagedFiles"/>) and the store starts empty.
 /// </remarks>

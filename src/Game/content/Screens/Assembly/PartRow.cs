@@ -215,7 +215,7 @@ internal static class PartRow
 
     private static Material VideoMaterial => s_videoMaterial ??= new Material(Paint.Ink, "Video mark")
     {
-        MainTexture = Sprite.Icon(IconShape.Video).Texture, Unlit = true, Transparent = true,
+        MainTexture = HudGlyphs.Video().Texture, Unlit = true, Transparent = true,
     };
 
     private static Material ScopeMaterial => s_scopeMaterial ??= new Material(Paint.Hazard, "Scope")
