@@ -28,6 +28,7 @@ public sealed class EngineHost : IDisposable
         _clock = _options.Clock ?? new ManualClock();
         _lastClock = _clock.Now;
         ResetEngineState();
+        MainThreadCheck.Reset();
         AudioSystem.Reset(_options.Audio);
         Application.PersistentDataPath = _options.DataPath;
         Application.IsHeadless = _options.Headless;
@@ -62,6 +63,7 @@ public sealed class EngineHost : IDisposable
     public void Step(float realDeltaSeconds)
     {
         if (HasQuit) return;
+        MainThreadCheck.Adopt();
         AdvanceTime(realDeltaSeconds);
 
         Input.BeginFrame(_options.Input);
