@@ -19,5 +19,10 @@ public static class GameSetup
     }
 
     /// <summary>Starts loading the first scene; the game begins when it has loaded.</summary>
-    public static AsyncOperation LoadFirstScene() => SceneLoader.LoadAdditiveAsync(FirstScene);
+    public static AsyncOperation LoadFirstScene()
+    {
+        var load = SceneLoader.LoadAdditiveAsync(FirstScene);
+        Content.FirstScene.AwaitServices(load);
+        return load;
+    }
 }
