@@ -108,6 +108,22 @@ public class GameManagerTests : IDisposable
         Assert.True(Attribution.Instance!.Initialized);
     }
 
+    [Fact]
+    public void A_check_answered_after_its_host_is_gone_does_not_decide_the_next_run()
+    {
+        LoadFirstScene();
+        var earlier = _game.Analytics;
+        using var next = new GameTestHost();
+
+        earlier.Answer(DependencyStatus.Available);
+        Thread.Sleep(100);
+        next.Step(10);
+
+        Assert.False(GameManager.AnalyticsReady);
+        Assert.False(earlier.CollectionEnabled);
+        Assert.Equal(1, next.Calls.Count("analytics.check"));
+    }
+
     public static TheoryData<string> FailedChecks => new() { "missing", "other", "faulted", "throws" };
 
     [Theory]
