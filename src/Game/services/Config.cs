@@ -103,8 +103,7 @@ public class Config : Singleton<Config>
             _replies?.Post(() => OnDefaultsRegistered(sdk, null));
             return;
         }
-        var replies = _replies;
-        registration.ContinueWith(task => replies?.Post(() => OnDefaultsRegistered(sdk, task)),
+        registration.ContinueWith(task => _replies?.Post(() => OnDefaultsRegistered(sdk, task)),
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -155,8 +154,7 @@ public class Config : Singleton<Config>
             _replies?.Post(() => OnFetched(null));
             return;
         }
-        var replies = _replies;
-        fetch.ContinueWith(t => replies?.Post(() => OnFetched(t)),
+        fetch.ContinueWith(t => _replies?.Post(() => OnFetched(t)),
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
