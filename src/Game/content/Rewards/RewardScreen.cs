@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using HudGlyphs = global::Content.HudGlyphs;
 
 namespace Oruk.Content;
 
@@ -38,7 +39,7 @@ public static class RewardScreen
         mystery.GameObject.SetActive(false);
         view.imgMysterious = mystery.GameObject;
 
-        view.btnGet = BigButton(t, "btnGet", "GET IT", Color.FromBytes(70, 184, 92), new Vector2(660f, 180f), new Vector2(0f, -560f), global::Content.HudGlyphs.Video());
+        view.btnGet = BigButton(t, "btnGet", "GET IT", Color.FromBytes(70, 184, 92), new Vector2(660f, 180f), new Vector2(0f, -560f), HudGlyphs.Video());
         view.btnContinue = BigButton(t, "btnContinue", "CONTINUE", Palette.Rust, new Vector2(560f, 140f), new Vector2(0f, -770f), null);
         view.btnContinue.FocusFirst = true;
         view.btnGet.GameObject.SetActive(false);
