@@ -32,6 +32,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        GameIdentity.Apply();
         if (!ProgramOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);

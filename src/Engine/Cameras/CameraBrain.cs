@@ -10,8 +10,8 @@ namespace Engine.Cameras;
 /// </summary>
 /// <remarks>
 /// It runs after every LateUpdate, once the virtual cameras have followed their targets. Blends count
-/// game time, like the motion they blend between (the race never stops the time scale; set
-/// <see cref="IgnoreTimeScale"/> where a view must still change while the game is paused). Shakes count
+/// game time, like the motion they blend between (set <see cref="IgnoreTimeScale"/> where a view must still
+/// change while the time scale is zero). Shakes count
 /// real time, since they stand for a vibration the player feels. Switched off, the brain leaves the
 /// camera where it is.
 /// </remarks>

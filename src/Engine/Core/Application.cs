@@ -15,8 +15,8 @@ public static class Application
     /// <summary>The game's version string.</summary>
     public static string Version { get; set; } = "1.0.0";
 
-    /// <summary>The application identifier (store id).</summary>
-    public static string Identifier { get; set; } = "com.scrapyard.sprint";
+    /// <summary>The application identifier (store id), named by the program at start; empty until then.</summary>
+    public static string Identifier { get; set; } = "";
 
     /// <summary>True when the host draws nothing and plays nothing.</summary>
     public static bool IsHeadless { get; set; } = true;

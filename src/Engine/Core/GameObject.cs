@@ -13,6 +13,7 @@ public sealed class GameObject : EngineObject
     public GameObject(string name = "GameObject")
     {
         Name = name;
+        MainThreadCheck.Check(this, "created");
         Transform = new Transform { Owner = this };
         Components.Add(Transform);
         RootScene = SceneLoader.SceneForNewObjects();
@@ -76,6 +77,7 @@ public sealed class GameObject : EngineObject
     internal Component Attach(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException("Cannot add a component to destroyed object " + Name);
+        MainThreadCheck.Check(this, "given a component");
         component.Owner = this;
         Components.Add(component);
         component.OnAttached();

@@ -64,6 +64,7 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            MainThreadCheck.Check(this, "moved");
             _localPosition = value;
             MarkDirty();
         }
@@ -75,6 +76,7 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
+            MainThreadCheck.Check(this, "moved");
             _localRotation = Quaternion.Normalize(value);
             MarkDirty();
         }
@@ -86,6 +88,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            MainThreadCheck.Check(this, "moved");
             _localScale = value;
             MarkDirty();
         }
@@ -333,6 +336,7 @@ public sealed class Transform : Component
     /// <param name="worldPositionStays">Keep the world position, rotation and scale (else keep the local ones).</param>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        MainThreadCheck.Check(this, "moved to another parent");
         if (parent == ParentTransform) return;
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException("Cannot parent " + GameObject.Name + " under its own descendant " + parent.GameObject.Name);

@@ -28,6 +28,7 @@ public sealed class EngineHost : IDisposable
         _clock = _options.Clock ?? new ManualClock();
         _lastClock = _clock.Now;
         ResetEngineState();
+        MainThreadCheck.Reset();
         AudioSystem.Reset(_options.Audio);
         Application.PersistentDataPath = _options.DataPath;
         Application.IsHeadless = _options.Headless;
@@ -62,6 +63,7 @@ public sealed class EngineHost : IDisposable
     public void Step(float realDeltaSeconds)
     {
         if (HasQuit) return;
+        MainThreadCheck.Adopt();
         AdvanceTime(realDeltaSeconds);
 
         Input.BeginFrame(_options.Input);
@@ -71,8 +73,8 @@ public sealed class EngineHost : IDisposable
         SceneLoader.ProcessPending();
         World.RunStarts();
         RunFixedSteps();
-        // What a physics callback switched on (a panel shown at a trigger) starts now and updates in this frame,
-        // as it would in a conventional engine; otherwise its first drawn frame shows it before its own Update.
+        // What a physics callback switched on (a panel shown at a trigger) starts now and updates in this frame;
+        // otherwise its first drawn frame would show it before its own Update had placed it.
         World.RunStarts();
         World.RunUpdates();
         CoroutineScheduler.RunFrame();
@@ -137,7 +139,7 @@ public sealed class EngineHost : IDisposable
         var gameDelta = MathF.Min(realDelta, MaximumDeltaTime) * Time.TimeScale;
         Time.DeltaTime = gameDelta;
         Time.GameTime += gameDelta;
-        // Smoothed like conventional engines: an exponential average that settles within a few frames.
+        // An exponential average that settles within a few frames, so one long frame barely moves it.
         Time.SmoothDeltaTime = Time.FrameCount == 1 ? gameDelta : Time.SmoothDeltaTime + (gameDelta - Time.SmoothDeltaTime) * 0.2f;
     }
 

@@ -7,21 +7,37 @@ namespace Engine;
 /// <summary>The build's settings: a flat <c>settings.json</c> shipped next to the program, each value overridable by the environment.</summary>
 /// <remarks>
 /// A value is looked up, first match wins, in: <see cref="Override"/> (tests), the environment variable
-/// <c>SCRAPYARD_</c> + the key in capitals (other characters than letters and digits become '_'), the file,
-/// and finally the caller's default. A missing or damaged file is logged once and every value falls back.
+/// <see cref="EnvironmentPrefix"/> + the key in capitals (other characters than letters and digits become '_'),
+/// the file, and finally the caller's default. A missing or damaged file is logged once and every value falls back.
+/// The program names its prefix at start; until it does, the environment is not consulted, so a bare key such
+/// as <c>PATH</c> is never taken for a setting.
 /// </remarks>
 public static class BuildSettings
 {
     /// <summary>The settings file's name next to the program.</summary>
     public const string FileName = "settings.json";
 
-    /// <summary>What every environment variable name starts with.</summary>
-    public const string EnvironmentPrefix = "SCRAPYARD_";
+    private static string _environmentPrefix = "";
 
     private static readonly Dictionary<string, string> FileValues = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> Overrides = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
     private static bool _loaded;
+
+    /// <summary>What every overriding environment variable's name starts with (e.g. <c>MYAPP_</c>); empty: the environment overrides nothing.</summary>
+    /// <remarks>Set once by the program before the first lookup; <see cref="Reset"/> keeps it, as it belongs to the program, not to a run.</remarks>
+    public static string EnvironmentPrefix
+    {
+        get
+        {
+            lock (Gate) return _environmentPrefix;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (Gate) _environmentPrefix = value;
+        }
+    }
 
     /// <summary>The file the values were read from, or null before loading.</summary>
     public static string? SourcePath { get; private set; }
@@ -104,10 +120,13 @@ public static class BuildSettings
         }
     }
 
-    /// <summary>The environment variable that overrides the key, e.g. <c>SCRAPYARD_PASSPHASE</c>.</summary>
-    public static string EnvironmentName(string key)
+    /// <summary>The environment variable that overrides the key: with the prefix <c>MYAPP_</c>, <c>api_level</c> is <c>MYAPP_API_LEVEL</c>; null while no prefix is set.</summary>
+    public static string? EnvironmentName(string key)
     {
-        var name = new StringBuilder(EnvironmentPrefix.Length + key.Length).Append(EnvironmentPrefix);
+        ArgumentNullException.ThrowIfNull(key);
+        var prefix = EnvironmentPrefix;
+        if (prefix.Length == 0) return null;
+        var name = new StringBuilder(prefix.Length + key.Length).Append(prefix);
         foreach (var c in key) name.Append(char.IsAsciiLetterOrDigit(c) ? char.ToUpperInvariant(c) : '_');
         return name.ToString();
     }
@@ -170,7 +189,8 @@ public static class BuildSettings
         lock (Gate)
         {
             if (Overrides.TryGetValue(key, out value!)) return true;
-            var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentName(key));
+            var variable = EnvironmentName(key);
+            var fromEnvironment = variable is null ? null : Environment.GetEnvironmentVariable(variable);
             if (fromEnvironment is not null)
             {
                 value = fromEnvironment;

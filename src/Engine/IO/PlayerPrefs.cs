@@ -10,8 +10,8 @@ namespace Engine;
 /// data folder it lives in memory only. Changes are handed over at the end of the frame that made them (the
 /// host calls <see cref="FlushIfDirty"/>) and on quit, and the <see cref="BackgroundWriter"/> replaces the file
 /// atomically, so a frame never waits on the disk; the newest snapshot wins and the host's quit waits for it.
-/// Each value keeps its type: asking for an int key as a float or a string gives the default, as in
-/// conventional engines.
+/// Each value keeps its type: asking for an int key as a float or a string gives the default, never a
+/// converted value.
 /// A damaged file (not JSON of the store's shape, larger than <see cref="MaxFileBytes"/>, or a pipe or device
 /// in its place) is moved aside to a name of its own (<see cref="DamagedFiles"/>) and the store starts empty.
 /// </remarks>

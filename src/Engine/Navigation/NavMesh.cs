@@ -8,8 +8,8 @@ namespace Engine.Navigation;
 /// </summary>
 /// <remarks>
 /// The nearest walkable point to a position is chosen on the ground plane first: a point standing over a face
-/// lands on it when the face is within the climb height, so racers step down from a road into a pool or up a
-/// kerb, but are not pulled up or down a big drop; beyond that the straight-line distance decides. Queries
+/// lands on it when the face is within the climb height, so agents step down from a floor into a shallow dip or up
+/// a low step, but are not pulled up or down a big drop; beyond that the straight-line distance decides. Queries
 /// allocate nothing.
 /// </remarks>
 public static class NavMesh

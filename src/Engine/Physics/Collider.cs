@@ -19,7 +19,7 @@ namespace Engine.Physics;
 /// OnTriggerEnter to every behaviour, enabled or not, on both colliders' objects (and on their bodies' objects when
 /// those are others), and OnTriggerExit when the pair ends. A pair ends when the shapes part, or when either collider
 /// is switched off, deactivated or destroyed; that exit is delivered at the next physics step, to the sides whose
-/// objects are still active. Bodies are tested over the whole way they moved during the step, so a fast racer
+/// objects are still active. Bodies are tested over the whole way they moved during the step, so a fast body
 /// cannot skip a thin volume; a jump of more than a few metres counts as a teleport and sweeps nothing.
 /// </para>
 /// </remarks>

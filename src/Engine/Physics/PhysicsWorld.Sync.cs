@@ -15,7 +15,7 @@ internal static partial class PhysicsWorld
 
     /// <summary>
     /// A transform changed parent. Only colliders at or below it can have come under another body, so only they are
-    /// looked at again, at the next step; a hit effect parented under the race leaves the level's colliders alone.
+    /// looked at again, at the next step; an effect parented under a big hierarchy leaves that hierarchy's colliders alone.
     /// </summary>
     internal static void TransformReparented(Transform transform)
     {
@@ -118,7 +118,7 @@ internal static partial class PhysicsWorld
         }
     }
 
-    // A level holds many kinematic pieces that wait, unmoved, to be hit: such a body costs a few comparisons a step.
+    // A world can hold many kinematic pieces that wait, unmoved, to be hit: such a body costs a few comparisons a step.
     private static bool StillAtRest(Rigidbody rb)
     {
         if (!rb.Resting || rb.HasMovePosition || rb.HasMoveRotation || rb.ShapesDirty) return false;
@@ -267,7 +267,7 @@ internal static partial class PhysicsWorld
         if (rb.ShapesDirty) BuildShapes(rb);
     }
 
-    // Only colliders that can be hit are looked at (a level's inactive template holds as many as the race): those
+    // Only colliders that can be hit are looked at (an inactive template can hold as many as the live world): those
     // that moved lately in full, those that stood still since only for what nothing reports, their trigger flag.
     private static void SyncStatics()
     {

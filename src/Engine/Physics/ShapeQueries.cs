@@ -74,7 +74,7 @@ internal static class ShapeQueries
 
     /// <summary>
     /// Where a ray (unit direction) enters the shape within <paramref name="maxDistance"/>. A ray that starts inside
-    /// the shape does not hit it, as in conventional engines.
+    /// the shape does not hit it: a ray cast from within a volume finds what lies beyond, not the volume.
     /// </summary>
     public static bool Ray(in WorldShape world, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -102,7 +102,7 @@ internal static class ShapeQueries
 
     /// <summary>
     /// Where a sphere moving from <paramref name="origin"/> along a unit direction first touches the shape. Shapes the
-    /// sphere already overlaps at the start are not hit, as in conventional engines.
+    /// sphere already overlaps at the start are not hit, so a cast from a resting contact finds what lies ahead.
     /// </summary>
     public static bool SphereCast(in WorldShape world, Vector3 origin, float radius, Vector3 direction, float maxDistance,
         out float distance, out Vector3 point, out Vector3 normal)

@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// at least one belongs to a rigid body, and sends OnTriggerEnter when a pair begins and OnTriggerExit when it ends.
 /// </summary>
 /// <remarks>
-/// A collider that belongs to a rigid body is tested over the whole way it moved since the last pass, so a racer
+/// A collider that belongs to a rigid body is tested over the whole way it moved since the last pass, so a body
 /// crossing a thin volume within one step still enters it (and leaves it at the next pass). A pair ends when the
 /// shapes stop overlapping, when a collider is switched off, deactivated or destroyed, or when it stops qualifying;
 /// that exit is delivered at the next pass, to each side whose object is still active. Contacts reach every

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.Splines;
 
 /// <summary>
-/// A smooth open curve through control points, sampled at a fixed spacing along its length; racers
-/// project themselves onto it every frame to steer and pace.
+/// A smooth open curve through control points, sampled at a fixed spacing along its length, so that
+/// objects can project themselves onto it every frame cheaply (to steer along it, or to measure progress).
 /// </summary>
 /// <remarks>
 /// The control points are <see cref="Points"/> (in the object's local space) when there are any, else the

@@ -163,7 +163,7 @@ internal static class CoroutineScheduler
                 c.WaitingOn = Start(c.Owner, nested);
                 break;
             default:
-                // Anything else (a number, say) waits one frame, as conventional engines do.
+                // Anything else (a number, say) waits one frame: yielding a value is a routine's way to let the frame go on.
                 c.Kind = WaitKind.NextFrame;
                 break;
         }

@@ -3,7 +3,7 @@ namespace Engine.Tweening;
 /// <summary>The ease curves: progress in, eased progress out.</summary>
 public static class Easing
 {
-    /// <summary>The overshoot of the back eases, the conventional value (about 10% past the end).</summary>
+    /// <summary>The overshoot of the back eases: the curve peaks about 10% past the end.</summary>
     public const float BackOvershoot = 1.70158f;
 
     private const float BackOvershootInOut = BackOvershoot * 1.525f;

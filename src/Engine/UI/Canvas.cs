@@ -11,11 +11,12 @@ namespace Engine.UI;
 /// from the 3D view or from rectangles that fill the window (<see cref="RectTransform.FillWindow"/>), and a
 /// window narrower than the reference shape makes the canvas taller, so anchored layouts stretch into the
 /// difference. <see cref="CanvasScaleMode.MatchWidthOrHeight"/> covers the window instead, blending the width
-/// and height ratios in log space as conventional canvas scalers do.
+/// and height ratios in log space (at the default even match, a window twice as wide and half as tall as the
+/// reference scales by one).
 /// Canvases draw and take input by <see cref="SortingOrder"/>, then in
 /// hierarchy order (a later sibling, or a later loaded scene, on top). A canvas inside another draws as
 /// part of it unless <see cref="OverrideSorting"/> gives it a sort order of its own.
-/// A world-space canvas (a name label over a racer) sits where its object is in the 3D world and is drawn,
+/// A world-space canvas (a name label over a moving object) sits where its object is in the 3D world and is drawn,
 /// facing the main camera, before every screen canvas; its units are world units times its object's scale
 /// (a 200 × 60 canvas at scale 0.01 is 2 × 0.6 m), far labels are drawn smaller and under near ones, and
 /// labels behind the camera are not drawn. The pointer passes through it.

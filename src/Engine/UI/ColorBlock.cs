@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>The tints a selectable gives its target graphic in each state.</summary>
 public struct ColorBlock
 {
-    /// <summary>The tints conventional engines start with: white, light grey when pressed, faded grey when disabled.</summary>
+    /// <summary>The tints a selectable starts with: white, light grey when pressed, faded grey when disabled.</summary>
     public static readonly ColorBlock Default = new()
     {
         Normal = Color.White,

@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>Base of what a canvas draws: a colour, and whether the pointer can hit it.</summary>
 /// <remarks>
 /// A graphic is drawn only while it is enabled on an active object under an enabled canvas, and hit only under a screen canvas.
-/// Hit testing follows the conventional rules: <see cref="RaycastTarget"/> and activity decide, transparency
+/// For hit testing, <see cref="RaycastTarget"/> and activity decide, transparency
 /// does not (an invisible full-screen image still catches presses, which is how shields block). A canvas
 /// group that does not block raycasts lets presses through everything below it.
 /// </remarks>

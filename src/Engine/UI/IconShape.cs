@@ -1,6 +1,6 @@
 namespace Engine.UI;
 
-/// <summary>The icons <see cref="Sprite.Icon"/> can draw.</summary>
+/// <summary>The stock icons <see cref="Sprite.Icon"/> can draw; a program paints its own pictures beside them.</summary>
 public enum IconShape
 {
     /// <summary>A tick.</summary>
@@ -35,12 +35,6 @@ public enum IconShape
 
     /// <summary>A house.</summary>
     Home,
-
-    /// <summary>A film camera (watch a video).</summary>
-    Video,
-
-    /// <summary>A coin with a rim.</summary>
-    Coin,
 
     /// <summary>A question mark.</summary>
     Question,

@@ -27,7 +27,6 @@ public sealed partial class Sprite
     {
         new(-0.55f, -0.66f), new(0.55f, -0.66f), new(0.55f, 0.04f), new(0.8f, 0.04f), new(0f, 0.74f), new(-0.8f, 0.04f), new(-0.55f, 0.04f),
     };
-    private static readonly Vector2[] LensCorners = { new(0.3f, -0.08f), new(0.78f, -0.36f), new(0.78f, 0.36f), new(0.3f, 0.08f) };
     private static readonly Vector2[] StarCorners = MakeStar(0.92f, 0.4f);
 
     /// <summary>A white rectangle with rounded corners, nine-sliced so it stretches to any panel; with a border, only a frame that thick.</summary>
@@ -141,12 +140,6 @@ public sealed partial class Sprite
             }
             case IconShape.Home:
                 return Sdf.Subtract(Sdf.Polygon(p, HouseCorners) - 0.02f, Sdf.RoundedBox(p, new(0f, -0.42f), new(0.15f, 0.26f), 0.03f));
-            case IconShape.Video:
-                return Sdf.Union(Sdf.RoundedBox(p, new(-0.2f, 0f), new(0.46f, 0.34f), 0.1f), Sdf.Polygon(p, LensCorners) - 0.02f);
-            case IconShape.Coin:
-                // A disc with an engraved rim and a star stamped in the middle.
-                return Sdf.Subtract(Sdf.Subtract(Sdf.Circle(p, Vector2.Zero, 0.86f), Sdf.Ring(p, Vector2.Zero, 0.68f, 0.05f)),
-                    Sdf.Polygon(p / 0.45f, StarCorners) * 0.45f);
             case IconShape.Question:
                 return Sdf.Union(Sdf.Arc(p, new(0f, 0.3f), 0.3f, -70f, 180f, 0.11f),
                     Sdf.Union(Sdf.Segment(p, new(0.1f, 0.02f), new(0f, -0.2f), 0.11f), Sdf.Circle(p, new(0f, -0.58f), 0.12f)));

@@ -6,6 +6,14 @@ namespace Oruk.Content;
 /// <remarks>It holds services only, never a view; everything else is opened through the scene manager.</remarks>
 public static class FirstScene
 {
+    /// <summary>Holds back the services this scene places until <paramref name="load"/> has built it, so a read before then cannot make a second of any.</summary>
+    public static void AwaitServices(AsyncOperation load)
+    {
+        GameManager.AwaitPlacement(load);
+        Profile.AwaitPlacement(load);
+        SceneManager.AwaitPlacement(load);
+    }
+
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(LoadedScene scene)
     {

@@ -4,8 +4,8 @@ namespace Oruk;
 
 /// <summary>Starts the game: placed in the first scene, it waits for the primary analytics back end, then opens the assembly scene.</summary>
 /// <remarks>
-/// The dependency check answers on a worker thread, which only enables collection and moves one atomic state;
-/// the main thread polls that state every frame. When the check reports anything but available, or has not
+/// The dependency check answers on a worker thread; its answer comes back through the host's main-thread queue,
+/// and the frame that carries it decides. When the check reports anything but available, or has not
 /// answered within <see cref="DependencyCheckTimeout"/> seconds of real time, the game goes on without the
 /// primary back end: one warning, then the same start as when ready, and <see cref="AnalyticsUnavailable"/>
 /// tells the analytics service to drop its queue for that back end instead of letting it grow for ever.
@@ -18,14 +18,8 @@ public class GameManager : Singleton<GameManager>
     /// <summary>Real seconds the dependency check may take before the game goes on without the primary back end.</summary>
     public const float DependencyCheckTimeout = 5f;
 
-    // Deciding holds off the other side while the winner finishes its step, so the first answer is final.
-    private const int Waiting = 0;
-    private const int Deciding = 1;
-    private const int Ready = 2;
-    private const int Unavailable = 3;
-
-    private static int _analyticsState;
-    private static int _generation;
+    // Read and written on the main thread only; the first decision is final.
+    private static AnalyticsState _analyticsState;
     private static string _unavailableReason = "";
 
     [NonSerialized] private float _checkStartedAt;
@@ -33,14 +27,21 @@ public class GameManager : Singleton<GameManager>
     static GameManager() => SingletonRegistry.Register(ResetStatics);
 
     /// <summary>True, once and for good, when the primary analytics back end has reported its dependencies available.</summary>
-    public static bool AnalyticsReady => Volatile.Read(ref _analyticsState) == Ready;
+    public static bool AnalyticsReady => _analyticsState == AnalyticsState.Ready;
 
     /// <summary>
     /// True, once and for good, when the game went on without the primary analytics back end (its check
     /// reported something else than available, failed, or gave no answer in time). <see cref="AnalyticsReady"/>
     /// then never becomes true in this run.
     /// </summary>
-    public static bool AnalyticsUnavailable => Volatile.Read(ref _analyticsState) == Unavailable;
+    public static bool AnalyticsUnavailable => _analyticsState == AnalyticsState.Unavailable;
+
+    private enum AnalyticsState
+    {
+        Waiting,
+        Ready,
+        Unavailable,
+    }
 
     /// <summary>Sets the frame rate and starts the analytics dependency check and the app-events back end.</summary>
     protected override void Awake()
@@ -63,20 +64,16 @@ public class GameManager : Singleton<GameManager>
     protected override void Update()
     {
         base.Update();
-        var state = Volatile.Read(ref _analyticsState);
-        if (state == Waiting && Time.RealtimeSinceStartup - _checkStartedAt >= DependencyCheckTimeout)
-        {
+        if (_analyticsState == AnalyticsState.Waiting && Time.RealtimeSinceStartup - _checkStartedAt >= DependencyCheckTimeout)
             GiveUp("no answer from the dependency check within " + DependencyCheckTimeout + " s");
-            state = Volatile.Read(ref _analyticsState);
-        }
 
-        if (state == Ready)
+        if (_analyticsState == AnalyticsState.Ready)
         {
             StartGame();
         }
-        else if (state == Unavailable)
+        else if (_analyticsState == AnalyticsState.Unavailable)
         {
-            Log.Warning("Primary analytics unavailable (" + Volatile.Read(ref _unavailableReason) + "); the game goes on without it");
+            Log.Warning("Primary analytics unavailable (" + _unavailableReason + "); the game goes on without it");
             StartGame();
         }
     }
@@ -105,7 +102,8 @@ public class GameManager : Singleton<GameManager>
 
     private static void StartDependencyCheck()
     {
-        var generation = Volatile.Read(ref _generation);
+        // A check that outlives its host answers into that host's queue, which no frame drains again.
+        var replies = EngineHost.Current?.MainThread;
         IPrimaryAnalytics analytics;
         Task<DependencyStatus> check;
         try
@@ -119,23 +117,15 @@ public class GameManager : Singleton<GameManager>
             GiveUp("the dependency check could not start");
             return;
         }
-        // The continuation always runs on the task pool, even when the check has already finished.
-        check.ContinueWith(
-            static (task, state) =>
-            {
-                var (backEnd, gen) = ((IPrimaryAnalytics, int))state!;
-                OnCheckFinished(task, backEnd, gen);
-            },
-            (analytics, generation),
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default);
+        // Even a check that has already finished answers in a later frame, like one that takes its time.
+        check.ContinueWith(task => replies?.Post(() => OnCheckFinished(task, analytics)),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    private static void OnCheckFinished(Task<DependencyStatus> task, IPrimaryAnalytics analytics, int generation)
+    // On the main thread; an answer after the time-out changes nothing.
+    private static void OnCheckFinished(Task<DependencyStatus> task, IPrimaryAnalytics analytics)
     {
-        // A check that outlived its run (a new host reset the flags since) must not touch the new run.
-        if (generation != Volatile.Read(ref _generation)) return;
+        if (_analyticsState != AnalyticsState.Waiting) return;
         if (task.IsFaulted || task.IsCanceled)
         {
             GiveUp("the dependency check failed: " + (task.Exception?.GetBaseException().Message ?? "cancelled"));
@@ -147,7 +137,6 @@ public class GameManager : Singleton<GameManager>
             GiveUp("dependency status " + status);
             return;
         }
-        if (Interlocked.CompareExchange(ref _analyticsState, Deciding, Waiting) != Waiting) return;
         try
         {
             analytics.SetAnalyticsCollectionEnabled(true);
@@ -156,20 +145,19 @@ public class GameManager : Singleton<GameManager>
         {
             Log.Exception(e, "Enabling analytics collection");
         }
-        Volatile.Write(ref _analyticsState, Ready);
+        _analyticsState = AnalyticsState.Ready;
     }
 
     private static void GiveUp(string reason)
     {
-        if (Interlocked.CompareExchange(ref _analyticsState, Deciding, Waiting) != Waiting) return;
-        Volatile.Write(ref _unavailableReason, reason);
-        Volatile.Write(ref _analyticsState, Unavailable);
+        if (_analyticsState != AnalyticsState.Waiting) return;
+        _unavailableReason = reason;
+        _analyticsState = AnalyticsState.Unavailable;
     }
 
     private static void ResetStatics()
     {
-        Interlocked.Increment(ref _generation);
-        Volatile.Write(ref _unavailableReason, "");
-        Volatile.Write(ref _analyticsState, Waiting);
+        _unavailableReason = "";
+        _analyticsState = AnalyticsState.Waiting;
     }
 }

@@ -6,7 +6,7 @@ public interface IPrimaryAnalytics
     /// <summary>Checks (and where it can, repairs) what the back end needs; the task may complete on a worker thread.</summary>
     Task<DependencyStatus> CheckAndFixDependenciesAsync();
 
-    /// <summary>Switches collection on or off; may be called from a worker thread.</summary>
+    /// <summary>Switches collection on or off; called on the main thread.</summary>
     void SetAnalyticsCollectionEnabled(bool enabled);
 
     /// <summary>Reports an event without parameters.</summary>

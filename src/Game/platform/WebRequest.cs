@@ -2,8 +2,8 @@ namespace Oruk;
 
 /// <summary>A web request in flight; a staged routine yields it and resumes once it has finished.</summary>
 /// <remarks>
-/// The back end finishes it from whatever thread the answer arrives on; the routine reads it on the main
-/// thread, so the result is published once, after everything else is written.
+/// The back end finishes it on the main thread, through the host's queue; with no host running, on the thread
+/// the answer arrives on, so the result is still published once, after everything else is written.
 /// </remarks>
 public sealed class WebRequest : Engine.CustomYieldInstruction
 {

@@ -4,10 +4,10 @@ namespace Oruk;
 
 /// <summary>The game's tunable values: built-in defaults, replaced by the remote configuration's values once they arrive.</summary>
 /// <remarks>
-/// The back end's completions may land on a worker thread. Each one only moves <see cref="state"/> and counts
-/// one pending load; the frame tick reads the values and announces <see cref="EventType.ConfigsLoaded"/>
-/// once per completion, so a start announces twice (after the defaults, after the fetch) even when both
-/// completions land before the same frame, and even with no network.
+/// The back end's completions may land on a worker thread; each comes back through the host's main-thread
+/// queue, where it moves <see cref="state"/>, reads the values and announces <see cref="EventType.ConfigsLoaded"/>.
+/// So a start announces twice (after the defaults, after the fetch), even with no network. A completion that
+/// arrives after its host is gone runs nowhere.
 /// </remarks>
 public class Config : Singleton<Config>
 {
@@ -28,8 +28,8 @@ public class Config : Singleton<Config>
         lock (ExperimentGate) _experimentManager = null;
     });
 
-    [NonSerialized] private int _state;
-    [NonSerialized] private int _pendingLoads;
+    [NonSerialized] private State _state;
+    [NonSerialized] private MainThreadQueue? _replies;
 
     /// <summary>How far the configuration has got.</summary>
     public enum State
@@ -42,7 +42,7 @@ public class Config : Singleton<Config>
 
     /// <summary>How far the configuration has got; moves forward only.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design spells this property in lower case.")]
-    public State state => (State)Volatile.Read(ref _state);
+    public State state => _state;
 
     /// <summary>The advertising account's application identifier.</summary>
     public string AdNetworkAppId { get; private set; } = BuildSettings.Get(AdNetworkAppIdSetting);
@@ -80,7 +80,9 @@ public class Config : Singleton<Config>
     /// <summary>Registers the defaults with the back end, then asks it to fetch the server's values; only the first call acts.</summary>
     public void Init()
     {
-        if (Interlocked.CompareExchange(ref _state, (int)State.Initializing, (int)State.None) != (int)State.None) return;
+        if (_state != State.None) return;
+        _state = State.Initializing;
+        _replies = EngineHost.Current?.MainThread;
         var defaults = new Dictionary<string, object>
         {
             [AdNetworkAppIdKey] = AdNetworkAppId,
@@ -97,26 +99,13 @@ public class Config : Singleton<Config>
         }
         catch (Exception e)
         {
-            // A call that throws at once counts as finished, so the start goes on as after a failure.
+            // A call that throws at once counts as finished, so the start goes on as after a failure, a frame later.
             Log.Exception(e, "Registering the remote configuration defaults");
-            OnDefaultsRegistered(sdk, null);
+            _replies?.Post(() => OnDefaultsRegistered(sdk, null));
             return;
         }
-        registration.ContinueWith(static (task, state) =>
-            {
-                var (self, backEnd) = ((Config, IRemoteConfig))state!;
-                self.OnDefaultsRegistered(backEnd, task);
-            },
-            (this, sdk), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-    }
-
-    /// <summary>Loads the values once per finished back-end operation.</summary>
-    protected override void Update()
-    {
-        base.Update();
-        if (state < State.Initialized || Volatile.Read(ref _pendingLoads) == 0) return;
-        Interlocked.Decrement(ref _pendingLoads);
-        LoadConfigs();
+        registration.ContinueWith(task => _replies?.Post(() => OnDefaultsRegistered(sdk, task)),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     private void LoadConfigs()
@@ -147,12 +136,13 @@ public class Config : Singleton<Config>
         }
     }
 
-    // Runs on a worker thread when the back end answers: only the state, the count and the next request.
+    // On the main thread, at the start of the frame after the back end answered (or after the call itself threw).
     private void OnDefaultsRegistered(IRemoteConfig? sdk, Task? task)
     {
+        if (IsDestroyed) return;
         if (task is { IsFaulted: true }) Log.Exception(task.Exception!.GetBaseException(), "Registering the remote configuration defaults");
-        Volatile.Write(ref _state, (int)State.Initialized);
-        Interlocked.Increment(ref _pendingLoads);
+        _state = State.Initialized;
+        LoadConfigs();
 
         Task fetch;
         try
@@ -162,18 +152,19 @@ public class Config : Singleton<Config>
         catch (Exception e)
         {
             Log.Exception(e, "Fetching the remote configuration");
-            OnFetched(null);
+            _replies?.Post(() => OnFetched(null));
             return;
         }
-        fetch.ContinueWith(static (t, self) => ((Config)self!).OnFetched(t), this,
+        fetch.ContinueWith(t => _replies?.Post(() => OnFetched(t)),
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     private void OnFetched(Task? task)
     {
+        if (IsDestroyed) return;
         if (task is { IsFaulted: true }) Log.Warning("Remote configuration fetch failed: " + task.Exception!.GetBaseException().Message);
-        Volatile.Write(ref _state, (int)State.Fetched);
-        Interlocked.Increment(ref _pendingLoads);
+        _state = State.Fetched;
+        LoadConfigs();
     }
 
     private static int[] BuildThresholds()

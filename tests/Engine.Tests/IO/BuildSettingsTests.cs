@@ -6,11 +6,20 @@ public class BuildSettingsTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly List<string> _variables = new();
 
-    public BuildSettingsTests() => BuildSettings.Reset();
+    private const string Prefix = "ENGINE_TEST_";
+
+    private readonly string _programPrefix = BuildSettings.EnvironmentPrefix;
+
+    public BuildSettingsTests()
+    {
+        BuildSettings.Reset();
+        BuildSettings.EnvironmentPrefix = Prefix;
+    }
 
     public void Dispose()
     {
         foreach (var name in _variables) Environment.SetEnvironmentVariable(name, null);
+        BuildSettings.EnvironmentPrefix = _programPrefix;
         BuildSettings.Reset();
         _log.Dispose();
         _folder.Dispose();
@@ -42,9 +51,9 @@ public class BuildSettingsTests : IDisposable
     public void The_environment_overrides_the_file_and_an_explicit_override_wins_over_both()
     {
         LoadJson("""{ "PASSPHASE": "Tobu7395", "api_level": 33, "remote_config_url": "" }""");
-        SetVariable("SCRAPYARD_PASSPHASE", "from-env");
-        SetVariable("SCRAPYARD_API_LEVEL", "29");
-        SetVariable("SCRAPYARD_REMOTE_CONFIG_URL", "http://127.0.0.1:9/config");
+        SetVariable("ENGINE_TEST_PASSPHASE", "from-env");
+        SetVariable("ENGINE_TEST_API_LEVEL", "29");
+        SetVariable("ENGINE_TEST_REMOTE_CONFIG_URL", "http://127.0.0.1:9/config");
 
         Assert.Equal("from-env", BuildSettings.Get("PASSPHASE"));
         Assert.Equal(29, BuildSettings.GetInt("api_level"));
@@ -57,11 +66,30 @@ public class BuildSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("PASSPHASE", "SCRAPYARD_PASSPHASE")]
-    [InlineData("remote_config_url", "SCRAPYARD_REMOTE_CONFIG_URL")]
-    [InlineData("ad.unit-id", "SCRAPYARD_AD_UNIT_ID")]
+    [InlineData("PASSPHASE", "ENGINE_TEST_PASSPHASE")]
+    [InlineData("remote_config_url", "ENGINE_TEST_REMOTE_CONFIG_URL")]
+    [InlineData("ad.unit-id", "ENGINE_TEST_AD_UNIT_ID")]
     public void Environment_names_are_the_key_in_capitals(string key, string expected)
         => Assert.Equal(expected, BuildSettings.EnvironmentName(key));
+
+    [Fact]
+    public void Without_a_prefix_the_environment_overrides_nothing()
+    {
+        LoadJson("""{ "api_level": 33 }""");
+        SetVariable("API_LEVEL", "29");
+        SetVariable(Prefix + "API_LEVEL", "30");
+        BuildSettings.EnvironmentPrefix = "";
+
+        Assert.Null(BuildSettings.EnvironmentName("api_level"));
+        Assert.Equal(33, BuildSettings.GetInt("api_level"));
+        Assert.False(BuildSettings.Has("absent"));
+
+        // The prefix is the program's, not the run's: a reset between runs keeps it.
+        BuildSettings.EnvironmentPrefix = Prefix;
+        BuildSettings.Reset();
+        LoadJson("""{ "api_level": 33 }""");
+        Assert.Equal(30, BuildSettings.GetInt("api_level"));
+    }
 
     [Theory]
     [InlineData(null)]

@@ -46,7 +46,7 @@ public class PlayerPrefsTests : IDisposable
         Assert.Equal(3f, PlayerPrefs.GetFloat("whole"));
         Assert.True(float.IsNaN(PlayerPrefs.GetFloat("nan")));
         Assert.Equal("Zo\u00eb \"the\" \\ robot\n", PlayerPrefs.GetString("name"));
-        // A value answers only to its own type, as in conventional engines.
+        // A value answers only to its own type.
         Assert.Equal(7, PlayerPrefs.GetInt("whole", 7));
         Assert.Equal(-2f, PlayerPrefs.GetFloat("OPTION_SFX", -2f));
         Assert.Equal("none", PlayerPrefs.GetString("OPTION_SFX", "none"));

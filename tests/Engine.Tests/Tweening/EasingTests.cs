@@ -40,7 +40,7 @@ public class EasingTests
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
     [InlineData(Ease.OutElastic, 0.5f, 1.01563f)]
-    public void Mid_values_follow_the_conventional_curves(Ease ease, float t, float expected)
+    public void Mid_values_follow_the_standard_ease_curves(Ease ease, float t, float expected)
         => Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
     [Fact]
@@ -56,7 +56,7 @@ public class EasingTests
             bounceMin = MathF.Min(bounceMin, bounce);
             bounceMax = MathF.Max(bounceMax, bounce);
         }
-        // The conventional overshoot peaks about 10% past the end.
+        // The overshoot peaks about 10% past the end.
         Assert.InRange(outBackMax, 1.09f, 1.11f);
         Assert.InRange(inBackMin, -0.11f, -0.09f);
         Assert.InRange(bounceMin, 0f, 1f);

@@ -233,7 +233,7 @@ public class EventSystemTests : IDisposable
         Assert.Equal("down begin drag", string.Join(" ", log.Events));
 
         _ui.Release();
-        // Dragged and released over the object that took the press: it still clicks, as conventional engines do.
+        // Dragged and released over the object that took the press: it still clicks.
         Assert.Equal("down begin drag up click end", string.Join(" ", log.Events));
     }
 

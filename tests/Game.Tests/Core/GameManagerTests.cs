@@ -60,22 +60,23 @@ public class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Ready_set_on_a_worker_is_seen_on_the_next_frame_and_the_assembly_scene_is_queued_exactly_once()
+    public void A_worker_s_answer_is_taken_by_a_frame_on_the_main_thread_and_the_assembly_scene_is_queued_exactly_once()
     {
         LoadFirstScene();
         _game.Step(30);
         AssertNothingOpened();
 
         _game.Analytics.Answer(DependencyStatus.Available);
+        // Answered on a worker, but nothing changes until a frame takes the answer.
+        Thread.Sleep(100);
+        Assert.False(GameManager.AnalyticsReady);
         GameTestHost.WaitForAnalyticsAnswer();
 
         Assert.True(GameManager.AnalyticsReady);
         Assert.False(GameManager.AnalyticsUnavailable);
         Assert.True(_game.Analytics.CollectionEnabled);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, _game.Analytics.CollectionThreadId);
-        AssertNothingOpened();
+        Assert.Equal(Environment.CurrentManagedThreadId, _game.Analytics.CollectionThreadId);
 
-        _game.Step();
         var request = QueuedRequest();
         Assert.Equal(SceneManager.ActionType.OpenScene, request.type);
         Assert.Equal(SceneID.MergeScene, request.sceneId);
@@ -98,7 +99,6 @@ public class GameManagerTests : IDisposable
         LoadFirstScene();
         _game.Analytics.Answer(DependencyStatus.Available);
         GameTestHost.WaitForAnalyticsAnswer();
-        _game.Step();
 
         var calls = _game.Calls.Snapshot().Where(c => c.StartsWith("config.defaults") || c.StartsWith("attribution")).ToArray();
         Assert.Equal(new[] { "config.defaults", "attribution.start", "attribution.adid" }, calls);
@@ -106,6 +106,22 @@ public class GameManagerTests : IDisposable
         Assert.Equal(SceneID.MergeScene, QueuedRequest().sceneId);
         Assert.NotEqual(Config.State.None, Config.Instance!.state);
         Assert.True(Attribution.Instance!.Initialized);
+    }
+
+    [Fact]
+    public void A_check_answered_after_its_host_is_gone_does_not_decide_the_next_run()
+    {
+        LoadFirstScene();
+        var earlier = _game.Analytics;
+        using var next = new GameTestHost();
+
+        earlier.Answer(DependencyStatus.Available);
+        Thread.Sleep(100);
+        next.Step(10);
+
+        Assert.False(GameManager.AnalyticsReady);
+        Assert.False(earlier.CollectionEnabled);
+        Assert.Equal(1, next.Calls.Count("analytics.check"));
     }
 
     public static TheoryData<string> FailedChecks => new() { "missing", "other", "faulted", "throws" };

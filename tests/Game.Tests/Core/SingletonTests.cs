@@ -110,6 +110,48 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void Before_the_first_scene_has_loaded_its_services_answer_null_and_afterwards_only_the_placed_ones_exist()
+    {
+        GameSetup.LoadFirstScene();
+
+        Assert.Null(SceneManager.Instance);
+        Assert.Null(SceneManager.Instance);
+        Assert.Null(Profile.Instance);
+        Assert.Equal(1, _game.Log.Count("[Singleton] Oruk.SceneManager was asked for before the scene that places it has loaded"));
+        Assert.NotNull(EventManager.Instance);
+
+        _game.Step();
+        var manager = Assert.Single(EngineObject.FindObjectsOfType<SceneManager>(includeInactive: true));
+        Assert.Same(manager, SceneManager.Instance);
+        Assert.Equal(GameSetup.FirstScene, manager.GameObject.Scene.Name);
+        Assert.NotNull(manager.loadingScreen);
+        Assert.Single(EngineObject.FindObjectsOfType<Profile>(includeInactive: true));
+        Assert.False(_game.Log.Contains("[Singleton] A second", LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_second_component_of_a_service_is_reported_and_the_first_stays_the_service()
+    {
+        var first = PlacedService.Instance!;
+        var second = new GameObject("another").AddComponent<PlacedService>();
+        EngineObject.DestroyImmediate(second.GameObject);
+
+        Assert.True(_game.Log.Contains("[Singleton] A second Game.Tests.Core.PlacedService woke on 'another'", LogLevel.Error));
+        Assert.Same(first, PlacedService.Instance);
+    }
+
+    [Fact]
+    public void A_service_kept_from_an_earlier_host_is_not_given_out_in_a_new_one()
+    {
+        var old = PlacedService.Instance!;
+        using var next = new EngineHost();
+
+        var fresh = PlacedService.Instance;
+        Assert.NotNull(fresh);
+        Assert.NotSame(old, fresh);
+    }
+
+    [Fact]
     public void A_new_host_with_the_game_registered_starts_the_services_afresh()
     {
         var old = EventManager.Instance!;

@@ -29,8 +29,8 @@ public class AnalyticsTests : IDisposable
         Assert.Equal(3, Service.pendingEvents.Count);
         Assert.Equal(new[] { "level_1_merge", "ad_rw_clicked", "two" }, _game.Secondary.DesignEvents);
 
+        // The frame that takes the answer flushes the queue.
         BecomeReady();
-        _game.Step();
 
         Assert.Equal(new[] { "level_1_merge", "ad_rw_clicked place=item_reward", "two a=1 b=2" }, _game.Analytics.Events);
         Assert.Empty(Service.pendingEvents);
@@ -38,11 +38,10 @@ public class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public void An_event_logged_once_ready_but_before_the_flush_frame_comes_after_the_queue()
+    public void An_event_logged_once_ready_comes_after_the_queue()
     {
         Service.LogEvent("first");
         BecomeReady();
-        // No frame has run since the flag was set: the queue still holds "first".
         Service.LogEvent("second");
 
         Assert.Equal(new[] { "first", "second" }, _game.Analytics.Events);
@@ -55,7 +54,6 @@ public class AnalyticsTests : IDisposable
         Service.LogEvent("b");
         _game.Analytics.ThrowOnEvent = new InvalidOperationException("sdk down");
         BecomeReady();
-        _game.Step();
 
         Assert.Equal(2, _game.Log.Count(Analytics.PrimaryExceptionPrefix));
         Assert.Empty(Service.pendingEvents);
@@ -69,7 +67,6 @@ public class AnalyticsTests : IDisposable
         Service.LogEvent("queued2", "place", "x");
         _game.Analytics.Answer(DependencyStatus.UnavailableMissing);
         GameTestHost.WaitForAnalyticsAnswer();
-        _game.Step();
         Service.LogEvent("later", "place", "y");
         _game.Step(5);
 

@@ -37,8 +37,8 @@ public class ConfigTests : IDisposable
         Oruk.Platform.RemoteConfig = new DesktopRemoteConfig("");
         var config = Config.Instance!;
         config.Init();
-        // Both completions land before any frame runs; each still gets its own load.
-        GameTestHost.WaitFor(() => config.state == Config.State.Fetched, "the failed fetch");
+        // Each completion gets its own load, the failed fetch included.
+        _game.StepUntil(() => config.state == Config.State.Fetched, "the failed fetch");
         _game.Step(5);
 
         Assert.Equal(2, _loadedAnnouncements);
@@ -56,8 +56,8 @@ public class ConfigTests : IDisposable
         _game.RemoteConfig.FetchTask = fetch.Task;
         var config = Config.Instance!;
         config.Init();
-        GameTestHost.WaitFor(() => config.state == Config.State.Initialized, "the registered defaults");
         Assert.Equal(Ads.State.NotInitialized, Ads.Instance!.state);
+        _game.StepUntil(() => config.state == Config.State.Initialized, "the registered defaults");
         _game.Step(3);
         Assert.Equal(1, _loadedAnnouncements);
         Assert.Equal(20, config.GamesForRating);
@@ -68,7 +68,7 @@ public class ConfigTests : IDisposable
         _game.RemoteConfig.Server["games_for_rating"] = (1L << 32) + 5;
         _game.RemoteConfig.Server["cheat_enabled"] = false;
         fetch.SetResult();
-        GameTestHost.WaitFor(() => config.state == Config.State.Fetched, "the fetch");
+        _game.StepUntil(() => config.state == Config.State.Fetched, "the fetch");
         _game.Step(3);
 
         Assert.Equal(2, _loadedAnnouncements);

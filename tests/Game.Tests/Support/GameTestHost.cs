@@ -65,9 +65,15 @@ internal sealed class GameTestHost : IDisposable
             return condition();
         }, what);
 
-    /// <summary>Waits until the startup has settled the analytics question (ready or unavailable).</summary>
+    /// <summary>Steps the running host's frames until the startup has settled the analytics question (ready or unavailable).</summary>
+    /// <remarks>The answer comes back through the host's main-thread queue, so only a frame can take it.</remarks>
     public static void WaitForAnalyticsAnswer()
-        => WaitFor(() => GameManager.AnalyticsReady || GameManager.AnalyticsUnavailable, "the analytics answer");
+        => WaitFor(() =>
+        {
+            if (GameManager.AnalyticsReady || GameManager.AnalyticsUnavailable) return true;
+            EngineHost.Current!.Step(Frame);
+            return GameManager.AnalyticsReady || GameManager.AnalyticsUnavailable;
+        }, "the analytics answer");
 
     public void Dispose()
     {

@@ -45,7 +45,7 @@ public static class DailyRewardPanel
 
         var claim = UiBuilder.CreateButton("clamBtn", c, new Vector2(620f, 170f), Sprite.RoundedRect(96, 96, 40), null, Color.FromBytes(70, 184, 92));
         claim.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -330f);
-        var icon = ScreenArt.Place("Icon", claim.Transform, Sprite.Icon(IconShape.Video), Palette.Ink, new Vector2(84f), new Vector2(-200f, 4f));
+        var icon = ScreenArt.Place("Icon", claim.Transform, HudGlyphs.Video(), Palette.Ink, new Vector2(84f), new Vector2(-200f, 4f));
         icon.RaycastTarget = false;
         ScreenArt.Label("Label", claim.Transform, "CLAIM", 82f, Palette.Ink, new Vector2(400f, 150f), new Vector2(40f, 4f));
         claim.OnClick.AddListener(panel.setAvailable);

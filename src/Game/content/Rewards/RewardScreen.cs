@@ -38,7 +38,7 @@ public static class RewardScreen
         mystery.GameObject.SetActive(false);
         view.imgMysterious = mystery.GameObject;
 
-        view.btnGet = BigButton(t, "btnGet", "GET IT", Color.FromBytes(70, 184, 92), new Vector2(660f, 180f), new Vector2(0f, -560f), IconShape.Video);
+        view.btnGet = BigButton(t, "btnGet", "GET IT", Color.FromBytes(70, 184, 92), new Vector2(660f, 180f), new Vector2(0f, -560f), HudGlyphs.Video());
         view.btnContinue = BigButton(t, "btnContinue", "CONTINUE", Palette.Rust, new Vector2(560f, 140f), new Vector2(0f, -770f), null);
         view.btnContinue.FocusFirst = true;
         view.btnGet.GameObject.SetActive(false);
@@ -116,7 +116,7 @@ public static class RewardScreen
     }
 
     /// <summary>A chunky button: a dark under-edge, a coloured face, an outlined label and, if given, an icon before it.</summary>
-    private static Button BigButton(Transform parent, string name, string label, Color face, Vector2 size, Vector2 position, IconShape? icon)
+    private static Button BigButton(Transform parent, string name, string label, Color face, Vector2 size, Vector2 position, Sprite? icon)
     {
         var rounded = Sprite.RoundedRect(96, 96, 40);
         var button = UiBuilder.CreateButton(name, parent, size, rounded, null, face);
@@ -126,11 +126,11 @@ public static class RewardScreen
         edge.RaycastTarget = false;
         var fontSize = size.Y * 0.48f;
         var labelX = 0f;
-        if (icon is { } shape)
+        if (icon is not null)
         {
             var iconSize = size.Y * 0.5f;
             labelX = iconSize * 0.5f + 8f;
-            var mark = ScreenArt.Place("Icon", b, Sprite.Icon(shape), Palette.Ink, new Vector2(iconSize), new Vector2(-size.X * 0.5f + iconSize * 0.5f + 56f, 4f));
+            var mark = ScreenArt.Place("Icon", b, icon, Palette.Ink, new Vector2(iconSize), new Vector2(-size.X * 0.5f + iconSize * 0.5f + 56f, 4f));
             mark.RaycastTarget = false;
         }
         ScreenArt.Label("Label", b, label, fontSize, Palette.Ink, new Vector2(size.X - 40f, size.Y), new Vector2(labelX, 4f));

@@ -10,7 +10,7 @@ public sealed class DesktopPrimaryAnalytics : IPrimaryAnalytics
 
     private readonly TimeSpan _checkDelay;
     private readonly JsonLinesFile _file;
-    private volatile bool _collectionEnabled;
+    private bool _collectionEnabled;
 
     /// <summary>Creates the back end; the dependency check answers after <paramref name="checkDelay"/>; events go to <paramref name="file"/> (the data folder's analytics file unless given).</summary>
     public DesktopPrimaryAnalytics(TimeSpan checkDelay, JsonLinesFile? file = null)

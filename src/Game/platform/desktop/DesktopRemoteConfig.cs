@@ -13,7 +13,7 @@ namespace Oruk;
 /// <remarks>
 /// Values activated by a fetch are written to "remote-config.active.json" in the data folder and are the
 /// current ones from the start of the next run, as a device keeps the last activated values. Thread-safe:
-/// the game asks for the fetch from a completion on a worker thread, and fetches complete there.
+/// a fetch completes on a worker thread while the game reads values on the main thread.
 /// </remarks>
 public sealed class DesktopRemoteConfig : IRemoteConfig
 {

@@ -7,7 +7,9 @@ namespace Oruk;
 /// With no address (the probe address is empty by default) nothing is sent: the request finishes at once,
 /// succeeding exactly when the network reachability reports a network. An offline reachability fails every
 /// request at once too. A request that has not answered within <see cref="Timeout"/> counts as failed, so a
-/// probe always ends.
+/// probe always ends. An answer comes back through the host's main-thread queue, so the request finishes at
+/// the start of a frame, where the routine waiting for it reads it; with no host running it finishes where
+/// the answer arrives.
 /// </remarks>
 public sealed class DesktopWebRequests : IWebRequests, IDisposable
 {
@@ -54,32 +56,35 @@ public sealed class DesktopWebRequests : IWebRequests, IDisposable
             request.Finish("bad address");
             return request;
         }
-        _ = SendAsync(address, request);
+        _ = SendAsync(address, request, EngineHost.Current?.MainThread);
         return request;
     }
 
     /// <summary>Lets go of the connection pool.</summary>
     public void Dispose() => _client.Dispose();
 
-    private async Task SendAsync(Uri address, WebRequest request)
+    private async Task SendAsync(Uri address, WebRequest request, MainThreadQueue? replies)
     {
+        string? error;
         try
         {
             using var response = await _client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
-            request.Finish(response.IsSuccessStatusCode ? null : "HTTP " + (int)response.StatusCode);
+            error = response.IsSuccessStatusCode ? null : "HTTP " + (int)response.StatusCode;
         }
         catch (TaskCanceledException)
         {
-            request.Finish("no answer within " + _client.Timeout.TotalSeconds + " s");
+            error = "no answer within " + _client.Timeout.TotalSeconds + " s";
         }
         catch (HttpRequestException e)
         {
-            request.Finish(e.Message);
+            error = e.Message;
         }
         catch (Exception e)
         {
             Log.Exception(e, "Web request to " + address);
-            request.Finish(e.Message);
+            error = e.Message;
         }
+        if (replies is null) request.Finish(error);
+        else replies.Post(() => request.Finish(error));
     }
 }

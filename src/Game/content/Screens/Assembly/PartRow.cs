@@ -214,7 +214,7 @@ internal static class PartRow
 
     private static Material VideoMaterial => _videoMaterial ??= new Material(Paint.Ink, "Video mark")
     {
-        MainTexture = Sprite.Icon(IconShape.Video).Texture, Unlit = true, Transparent = true,
+        MainTexture = HudGlyphs.Video().Texture, Unlit = true, Transparent = true,
     };
 
     private static Material ScopeMaterial => _scopeMaterial ??= new Material(Paint.Hazard, "Scope")
