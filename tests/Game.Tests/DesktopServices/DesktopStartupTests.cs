@@ -35,6 +35,8 @@ public class DesktopStartupTests : IDisposable
             Assert.True(log.Contains("App events started"));
             Assert.True(log.Contains("Primary analytics collection on"));
             Assert.True(log.Contains("Remote configuration fetch failed", LogLevel.Warning));
+            // Attribution lines are appended by the background writer: read them once it has caught up.
+            BackgroundWriter.FlushShared();
             var attribution = File.ReadAllLines(Path.Combine(_data, DesktopAttribution.FileName));
             Assert.Equal(2, attribution.Length);
             Assert.Contains("\"type\":\"start\"", attribution[0]);
