@@ -128,6 +128,9 @@ public class RobotTests : IDisposable
         _race.StepSeconds(1f);
         Assert.True(racer.Position.Z > from + 4f, "the racer runs on");
         Assert.Empty(DamageNumbers(robot));
+        // Each number had faded before the next blow, so one copy of the template showed all three.
+        var copies = robot.hp!.Transform.Parent!.GetComponentsInChildren<Text>(includeInactive: true).Count(t => t != robot.hp && t != robot.hpMinusInform);
+        Assert.Equal(1, copies);
 
         // Removed five seconds after it went down.
         _race.StepSeconds(3.3f);
