@@ -337,6 +337,9 @@ public static class Program
     private static void PrintStats(FrameStats stats)
     {
         foreach (var line in stats.SummaryLines(ResidentMemory.PeakBytes())) Console.Out.WriteLine(line);
+        // What the engine still holds at the end, so a run that leaves things behind shows it.
+        Console.Out.WriteLine("broadphase_builds " + EngineDiagnostics.BroadPhaseBuilds + " builds");
+        foreach (var held in EngineDiagnostics.Registries()) Console.Out.WriteLine("held_" + held.Name + " " + held.Count + " entries");
     }
 
     private static double StartupMs() => StartedBeforeMainMs + SinceMain.Elapsed.TotalMilliseconds;
