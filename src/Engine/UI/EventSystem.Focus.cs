@@ -229,7 +229,7 @@ public static partial class EventSystem
             return selectable is not null && Navigable(selectable) && ui.IsValid && FindHandler<IPointerClickHandler>(ui.GameObject) == target;
         }
         if (ui.IsValid || !world.IsActiveAndEnabled) return false;
-        var ray = PointerPicker.ScreenRay?.Invoke(centre);
+        var ray = PointerPicker.ScreenRay(centre);
         if (ray is not { } r || !Physics.Physics.Raycast(r, out var hit, float.PositiveInfinity, world.LayerMask)) return false;
         var owner = hit.Collider?.Owner;
         return owner is not null && (owner == target || owner.Transform.IsChildOf(target.Transform));
