@@ -37,6 +37,9 @@ public sealed class EngineHost : IDisposable
     /// <summary>The host that owns the engine state now.</summary>
     public static EngineHost? Current { get; private set; }
 
+    /// <summary>The calendar clock and time zone that dates are read from (the frame clock is another).</summary>
+    public TimeProvider Calendar => _options.Calendar ?? TimeProvider.System;
+
     /// <summary>The input device, if any.</summary>
     public IInputDevice? InputDevice => _options.Input;
 

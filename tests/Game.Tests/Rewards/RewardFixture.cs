@@ -124,7 +124,7 @@ internal sealed class RewardFixture : IDisposable
     /// <summary>Shows the daily panel over the bay as its host would, on a device whose clock reads <paramref name="today"/>; returns after its first frame.</summary>
     public DailyRewardPanel.Parts OpenDailyPanel(DateTime today)
     {
-        DailyReward.LocalNow = () => today;
+        Game.Calendar.Read = () => today;
         var canvas = ScreenArt.CreateCanvas("Daily host", ViewSortOrder.Popup);
         var panel = DailyRewardPanel.Build(canvas.Transform);
         Step();
