@@ -40,9 +40,6 @@ public sealed class EngineHost : IDisposable
     /// <summary>The calendar clock and time zone that dates are read from (the frame clock is another).</summary>
     public TimeProvider Calendar => _options.Calendar ?? TimeProvider.System;
 
-    /// <summary>The input device, if any.</summary>
-    public IInputDevice? InputDevice => _options.Input;
-
     /// <summary>The renderer, if any.</summary>
     public IRenderer? Renderer => _options.Renderer;
 

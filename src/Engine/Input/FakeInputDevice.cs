@@ -63,15 +63,6 @@ public sealed class FakeInputDevice : IInputDevice
         _tapped.Add(key);
     }
 
-    /// <summary>Plugs a gamepad in or pulls it out; pulling it out lets go of everything on it.</summary>
-    public void SetGamepadConnected(bool connected)
-    {
-        _state.GamepadConnected = connected;
-        if (connected) return;
-        _state.LeftStick = Vector2.Zero;
-        for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++) _state.SetButton(b, false);
-    }
-
     /// <summary>Holds or releases a gamepad button (plugging a pad in).</summary>
     public void SetButton(GamepadButton button, bool down)
     {

@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 public sealed partial class Mesh
 {
-    private static Mesh? s_cube, s_sphere, s_cylinder, s_capsule, s_cone, s_plane, s_quad;
+    private static Mesh? s_cube, s_sphere, s_cylinder, s_plane, s_quad;
 
     /// <summary>The shared unit cube; do not edit it, make your own with <see cref="Cube"/>.</summary>
     public static Mesh SharedCube => s_cube ??= Cube();
@@ -14,12 +14,6 @@ public sealed partial class Mesh
 
     /// <summary>The shared cylinder of diameter 1 and height 2.</summary>
     public static Mesh SharedCylinder => s_cylinder ??= Cylinder();
-
-    /// <summary>The shared capsule of diameter 1 and height 2.</summary>
-    public static Mesh SharedCapsule => s_capsule ??= Capsule();
-
-    /// <summary>The shared cone of base diameter 1 and height 1.</summary>
-    public static Mesh SharedCone => s_cone ??= Cone();
 
     /// <summary>The shared 10 × 10 ground plane.</summary>
     public static Mesh SharedPlane => s_plane ??= Plane();

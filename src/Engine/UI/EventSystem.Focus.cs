@@ -28,9 +28,6 @@ public static partial class EventSystem
     /// <summary>The object the keyboard and gamepad focus is on while it shows, or null.</summary>
     public static GameObject? FocusedObject => _focusVisible ? _focused : null;
 
-    /// <summary>True once the keyboard or gamepad has been used, until the mouse is; only then the focus ring shows and follows the keys.</summary>
-    public static bool FocusVisible => _focusVisible;
-
     /// <summary>Moves the focus to a control or world focus target (shown or not); false when it cannot take the focus now.</summary>
     public static bool SetFocus(GameObject target)
     {

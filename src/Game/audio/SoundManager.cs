@@ -160,26 +160,11 @@ public partial class SoundManager : Singleton<SoundManager>
     /// <summary>Plays a clip as looping background music on the first music channel.</summary>
     public void PlayBgMusic(AudioClip? clip) => PlayMusic(audioSources[MusicChannel1], clip, true, 0f);
 
-    /// <summary>Stops the background music.</summary>
-    public void StopBgMusic() => StopMusic(audioSources[MusicChannel1]);
-
     /// <summary>Plays "bgm01" on the first music channel.</summary>
     public void PlayMusic1() => PlayMusic(audioSources[MusicChannel1], "bgm01", true, 0f);
 
     /// <summary>Plays "bgm02" on the second music channel.</summary>
     public void PlayMusic2() => PlayMusic(audioSources[MusicChannel2], "bgm02", true, 0f);
-
-    /// <summary>Plays "bgm03" on the third music channel.</summary>
-    public void PlayMusic3() => PlayMusic(audioSources[MusicChannel3], "bgm03", true, 0f);
-
-    /// <summary>Stops the first music channel.</summary>
-    public void StopMusic1() => StopMusic(audioSources[MusicChannel1]);
-
-    /// <summary>Stops the second music channel.</summary>
-    public void StopMusic2() => StopMusic(audioSources[MusicChannel2]);
-
-    /// <summary>Stops the third music channel.</summary>
-    public void StopMusic3() => StopMusic(audioSources[MusicChannel3]);
 
     /// <summary>Stops a channel.</summary>
     public void StopMusic(AudioSource audioSource) => audioSource?.Stop();

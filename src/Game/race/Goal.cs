@@ -80,9 +80,6 @@ public partial class Goal : Behaviour
     /// <summary>How many racers have arrived.</summary>
     public int ArrivedCount => _index;
 
-    /// <summary>The player's finishing place, or 0 while the player is still racing.</summary>
-    public int PlayerPlace => _playerPlace;
-
     /// <summary>True once the player has arrived first.</summary>
     public bool PlayerWin => _playerWin;
 
