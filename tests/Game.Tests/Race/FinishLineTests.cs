@@ -85,10 +85,10 @@ public sealed class FinishLineTests : IDisposable
         Assert.False(ui.resetButton.Interactable);
 
         // A press that slips through changes nothing: the way to the reward is the only way out.
-        var pending = _race.Manager.PendingRequests.Count;
+        Assert.False(_race.Manager.Busy);
         ui.backButton.OnClick.Invoke();
         ui.resetButton.OnClick.Invoke();
-        Assert.Equal(pending, _race.Manager.PendingRequests.Count);
+        Assert.False(_race.Manager.Busy);
     }
 
     [Fact]

@@ -87,8 +87,8 @@ internal sealed class RewardFixture : IDisposable
     public void Settle()
     {
         Step();
-        for (var i = 0; i < 600 && (Manager.ActionInProgress is not null || Manager.PendingRequests.Count > 0); i++) Step();
-        Assert.Null(Manager.ActionInProgress);
+        for (var i = 0; i < 600 && Manager.Busy; i++) Step();
+        Assert.False(Manager.Busy);
     }
 
     /// <summary>Leaves through a button and waits until the bay is back.</summary>

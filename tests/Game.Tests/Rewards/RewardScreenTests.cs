@@ -1,3 +1,4 @@
+using Game.Tests.Scenes;
 using System.Numerics;
 using Oruk;
 
@@ -300,7 +301,7 @@ public class RewardScreenTests : IDisposable
         _game.Wait(3.5f);
         _game.LeaveThrough(view.btnContinue);
         Assert.True(view.IsDestroyed);
-        Assert.Null(_game.Manager.PoolNode!.GameObject.GetComponentInChildren<Reward>(includeInactive: true));
+        Assert.Null(_game.Manager.PoolNode().GameObject.GetComponentInChildren<Reward>(includeInactive: true));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Game.Tests.Scenes;
 using Engine;
 using Engine.Rendering;
 using Oruk;
@@ -19,7 +20,7 @@ public class SettingUITests
 
         f.CloseSettings();
         Assert.False(settings.GameObject.ActiveSelf);
-        Assert.Same(f.Manager.PoolNode, settings.Transform.Parent);
+        Assert.Same(f.Manager.PoolNode(), settings.Transform.Parent);
         f.OpenSettings();
         Assert.Same(settings, f.Settings);
         Assert.False(f.Game.Log.Contains("", LogLevel.Error));
@@ -92,7 +93,7 @@ public class SettingUITests
         f.CloseSettings(withBackKey: true);
 
         Assert.False(f.Settings.GameObject.ActiveSelf);
-        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, f.Manager.VisibleScenes.Select(s => s.id));
+        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, f.Manager.ShownScenes().Select(s => s.id));
         Assert.False(f.Manager.popupShield!.GameObject.ActiveSelf);
     }
 

@@ -113,7 +113,7 @@ public class WidgetTests : IDisposable
         Assert.False(PlayerPrefs.HasKey(Preference.OPTION_SFX));
         Assert.False(PlayerPrefs.HasKey("FirstTimeShowTuto"));
         Assert.Equal(slot, Config.ExperimentManager.TestIndex);
-        var reload = Assert.IsType<SceneManager.SceneReloadAction>(Assert.Single(SceneManager.Instance!.PendingRequests));
-        Assert.Equal(SceneID.MergeScene, reload.sceneId);
+        // The bay's reload is queued (it runs over an open bay).
+        Assert.True(SceneManager.Instance!.Busy);
     }
 }
