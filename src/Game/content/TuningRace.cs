@@ -200,7 +200,7 @@ public sealed class TuningRace
         return "race level=" + Level.ToString(CultureInfo.InvariantCulture)
             + " parts=" + PartsText()
             + " place=" + place
-            + " time=" + Seconds(_finish[0])
+            + " time=" + Seconds(PlayerTime)
             + " partner1=" + Seconds(_finish[1])
             + " partner2=" + Seconds(_finish[2]);
     }

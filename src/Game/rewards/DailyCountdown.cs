@@ -40,9 +40,6 @@ public class DailyCountdown : Behaviour
     private float _nextRead;
     private int _shownSeconds = -1;
 
-    /// <summary>Whole seconds left until the next claim opens, as shown (1 to 86 400), or -1 while none is being counted.</summary>
-    public int SecondsLeft => line.Exists() && line!.ActiveSelf && counting.Exists() && counting!.ActiveSelf ? _shownSeconds : -1;
-
     /// <summary>Whole seconds from <paramref name="now"/> until the next local midnight, rounded up: 1 in the day's last second.</summary>
     public static int SecondsToMidnight(DateTime now)
     {

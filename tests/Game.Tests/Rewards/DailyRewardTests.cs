@@ -147,14 +147,20 @@ public class DailyRewardTests : IDisposable
         _game.Game.Calendar.Read = () => start.AddSeconds(Engine.Time.RealtimeSinceStartup - t0);
         var countdown = panel.Controller.GetComponentInChildren<DailyCountdown>()!;
         _game.Wait(1f);
-        var before = countdown.SecondsLeft;
+        var before = SecondsShown(countdown);
 
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         _game.Step(150);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         Assert.Equal(0, allocated);
-        Assert.InRange(before - countdown.SecondsLeft, 2, 3);
+        Assert.InRange(before - SecondsShown(countdown), 2, 3);
+    }
+
+    private static int SecondsShown(DailyCountdown countdown)
+    {
+        var digits = Shown(countdown)[(DailyCountdown.NextLine.Length + 1)..].Split(':');
+        return int.Parse(digits[0]) * 3600 + int.Parse(digits[1]) * 60 + int.Parse(digits[2]);
     }
 
     private static string Shown(DailyCountdown countdown)
