@@ -61,9 +61,6 @@ public class EnemyRobot : Behaviour
     /// <summary>Health.</summary>
     public float RobotHp => robotHp;
 
-    /// <summary>True while the robot's menace animation plays.</summary>
-    public bool IsAnimating => _enemyAnim.Exists() && _enemyAnim!.Enabled;
-
     /// <inheritdoc/>
     protected override void Awake()
     {

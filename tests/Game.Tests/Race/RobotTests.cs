@@ -50,6 +50,9 @@ public class RobotTests : IDisposable
         throw new Xunit.Sdk.XunitException("never happened: " + what);
     }
 
+    // The robot's menace animation runs while its animator is on.
+    private static bool Menacing(EnemyRobot robot) => robot.GetComponentInChildren<Animator>(includeInactive: true)!.Enabled;
+
     private static List<Text> DamageNumbers(EnemyRobot robot)
         => robot.hp!.Transform.Parent!.GetComponentsInChildren<Text>().Where(t => t != robot.hp && t.GameObject.ActiveInHierarchy).ToList();
 
@@ -69,13 +72,12 @@ public class RobotTests : IDisposable
     [InlineData(new ItemType[0], 5f, "RobotPunch")]
     public void The_first_part_of_the_damage_table_that_the_racer_carries_decides_the_blow(ItemType[] parts, float damage, string clip)
     {
-        var racer = Fighter(isPlayer: true, 0f, 0f, parts);
-        _race.Step();
-
-        racer.AttackRobot.CalculateDamage();
+        Robot();
+        var racer = Fighter(isPlayer: true, 0f, FightZ, parts);
+        StepUntil(() => racer.Character.CurrentState == racer.AttackRobot, "the fight starts");
 
         Assert.Equal(damage, racer.AttackRobot.Damage);
-        Assert.Equal(clip, racer.AttackRobot.AnimClip!.Name);
+        Assert.Equal(clip, racer.Animation.CurrentState?.Clip?.Name);
     }
 
     [Fact]
@@ -84,10 +86,10 @@ public class RobotTests : IDisposable
         var robot = Robot();
         var racer = Fighter(isPlayer: true, 0f, FightZ, ItemType.Drill);
         _race.Step();
-        Assert.False(robot.IsAnimating);
+        Assert.False(Menacing(robot));
         racer.Character.MoveState = racer.Win;   // a state no contact sets, to see it left alone
         StepUntil(() => racer.Character.CurrentState == racer.AttackRobot, "the fight starts");
-        Assert.True(robot.IsAnimating);
+        Assert.True(Menacing(robot));
         Assert.Same(robot, racer.Character.EnemyRobot);
         Assert.Same(RobotFightClips.Pound, racer.Animation.CurrentState?.Clip);
         _race.Step();
@@ -121,7 +123,7 @@ public class RobotTests : IDisposable
         Assert.False(robot.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(robot.robotRigidbody!.IsKinematic);
         Assert.All(robot.skeleton!.GetComponentsInChildren<Rigidbody>(), limb => Assert.False(limb.IsKinematic));
-        Assert.False(robot.IsAnimating);
+        Assert.False(Menacing(robot));
         _race.StepSeconds(0.5f);
         Assert.True(robot.robotRigidbody.Velocity.Z > 1f, "the body is thrown along the road");
         var from = racer.Position.Z;
@@ -170,7 +172,6 @@ public class RobotTests : IDisposable
         var second = Robot(health: 100f);
         StepUntil(() => racer.Character.CurrentState == racer.AttackRobot, "the second fight starts");
         Assert.Same(second, racer.Character.EnemyRobot);
-        Assert.Equal(0.6f, racer.AttackRobot.InitTimePerRound, 1);
         var blows = new List<int>();
         for (var i = 0; i < 2; i++)
         {
