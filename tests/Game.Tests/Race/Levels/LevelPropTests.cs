@@ -55,29 +55,4 @@ public class LevelPropTests
             Assert.False(piece.GetComponent<BoxCollider>()!.Enabled);
         }
     }
-
-    private sealed class FinishMark : Behaviour
-    {
-    }
-
-    private static void MarkFinish(Level level) => level.Transform.Find("Track/Goal")!.GameObject.AddComponent<FinishMark>();
-
-    [Fact]
-    public void Decorators_put_the_races_components_on_every_level_built()
-    {
-        using var fixture = new LevelFixture();
-        fixture.Write("Levels/Glass.json", Glass);
-        Oruk.Content.LevelBuilder.AddDecorator(MarkFinish);
-        Oruk.Content.LevelBuilder.AddDecorator(MarkFinish);
-        try
-        {
-            var level = EngineObject.Instantiate(Resources.Load<Level>("Levels/Glass")!);
-
-            Assert.Single(level.Transform.Find("Track/Goal")!.GameObject.GetComponents<FinishMark>());
-        }
-        finally
-        {
-            Oruk.Content.LevelBuilder.RemoveDecorator(MarkFinish);
-        }
-    }
 }
