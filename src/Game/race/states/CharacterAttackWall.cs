@@ -63,9 +63,6 @@ public class CharacterAttackWall : CharacterState
     /// <summary>Raised when the player's racer breaks a wall with a drill or a wrecking ball.</summary>
     public static event Action? ProWallExplode;
 
-    /// <summary>Bare-hand blows landed since the state was entered.</summary>
-    public int AttackNormalNumber => _attackNormalNumber;
-
     /// <inheritdoc/>
     protected override void OnEnable()
     {
