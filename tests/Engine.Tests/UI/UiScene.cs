@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using Engine.Testing;
 
 namespace Engine.Tests.UI;
 

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Support;
 using Oruk;
+using Engine.Testing;
 
 namespace Game.Tests.Assembly;
 

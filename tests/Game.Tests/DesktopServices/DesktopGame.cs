@@ -1,6 +1,7 @@
 using Engine;
 using Game.Tests.Support;
 using Oruk;
+using Engine.Testing;
 
 namespace Game.Tests.DesktopServices;
 

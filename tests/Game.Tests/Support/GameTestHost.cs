@@ -1,5 +1,6 @@
 using Engine;
 using Oruk;
+using Engine.Testing;
 
 namespace Game.Tests.Support;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine;
 
-namespace Engine;
+namespace Engine.Testing;
 
-/// <summary>Synthetic input for tests and self-play: set the pointer and keys, then step frames.</summary>
+/// <summary>Synthetic input for the tests and benchmarks: set the pointer and keys, then step frames.</summary>
 public sealed class FakeInputDevice : IInputDevice
 {
     private readonly InputFrame _state = new();
