@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Engine.Testing;
 
 namespace Engine.Tests.Physics;
 

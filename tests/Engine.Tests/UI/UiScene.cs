@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.UI;
-using Engine.Testing;
 
 namespace Engine.Tests.UI;
 

@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Tests.Support;
 using Oruk;
-using Engine.Testing;
 
 namespace Game.Tests.Assembly;
 

@@ -1,7 +1,6 @@
 using Engine;
 using Game.Tests.Support;
 using Oruk;
-using Engine.Testing;
 
 namespace Game.Tests.DesktopServices;
 

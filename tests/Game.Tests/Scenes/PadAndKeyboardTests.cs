@@ -4,7 +4,6 @@ using Game.Tests.Assembly;
 using Game.Tests.Race;
 using Game.Tests.Rewards;
 using Oruk;
-using Engine.Testing;
 
 namespace Game.Tests.Scenes;
 

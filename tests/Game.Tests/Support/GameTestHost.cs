@@ -1,6 +1,5 @@
 using Engine;
 using Oruk;
-using Engine.Testing;
 
 namespace Game.Tests.Support;
 
