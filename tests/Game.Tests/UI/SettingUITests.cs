@@ -168,10 +168,12 @@ public class SettingUITests
             Assert.Equal(!software, Antialiasing.Enabled);
             Assert.False(PlayerPrefs.HasKey(Preference.OPTION_MSAA));
 
+            Assert.Equal(!software, f.Settings.msaaToggle!.IsOn);
             f.Tap(msaa);
             Assert.Equal(software, Antialiasing.Enabled);
             Assert.Equal(software ? 1 : 0, PlayerPrefs.GetInt(Preference.OPTION_MSAA, -1));
             Assert.NotEqual(shownFirst, HomeFixture.Shown(msaa));
+            Assert.Equal(software, f.Settings.msaaToggle.IsOn);
 
             // Kept over a reopening, and a second press goes back.
             f.CloseSettings();

@@ -55,4 +55,30 @@ public class LevelPropTests
             Assert.False(piece.GetComponent<BoxCollider>()!.Enabled);
         }
     }
+
+    [Fact]
+    public void Crane_jibs_swing_over_the_yard_each_at_its_own_pace()
+    {
+        using var fixture = new LevelFixture();
+        fixture.Write("Levels/Yard.json", """
+            { "name": "Yard", "theme": "dust", "props": ["cranes"], "seed": 3,
+              "track": [ { "kind": "road", "length": 200 }, { "kind": "road", "length": 200 } ] }
+            """);
+        var level = EngineObject.Instantiate(Resources.Load<Level>("Levels/Yard")!);
+        var jibs = level.GetComponentsInChildren<Rotator>();
+        Assert.True(jibs.Length >= 2, "a long yard has cranes: " + jibs.Length);
+        var before = jibs.Select(j => j.Transform.LocalEulerAngles.Y).ToArray();
+
+        fixture.Host.Host.RunFor(2f);
+
+        for (var i = 0; i < jibs.Length; i++)
+        {
+            var turned = (jibs[i].Transform.LocalEulerAngles.Y - before[i] + 540f) % 360f - 180f;
+            turned = MathF.Abs(turned);
+            Assert.InRange(turned, 3.5f, 12f);
+            Assert.NotNull(jibs[i].GetComponentInChildren<Engine.Rendering.MeshRenderer>());
+        }
+        Assert.Contains(jibs, j => j.Rotation.Y > 0f);
+        Assert.Contains(jibs, j => j.Rotation.Y < 0f);
+    }
 }
