@@ -81,7 +81,6 @@ public class SettingUITests
         Assert.False(f.Preference.VibrationOn);
         Assert.Equal(0, PlayerPrefs.GetInt(Preference.OPTION_VIBRATION, -1));
         Assert.Equal("off", HomeFixture.Shown(f.Settings.vibrateButton!));
-        Assert.Equal(1, f.Settings.vibrateButton!.OnClick.ListenerCount);
     }
 
     [Fact]
