@@ -45,9 +45,6 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>True when changes are waiting to be written.</summary>
-    public static bool IsDirty => _dirty;
-
     /// <summary>Stores an int under the key.</summary>
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 

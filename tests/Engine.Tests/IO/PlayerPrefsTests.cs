@@ -103,7 +103,6 @@ public class PlayerPrefsTests : IDisposable
         _host.StepFrames(3);
 
         Assert.Equal(1, _log.Sink.Count("Could not save preferences"));
-        Assert.True(PlayerPrefs.IsDirty);
         Assert.Empty(Directory.GetFiles(_data.Path));
 
         Directory.Delete(PrefsFile);
