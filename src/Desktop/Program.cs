@@ -213,8 +213,9 @@ public static class Program
             stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0.0, 0, 0);
             if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
         }
+        var held = stats is null ? null : EngineDiagnostics.Registries();
         host.Quit();
-        if (stats is not null) PrintStats(stats);
+        if (stats is not null) PrintStats(stats, held!);
         timing?.Print();
         return Autoplay.Failed ? 1 : 0;
     }
@@ -270,8 +271,9 @@ public static class Program
             StartFirstScene(options);
             RunFrames(host, renderer, timed, stats, memory, options, dataDir);
             memory.Flush();
+            var held = EngineDiagnostics.Registries();
             host.Quit();
-            if (options.Stats) PrintStats(stats);
+            if (options.Stats) PrintStats(stats, held);
         }
         finally
         {
@@ -344,9 +346,12 @@ public static class Program
     }
 
     // The exit figures on standard output, one "name value unit" line each.
-    private static void PrintStats(FrameStats stats)
+    // The engine's list sizes are taken in the last frame of play, before quitting empties them.
+    private static void PrintStats(FrameStats stats, List<RegistryCount> heldAtEnd)
     {
         foreach (var line in stats.SummaryLines(ResidentMemory.PeakBytes())) Console.Out.WriteLine(line);
+        Console.Out.WriteLine("broadphase_builds " + EngineDiagnostics.BroadPhaseBuilds + " builds");
+        foreach (var held in heldAtEnd) Console.Out.WriteLine("held_" + held.Name.Replace('.', '_').Replace('-', '_') + " " + held.Count + " entries");
     }
 
     private static double StartupMs() => StartedBeforeMainMs + SinceMain.Elapsed.TotalMilliseconds;

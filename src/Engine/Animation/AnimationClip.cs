@@ -139,13 +139,6 @@ public sealed class AnimationClip
         return this;
     }
 
-    /// <summary>Removes every event.</summary>
-    public void ClearEvents()
-    {
-        _events.Clear();
-        Changed();
-    }
-
     public override string ToString() => Name + " (AnimationClip)";
 
     private AnimationClip SetTrack(ClipTrack track)

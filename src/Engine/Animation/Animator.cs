@@ -96,9 +96,6 @@ public sealed class Animator : Behaviour, IAnimationDriver
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
     public void SetTrigger(string name) => SetValue(name, 1f, AnimatorParameterType.Trigger);
 
-    /// <summary>Clears a trigger.</summary>
-    public void ResetTrigger(string name) => SetValue(name, 0f, AnimatorParameterType.Trigger);
-
     /// <summary>Sets a flag.</summary>
     public void SetBool(string name, bool value) => SetValue(name, value ? 1f : 0f, AnimatorParameterType.Bool);
 
@@ -110,12 +107,6 @@ public sealed class Animator : Behaviour, IAnimationDriver
 
     /// <summary>Reads a number (0 for an unknown name).</summary>
     public float GetFloat(string name) => GetValue(name);
-
-    /// <summary>Sets a whole number.</summary>
-    public void SetInteger(string name, int value) => SetValue(name, value, AnimatorParameterType.Int);
-
-    /// <summary>Reads a whole number (0 for an unknown name).</summary>
-    public int GetInteger(string name) => (int)MathF.Round(GetValue(name));
 
     protected internal override void OnEnable() => AnimationSystem.Add(this);
 

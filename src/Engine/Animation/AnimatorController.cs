@@ -66,12 +66,6 @@ public sealed class AnimatorController
     /// <summary>Declares a flag.</summary>
     public AnimatorController AddBool(string name, bool defaultValue = false) => AddParameter(name, AnimatorParameterType.Bool, defaultValue ? 1f : 0f);
 
-    /// <summary>Declares a number.</summary>
-    public AnimatorController AddFloat(string name, float defaultValue = 0f) => AddParameter(name, AnimatorParameterType.Float, defaultValue);
-
-    /// <summary>Declares a whole number.</summary>
-    public AnimatorController AddInteger(string name, int defaultValue = 0) => AddParameter(name, AnimatorParameterType.Int, defaultValue);
-
     /// <summary>Declares a parameter; declaring a name again with the same type changes nothing.</summary>
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue)
     {

@@ -51,13 +51,6 @@ public sealed class AnimatorTransition
         return When(parameter, AnimatorConditionMode.If);
     }
 
-    /// <summary>Requires a flag to be clear (a bool parameter is declared if the name is new).</summary>
-    public AnimatorTransition WhenNot(string parameter)
-    {
-        Controller.EnsureParameter(parameter, AnimatorParameterType.Bool);
-        return When(parameter, AnimatorConditionMode.IfNot);
-    }
-
     /// <summary>Requires a parameter comparison (the parameter must be declared).</summary>
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
@@ -83,17 +76,4 @@ public sealed class AnimatorTransition
         return this;
     }
 
-    /// <summary>Starts the entered state at a normalized time.</summary>
-    public AnimatorTransition WithOffset(float normalizedTime)
-    {
-        Offset = normalizedTime;
-        return this;
-    }
-
-    /// <summary>Lets a transition from any state re-enter the state it leads to.</summary>
-    public AnimatorTransition AllowSelf()
-    {
-        CanTransitionToSelf = true;
-        return this;
-    }
 }

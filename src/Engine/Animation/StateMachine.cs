@@ -76,12 +76,6 @@ public sealed class StateMachine<TState> : IInstantiateCopy where TState : Behav
         return state;
     }
 
-    /// <summary>Leaves the current state and enters it again.</summary>
-    public bool ReEnter() => CurrentState is { } current && ChangeState(current, force: true);
-
-    /// <summary>True when <paramref name="state"/> is the current state.</summary>
-    public bool IsInState(TState state) => CurrentState == state;
-
     /// <summary>The state component of type <typeparamref name="T"/> on the machine's object, or null.</summary>
     public T? FindState<T>() where T : TState => (_owner ?? CurrentState?.Owner)?.GetComponent<T>();
 

@@ -49,9 +49,6 @@ public sealed class CameraBrain : Behaviour
     /// <summary>True while a blend towards <see cref="ActiveVirtualCamera"/> is under way.</summary>
     public bool IsBlending => _blendDuration > 0f && _blendElapsed < _blendDuration;
 
-    /// <summary>The pose shown this frame, before any shake.</summary>
-    public CameraPose CurrentPose => _output;
-
     /// <summary>
     /// Shakes the view for <paramref name="duration"/> real seconds, by up to <paramref name="strength"/>
     /// world units at first and fading out. A weaker shake does not cut a stronger one short.

@@ -117,9 +117,6 @@ public abstract class Behaviour : Component
         CoroutineScheduler.Stop(coroutine);
     }
 
-    /// <summary>Stops every routine started by this behaviour.</summary>
-    public void StopAllCoroutines() => CoroutineScheduler.StopAll(this);
-
     internal override void OnAttached() => Callbacks = LifecycleCallbackTable.For(GetType());
 
     /// <summary>Called by the engine right after <see cref="IsActiveAndEnabled"/> changed, before OnEnable or OnDisable.</summary>

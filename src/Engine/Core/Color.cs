@@ -21,10 +21,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255)
         => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Builds a colour from a packed 0xRRGGBBAA value.</summary>
-    public static Color FromRgba(uint rgba)
-        => FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
-
     /// <summary>Linear interpolation, t clamped to 0..1.</summary>
     public static Color Lerp(Color a, Color b, float t)
     {

@@ -83,15 +83,6 @@ public static class MathX
         return distance <= maxDistance || distance < 1e-9f ? target : current + delta / distance * maxDistance;
     }
 
-    /// <summary>The smallest signed difference between two angles in degrees.</summary>
-    public static float DeltaAngle(float current, float target)
-    {
-        var d = (target - current) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d < -180f) d += 360f;
-        return d;
-    }
-
     /// <summary>Spherical interpolation of rotations with t clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 

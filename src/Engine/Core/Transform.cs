@@ -231,9 +231,6 @@ public sealed class Transform : Component
     /// <summary>A local direction in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    /// <summary>A world direction in local space (rotation only).</summary>
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
     /// <summary>Turns the object so that its forward points at a world position.</summary>
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
 
@@ -254,14 +251,6 @@ public sealed class Transform : Component
         var delta = MathX.FromEuler(eulerDegrees);
         if (worldSpace) Rotation = delta * Rotation;
         else LocalRotation = _localRotation * delta;
-    }
-
-    /// <summary>Rotates by an angle in degrees about an axis through a world point.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float angleDegrees)
-    {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angleDegrees * MathX.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
     }
 
     /// <summary>Moves by an offset, in local axes or world axes.</summary>

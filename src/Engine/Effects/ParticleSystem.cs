@@ -145,14 +145,8 @@ public sealed partial class ParticleSystem : Behaviour, IEffectDrawSource
     /// <summary>True while the run emits particles.</summary>
     public bool IsEmitting => _emitting;
 
-    /// <summary>True while playing or while particles are still alive.</summary>
-    public bool IsAlive => _playing || _count > 0;
-
     /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
-
-    /// <summary>Seconds into the current run.</summary>
-    public float PlaybackTime => _time;
 
     /// <summary>Starts a run from its beginning; does nothing while a run is emitting.</summary>
     public void Play()

@@ -19,6 +19,12 @@ namespace Engine;
 /// </remarks>
 public static class EngineDiagnostics
 {
+    /// <summary>
+    /// How many times the tree of still colliders was built since the host started. It grows with each build of a
+    /// level; growing while nothing is built means still colliders keep moving and the tree is wasted work.
+    /// </summary>
+    public static int BroadPhaseBuilds => ColliderBroadPhase.Builds;
+
     /// <summary>Every registry's size now, in a fixed order.</summary>
     public static List<RegistryCount> Registries()
     {

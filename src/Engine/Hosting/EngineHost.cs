@@ -38,8 +38,8 @@ public sealed class EngineHost : IDisposable
     /// <summary>The host that owns the engine state now.</summary>
     public static EngineHost? Current { get; private set; }
 
-    /// <summary>The input device, if any.</summary>
-    public IInputDevice? InputDevice => _options.Input;
+    /// <summary>The calendar clock and time zone that dates are read from (the frame clock is another).</summary>
+    public TimeProvider Calendar => _options.Calendar ?? TimeProvider.System;
 
     /// <summary>The renderer, if any.</summary>
     public IRenderer? Renderer => _options.Renderer;
@@ -89,19 +89,6 @@ public sealed class EngineHost : IDisposable
         PlayerPrefs.FlushIfDirty();
 
         if (Application.QuitRequested) Quit();
-    }
-
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
-    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
-    {
-        for (var i = 0; i < frames && !HasQuit; i++) Step(deltaSeconds);
-    }
-
-    /// <summary>Runs frames of <paramref name="deltaSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
-    public void RunFor(float seconds, float deltaSeconds = 1f / 60f)
-    {
-        var frames = (int)MathF.Ceiling(seconds / deltaSeconds - 1e-4f);
-        StepFrames(frames, deltaSeconds);
     }
 
     /// <summary>Begins quitting: OnApplicationQuit on every live behaviour, then every object is destroyed.</summary>

@@ -18,6 +18,9 @@ public sealed class EngineHostOptions
     /// <summary>The clock read by <see cref="EngineHost.Step()"/>; a manual clock unless set.</summary>
     public IClock? Clock { get; init; }
 
+    /// <summary>The calendar clock and time zone that dates are read from; the system's unless set.</summary>
+    public TimeProvider? Calendar { get; init; }
+
     /// <summary>The persistent data folder; empty keeps nothing on disk.</summary>
     public string DataPath { get; init; } = "";
 

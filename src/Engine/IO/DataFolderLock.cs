@@ -22,9 +22,6 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>The lock file.</summary>
     public string FilePath { get; }
 
-    /// <summary>False when the folder could not hold a lock file at all (a read-only folder): nothing can be written there either.</summary>
-    public bool IsHeld => _stream is not null;
-
     /// <summary>Takes the folder, or returns null when another process holds it; once taken, unfinished writes left in it are deleted.</summary>
     /// <remarks>A folder where no lock file can be made is not refused: the run goes on unlocked, and a warning says so.</remarks>
     public static DataFolderLock? TryAcquire(string folder)

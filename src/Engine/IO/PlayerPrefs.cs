@@ -50,15 +50,6 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>True when changes are waiting to be handed to the writer, or came back from a write that failed.</summary>
-    public static bool IsDirty
-    {
-        get
-        {
-            lock (Gate) return _dirty;
-        }
-    }
-
     /// <summary>Stores an int under the key.</summary>
     public static void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
 

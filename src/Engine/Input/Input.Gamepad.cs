@@ -15,7 +15,4 @@ public static partial class Input
 
     /// <summary>True while the gamepad button is held.</summary>
     public static bool GetGamepadButton(GamepadButton button) => Current.GetButton(button);
-
-    /// <summary>True in the frame the gamepad button went up.</summary>
-    public static bool GetGamepadButtonUp(GamepadButton button) => !Current.GetButton(button) && Previous.GetButton(button);
 }

@@ -29,9 +29,6 @@ public static partial class Input
     /// <summary>Pointer position in window pixels, origin at the bottom left.</summary>
     public static Vector2 MousePosition => Current.PointerPosition;
 
-    /// <summary>Where the current (or last) press began.</summary>
-    public static Vector2 PressOrigin => _pressOrigin;
-
     /// <summary>Vertical scroll this frame.</summary>
     public static float MouseScroll => Current.Scroll;
 

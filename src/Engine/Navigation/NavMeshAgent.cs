@@ -45,12 +45,6 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>True while the agent has a destination it has not reached.</summary>
     public bool HasPath => _hasPath;
 
-    /// <summary>The destination last set, on the surface.</summary>
-    public Vector3 Destination => _destination;
-
-    /// <summary>Distance left to the destination on the ground plane; 0 without one.</summary>
-    public float RemainingDistance => _hasPath ? GroundDistance(Foot, _destination) : 0f;
-
     private Vector3 Foot => Transform.Position - new Vector3(0f, BaseOffset, 0f);
 
     /// <summary>Moves by a world offset and lands on the nearest walkable point; does nothing while disabled or off the surface.</summary>
@@ -58,13 +52,6 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!IsOnNavMesh || !float.IsFinite(offset.X) || !float.IsFinite(offset.Y) || !float.IsFinite(offset.Z)) return;
         Place(Foot + offset);
-    }
-
-    /// <summary>Puts the agent on the walkable point nearest to <paramref name="position"/>; false when there is no surface.</summary>
-    public bool Warp(Vector3 position)
-    {
-        if (!IsOnNavMesh) return false;
-        return Place(position - new Vector3(0f, BaseOffset, 0f));
     }
 
     /// <summary>Sets a destination to walk to (the nearest walkable point to it); false when there is no surface.</summary>
@@ -75,9 +62,6 @@ public sealed class NavMeshAgent : Behaviour
         _hasPath = true;
         return true;
     }
-
-    /// <summary>Forgets the destination.</summary>
-    public void ResetPath() => _hasPath = false;
 
     protected internal override void Update()
     {

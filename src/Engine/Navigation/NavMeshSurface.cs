@@ -28,9 +28,6 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Number of walkable faces the last build found.</summary>
     public int FaceCount => _patches.Count;
 
-    /// <summary>True once <see cref="BuildNavMesh"/> has run.</summary>
-    public bool IsBuilt => _built;
-
     internal List<NavMeshPatch> Patches => _patches;
 
     /// <summary>Rebuilds the walkable faces from the marked boxes as they stand now.</summary>
@@ -48,14 +45,6 @@ public sealed class NavMeshSurface : Behaviour
         _boxes.Clear();
         _built = true;
         if (IsActiveAndEnabled) NavMesh.Add(this);
-    }
-
-    /// <summary>Takes this surface's faces off the walkable surface until the next build.</summary>
-    public void RemoveData()
-    {
-        _patches.Clear();
-        _built = false;
-        NavMesh.Remove(this);
     }
 
     protected internal override void OnEnable()

@@ -144,13 +144,6 @@ public abstract class Collider : Behaviour
         return ref _world;
     }
 
-    /// <summary>The shape placed in the world as it is now, worked out afresh without any cache (for tests).</summary>
-    internal WorldShape FreshWorldShape()
-    {
-        Place(Transform.LocalToWorldMatrix, CurrentParams(), out var world, out _);
-        return world;
-    }
-
     private void Refresh(in Matrix4x4 matrix, in ShapeParams p)
     {
         Place(in matrix, in p, out _world, out var scale);
@@ -161,7 +154,8 @@ public abstract class Collider : Behaviour
         ShapeVersion++;
     }
 
-    private void Place(in Matrix4x4 matrix, in ShapeParams p, out WorldShape world, out Vector3 scale)
+    /// <summary>Places the shape described by <paramref name="p"/> in the world by <paramref name="matrix"/>, touching no cache.</summary>
+    internal void Place(in Matrix4x4 matrix, in ShapeParams p, out WorldShape world, out Vector3 scale)
     {
         var transform = Transform;
         scale = Vector3.Abs(transform.LossyScale);

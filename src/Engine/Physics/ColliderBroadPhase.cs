@@ -28,7 +28,7 @@ internal static class ColliderBroadPhase
     private static int _step;
     private static int _removed;
 
-    /// <summary>The colliders in the tree now (for tests).</summary>
+    /// <summary>The colliders in the tree now.</summary>
     internal static int TreeCount => Tree.Count - _removed;
 
     /// <summary>The colliders on the loose list now.</summary>
@@ -40,7 +40,7 @@ internal static class ColliderBroadPhase
     /// <summary>Colliders that can be hit and stood still since they were last on the loose list (slots of those taken out are null).</summary>
     internal static ColliderTree StillColliders => Tree;
 
-    /// <summary>How many times the tree was built since the last reset (for tests).</summary>
+    /// <summary>How many times the tree was built since the last reset.</summary>
     internal static int Builds { get; private set; }
 
     internal static void Reset()

@@ -14,9 +14,6 @@ public static partial class Physics
     /// <summary>A mask with every layer.</summary>
     public const int AllLayers = ~0;
 
-    /// <summary>The mask of the default layer alone.</summary>
-    public const int DefaultLayerMask = 1;
-
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
     private static Vector3 _gravity = DefaultGravity;
 

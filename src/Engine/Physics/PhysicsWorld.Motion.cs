@@ -19,7 +19,7 @@ internal static partial class PhysicsWorld
         var body = rb.Body!;
         var t = rb.Transform;
         var target = rb.HasMovePosition ? rb.MoveTargetPosition : t.Position;
-        var targetRotation = rb.HasMoveRotation ? rb.MoveTargetRotation : t.Rotation;
+        var targetRotation = t.Rotation;
         Vector3 current = body.Position;
         Quaternion currentRotation = body.Orientation;
         var delta = target - current;
@@ -44,7 +44,7 @@ internal static partial class PhysicsWorld
             rb.Resting = false;
             if (!body.IsActive) body.SetActivationState(true);
         }
-        else if (rb.HasMovePosition || rb.HasMoveRotation) rb.Resting = false;
+        else if (rb.HasMovePosition) rb.Resting = false;
         else MarkResting(rb);
     }
 
@@ -105,9 +105,9 @@ internal static partial class PhysicsWorld
             var t = rb.Transform;
             if (rb.IsKinematic)
             {
-                if (!rb.HasMovePosition && !rb.HasMoveRotation) continue;
-                t.SetPositionAndRotation(rb.HasMovePosition ? rb.MoveTargetPosition : t.Position, rb.HasMoveRotation ? rb.MoveTargetRotation : t.Rotation);
-                rb.HasMovePosition = rb.HasMoveRotation = false;
+                if (!rb.HasMovePosition) continue;
+                t.Position = rb.MoveTargetPosition;
+                rb.HasMovePosition = false;
                 continue;
             }
             var awake = body.IsActive;

@@ -121,7 +121,7 @@ internal static partial class PhysicsWorld
     // A world can hold many kinematic pieces that wait, unmoved, to be hit: such a body costs a few comparisons a step.
     private static bool StillAtRest(Rigidbody rb)
     {
-        if (!rb.Resting || rb.HasMovePosition || rb.HasMoveRotation || rb.ShapesDirty) return false;
+        if (!rb.Resting || rb.HasMovePosition || rb.ShapesDirty) return false;
         if (rb.Transform.WorldVersion != rb.RestWorldVersion) return false;
         var colliders = rb.AttachedColliders;
         for (var i = 0; i < colliders.Count; i++)

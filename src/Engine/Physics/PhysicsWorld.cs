@@ -201,7 +201,7 @@ internal static partial class PhysicsWorld
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         rb.WrittenMatrix = t.LocalToWorldMatrix;
-        rb.HasMovePosition = rb.HasMoveRotation = false;
+        rb.HasMovePosition = false;
         rb.Wake();
     }
 

@@ -9,25 +9,14 @@ namespace Engine.Physics;
 /// press, and OnPointerUpAsButton when the pointer is released over that same collider.
 /// </summary>
 /// <remarks>
-/// The ray comes from <see cref="ScreenRay"/> (by default the main camera through the pointer; without a main camera
-/// nothing is pressed) and presses over a UI raycast target are ignored through <see cref="IsPointerOverUI"/> (by
-/// default the UI event system's answer). Runs once a frame, after input and the UI and before Update. Like trigger
-/// contacts, presses reach the object's behaviours whether or not they are enabled.
+/// The ray runs from the main camera through the pointer (without a main camera nothing is pressed), and presses
+/// over a UI raycast target are left to the UI. Runs once a frame, after input and the UI and before Update. Like
+/// trigger contacts, presses reach the object's behaviours whether or not they are enabled.
 /// </remarks>
 public static class PointerPicker
 {
-    // What the seams return to at every engine reset: the main camera and the UI event system.
-    private static readonly Func<Vector2, Ray?> DefaultScreenRay = static screen => Camera.Main?.ScreenPointToRay(screen);
-    private static readonly Func<bool> DefaultIsPointerOverUI = EventSystem.IsPointerOverUI;
-
     private static readonly List<Behaviour> Receivers = new();
     private static Collider? _pressed;
-
-    /// <summary>The world ray under a screen point, or null when there is no camera to cast from.</summary>
-    public static Func<Vector2, Ray?>? ScreenRay { get; set; } = DefaultScreenRay;
-
-    /// <summary>True while the pointer is over a UI element that catches presses.</summary>
-    public static Func<bool>? IsPointerOverUI { get; set; } = DefaultIsPointerOverUI;
 
     /// <summary>The collider the current press began on, if any.</summary>
     public static Collider? Pressed => _pressed;
@@ -39,9 +28,10 @@ public static class PointerPicker
     {
         _pressed = null;
         Receivers.Clear();
-        ScreenRay = DefaultScreenRay;
-        IsPointerOverUI = DefaultIsPointerOverUI;
     }
+
+    /// <summary>The main camera's world ray under a screen point, or null when there is no main camera.</summary>
+    internal static Ray? ScreenRay(Vector2 screen) => Camera.Main?.ScreenPointToRay(screen);
 
     /// <summary>A collider left the registry; a press that began on it ends with no release to deliver.</summary>
     internal static void Forget(Collider c)
@@ -65,33 +55,8 @@ public static class PointerPicker
 
     private static Collider? ColliderUnderPointer()
     {
-        if (ScreenRay is null) return null;
-        if (IsPointerOverUI is not null && Guard(IsPointerOverUI)) return null;
-        Ray? ray;
-        try
-        {
-            ray = ScreenRay(Input.MousePosition);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "casting the pointer ray");
-            return null;
-        }
-        if (ray is not { } r) return null;
-        return Physics.Raycast(r, out var hit) ? hit.Collider : null;
-    }
-
-    private static bool Guard(Func<bool> test)
-    {
-        try
-        {
-            return test();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "testing whether the pointer is over the UI");
-            return false;
-        }
+        if (EventSystem.IsPointerOverUI() || ScreenRay(Input.MousePosition) is not { } ray) return null;
+        return Physics.Raycast(ray, out var hit) ? hit.Collider : null;
     }
 
     private static void Send(Collider collider, bool up)

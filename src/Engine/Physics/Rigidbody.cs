@@ -33,9 +33,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 PendingTorque;
     [NonSerialized] internal Vector3 PendingAngularAcceleration;
     [NonSerialized] internal bool HasMovePosition;
-    [NonSerialized] internal bool HasMoveRotation;
     [NonSerialized] internal Vector3 MoveTargetPosition;
-    [NonSerialized] internal Quaternion MoveTargetRotation = Quaternion.Identity;
     [NonSerialized] internal Vector3 StepTargetPosition;
     [NonSerialized] internal Quaternion StepTargetRotation = Quaternion.Identity;
 
@@ -249,18 +247,6 @@ public sealed class Rigidbody : Component
             return;
         }
         Position = position;
-    }
-
-    /// <summary>Turns a kinematic body to a world rotation over the next physics step; a dynamic body is teleported.</summary>
-    public void MoveRotation(Quaternion rotation)
-    {
-        if (_isKinematic)
-        {
-            HasMoveRotation = true;
-            MoveTargetRotation = Quaternion.Normalize(rotation);
-            return;
-        }
-        Rotation = rotation;
     }
 
     /// <summary>Puts the body to rest until something touches or pushes it.</summary>

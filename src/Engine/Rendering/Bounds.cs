@@ -55,39 +55,4 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
             MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
         return new Bounds(center, extents);
     }
-
-    /// <summary>Where a ray first meets the box (0 when it starts inside), or false when it misses.</summary>
-    public bool IntersectRay(Ray ray, out float distance)
-    {
-        var min = Min;
-        var max = Max;
-        var tNear = 0f;
-        var tFar = float.PositiveInfinity;
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var o = ray.Origin[axis];
-            var d = ray.Direction[axis];
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < min[axis] || o > max[axis])
-                {
-                    distance = 0f;
-                    return false;
-                }
-                continue;
-            }
-            var t1 = (min[axis] - o) / d;
-            var t2 = (max[axis] - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tNear = MathF.Max(tNear, t1);
-            tFar = MathF.Min(tFar, t2);
-            if (tNear > tFar)
-            {
-                distance = 0f;
-                return false;
-            }
-        }
-        distance = tNear;
-        return true;
-    }
 }

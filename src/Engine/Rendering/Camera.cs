@@ -54,9 +54,6 @@ public class Camera : Behaviour
         }
     }
 
-    /// <summary>Every enabled camera on an active object, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras => RenderRegistry.Cameras;
-
     /// <summary>Width of the view in pixels.</summary>
     public int PixelWidth => Math.Max(Screen.Width, 1);
 
@@ -116,9 +113,6 @@ public class Camera : Behaviour
 
     /// <summary>Window pixels to viewport coordinates (z unchanged).</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
-
-    /// <summary>Viewport coordinates to window pixels (z unchanged).</summary>
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
 
     /// <summary>The ray from the near plane through a viewport point, into the scene.</summary>
     public Ray ViewportPointToRay(Vector2 viewport)

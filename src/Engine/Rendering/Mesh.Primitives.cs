@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 
 public sealed partial class Mesh
 {
-    private static Mesh? _cube, _sphere, _cylinder, _capsule, _cone, _plane, _quad;
+    private static Mesh? _cube, _sphere, _cylinder, _plane, _quad;
 
     /// <summary>The shared unit cube; do not edit it, make your own with <see cref="Cube"/>.</summary>
     public static Mesh SharedCube => _cube ??= Cube();
@@ -14,12 +14,6 @@ public sealed partial class Mesh
 
     /// <summary>The shared cylinder of diameter 1 and height 2.</summary>
     public static Mesh SharedCylinder => _cylinder ??= Cylinder();
-
-    /// <summary>The shared capsule of diameter 1 and height 2.</summary>
-    public static Mesh SharedCapsule => _capsule ??= Capsule();
-
-    /// <summary>The shared cone of base diameter 1 and height 1.</summary>
-    public static Mesh SharedCone => _cone ??= Cone();
 
     /// <summary>The shared 10 × 10 ground plane.</summary>
     public static Mesh SharedPlane => _plane ??= Plane();

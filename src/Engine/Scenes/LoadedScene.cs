@@ -22,9 +22,6 @@ public sealed class LoadedScene
 
     internal readonly List<GameObject> Roots = new();
 
-    /// <summary>Number of root objects.</summary>
-    public int RootCount => Roots.Count;
-
     /// <summary>The scene's root objects, in order.</summary>
     public GameObject[] GetRootGameObjects() => Roots.ToArray();
 

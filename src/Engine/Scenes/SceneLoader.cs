@@ -36,13 +36,6 @@ public static class SceneLoader
         }
     }
 
-    /// <summary>Makes a loaded scene the one new objects go to.</summary>
-    public static void SetActiveScene(LoadedScene scene)
-    {
-        if (!scene.IsLoaded) throw new InvalidOperationException("Scene '" + scene.Name + "' is not loaded");
-        _active = scene;
-    }
-
     /// <summary>Starts loading a registered scene next to the loaded ones; it finishes on a later frame.</summary>
     /// <exception cref="ArgumentException">No scene of that name is registered.</exception>
     public static AsyncOperation LoadAdditiveAsync(string name)

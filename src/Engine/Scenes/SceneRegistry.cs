@@ -13,9 +13,6 @@ public static class SceneRegistry
         Builders[name] = builder;
     }
 
-    /// <summary>True when a scene of that name can be loaded.</summary>
-    public static bool IsRegistered(string name) => Builders.ContainsKey(name);
-
     /// <summary>Removes a scene from the registry.</summary>
     public static bool Unregister(string name) => Builders.Remove(name);
 

@@ -43,9 +43,6 @@ public sealed partial class Spline
         return Between(i, t);
     }
 
-    /// <summary>The position at a fraction of the length.</summary>
-    public Vector3 EvaluatePosition(float percent) => Evaluate(percent).Position;
-
     private int NearestSample(Vector3 point)
     {
         // Coarse pass over blocks of samples: the nearest block centre bounds the answer, and only blocks

@@ -56,9 +56,6 @@ public sealed partial class Spline : Component
         }
     }
 
-    /// <summary>Number of control points the next rebuild will use.</summary>
-    public int ControlPointCount => Points.Count > 0 ? Points.Count : Transform.ChildCount;
-
     /// <summary>The sample at an index, from the start (0) to the end (<see cref="SampleCount"/> - 1).</summary>
     public SplineSample GetSample(int index)
     {

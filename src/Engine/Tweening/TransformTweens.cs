@@ -17,21 +17,9 @@ public static class TransformTweens
     public static Tween TweenPositionX(this Transform transform, float x, float duration)
         => new TransformAxisTween(Checked(transform), TransformChannel.Position, 0, x, duration);
 
-    /// <summary>Moves along the world Y axis only.</summary>
-    public static Tween TweenPositionY(this Transform transform, float y, float duration)
-        => new TransformAxisTween(Checked(transform), TransformChannel.Position, 1, y, duration);
-
-    /// <summary>Moves along the world Z axis only.</summary>
-    public static Tween TweenPositionZ(this Transform transform, float z, float duration)
-        => new TransformAxisTween(Checked(transform), TransformChannel.Position, 2, z, duration);
-
     /// <summary>Moves to a position relative to the parent.</summary>
     public static Tween TweenLocalPosition(this Transform transform, Vector3 localPosition, float duration)
         => new TransformVectorTween(Checked(transform), TransformChannel.LocalPosition, localPosition, duration);
-
-    /// <summary>Moves along the parent's X axis only.</summary>
-    public static Tween TweenLocalPositionX(this Transform transform, float x, float duration)
-        => new TransformAxisTween(Checked(transform), TransformChannel.LocalPosition, 0, x, duration);
 
     /// <summary>Moves along the parent's Y axis only.</summary>
     public static Tween TweenLocalPositionY(this Transform transform, float y, float duration)

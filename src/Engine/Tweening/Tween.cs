@@ -62,9 +62,6 @@ public abstract partial class Tween : IInstantiateCopy
     /// <summary>The ease of every play.</summary>
     public Ease Ease => _ease;
 
-    /// <summary>True when the tween counts real time and ignores the time scale.</summary>
-    public bool IsRealTime => _realTime;
-
     /// <summary>True when the end value is an offset from the start value.</summary>
     public bool IsRelative { get; private set; }
 

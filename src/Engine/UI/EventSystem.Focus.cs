@@ -28,9 +28,6 @@ public static partial class EventSystem
     /// <summary>The object the keyboard and gamepad focus is on while it shows, or null.</summary>
     public static GameObject? FocusedObject => _focusVisible ? _focused : null;
 
-    /// <summary>True once the keyboard or gamepad has been used, until the mouse is; only then the focus ring shows and follows the keys.</summary>
-    public static bool FocusVisible => _focusVisible;
-
     /// <summary>Moves the focus to a control or world focus target (shown or not); false when it cannot take the focus now.</summary>
     public static bool SetFocus(GameObject target)
     {
@@ -229,7 +226,7 @@ public static partial class EventSystem
             return selectable is not null && Navigable(selectable) && ui.IsValid && FindHandler<IPointerClickHandler>(ui.GameObject) == target;
         }
         if (ui.IsValid || !world.IsActiveAndEnabled) return false;
-        var ray = PointerPicker.ScreenRay?.Invoke(centre);
+        var ray = PointerPicker.ScreenRay(centre);
         if (ray is not { } r || !Physics.Physics.Raycast(r, out var hit, float.PositiveInfinity, world.LayerMask)) return false;
         var owner = hit.Collider?.Owner;
         return owner is not null && (owner == target || owner.Transform.IsChildOf(target.Transform));

@@ -37,9 +37,6 @@ public static partial class EventSystem
     /// <summary>How far, in window pixels, the pointer must move from the press before a drag begins.</summary>
     public static float DragThreshold { get; set; } = DefaultDragThreshold;
 
-    /// <summary>What lies under the pointer, as found at the start of this frame.</summary>
-    public static RaycastResult CurrentRaycast => _hit;
-
     /// <summary>
     /// True when a UI raycast target is under the pointer (as found at the start of this frame), so presses
     /// there belong to the UI and not to the 3D scene behind it.

@@ -33,15 +33,6 @@ public sealed class Image : Graphic
     /// <summary>Scales the sliced borders: 2 draws them half as large.</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
-    /// <summary>Sizes the rectangle to the sprite's own size in canvas units.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is not { } sprite) return;
-        var rect = RectTransform;
-        rect.SetAnchors(rect.AnchorMin, rect.AnchorMin);
-        rect.SizeDelta = sprite.Size / sprite.PixelsPerUnit;
-    }
-
     internal override void Draw(in UiElement element, IUiDrawSink sink)
     {
         var color = TintedColor;

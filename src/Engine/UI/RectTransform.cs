@@ -132,58 +132,6 @@ public sealed class RectTransform : Component
         AnchoredPosition = new Vector2(left * (1f - _pivot.X) - right * _pivot.X, bottom * (1f - _pivot.Y) - top * _pivot.Y);
     }
 
-    /// <summary>Makes the rectangle <paramref name="size"/> long on an axis without moving the anchors.</summary>
-    public void SetSizeWithCurrentAnchors(Axis axis, float size)
-    {
-        var parentSize = ParentSize();
-        var i = (int)axis;
-        var delta = _sizeDelta;
-        if (i == 0) delta.X = size - parentSize.X * (_anchorMax.X - _anchorMin.X);
-        else delta.Y = size - parentSize.Y * (_anchorMax.Y - _anchorMin.Y);
-        _sizeDelta = delta;
-    }
-
-    /// <summary>Anchors the rectangle to one edge of the parent, <paramref name="inset"/> away from it, <paramref name="size"/> long across it.</summary>
-    public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
-    {
-        var vertical = edge is Edge.Top or Edge.Bottom;
-        var end = edge is Edge.Top or Edge.Right;
-        var anchor = end ? 1f : 0f;
-        var min = _anchorMin;
-        var max = _anchorMax;
-        var delta = _sizeDelta;
-        if (vertical)
-        {
-            min.Y = max.Y = anchor;
-            delta.Y = size;
-        }
-        else
-        {
-            min.X = max.X = anchor;
-            delta.X = size;
-        }
-        Reanchor(min, max, _pivot);
-        _sizeDelta = delta;
-        var position = AnchoredPosition;
-        var pivot = vertical ? _pivot.Y : _pivot.X;
-        var offset = end ? -inset - size * (1f - pivot) : inset + size * pivot;
-        if (vertical) position.Y = offset;
-        else position.X = offset;
-        AnchoredPosition = position;
-    }
-
-    /// <summary>Writes the four corners in world space (window pixels under a screen canvas): bottom-left, top-left, top-right, bottom-right.</summary>
-    public void GetWorldCorners(Span<Vector3> corners)
-    {
-        if (corners.Length < 4) throw new ArgumentException("Four corners are needed", nameof(corners));
-        var rect = ResolveFromParents();
-        var m = Transform.LocalToWorldMatrix;
-        corners[0] = Vector3.Transform(new Vector3(rect.XMin, rect.YMin, 0f), m);
-        corners[1] = Vector3.Transform(new Vector3(rect.XMin, rect.YMax, 0f), m);
-        corners[2] = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), m);
-        corners[3] = Vector3.Transform(new Vector3(rect.XMax, rect.YMin, 0f), m);
-    }
-
     /// <summary>The smallest window-pixel rectangle (origin bottom-left) holding the four corners.</summary>
     public Rect GetScreenRect() => UiGeometry.ScreenBounds(Transform.LocalToWorldMatrix, ResolveFromParents());
 

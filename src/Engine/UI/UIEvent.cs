@@ -12,9 +12,6 @@ public abstract class UIEventBase<TDelegate> : IInstantiateCopy where TDelegate 
     private readonly List<TDelegate> _listeners = new();
     private TDelegate[]? _snapshot;
 
-    /// <summary>The number of listeners.</summary>
-    public int ListenerCount => _listeners.Count;
-
     /// <summary>Adds a listener; the same one twice runs twice.</summary>
     public void AddListener(TDelegate listener)
     {

@@ -99,19 +99,6 @@ public partial class ItemController : Behaviour
         }
     }
 
-    /// <summary>Makes every part owned (a debugging aid; no flow of the game calls it).</summary>
-    public void UnlockAllItem()
-    {
-        var all = new List<ItemType>
-        {
-            ItemType.Submarine, ItemType.Wheel, ItemType.Drill, ItemType.ExtraHand, ItemType.Jetpack, ItemType.Saw,
-            ItemType.Rocket, ItemType.WreckingBall, ItemType.Canon,
-        };
-        for (var type = ItemType.Wheel1; type <= ItemType.Wheel2; type++) all.Add(type);
-        var profile = Profile.Instance;
-        if (profile is not null) profile.OwnItems = all;
-    }
-
     private void DropLegs()
     {
         DropLeg(leftLeg);

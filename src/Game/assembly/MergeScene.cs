@@ -89,9 +89,6 @@ public partial class MergeScene : Scene
     /// <summary>Equips completed in this visit.</summary>
     public int EquipCount => _equipCount;
 
-    /// <summary>The part being equipped now, or <see cref="ItemType.None"/>.</summary>
-    public ItemType SelectedItemType => _selectItemType;
-
     /// <summary>The button at an assembly-row position, or null when the row has no such button.</summary>
     public HitItem? ItemAtRowPosition(int position)
         => position >= 0 && position < _items.Count ? _items[position] : null;

@@ -3,21 +3,6 @@ using Engine;
 // The random effect sets: one entry picked at random per play, some spaced in real time.
 public partial class SoundManager
 {
-    /// <summary>Plays a random splash.</summary>
-    public void PlaySplashSFX() => PlayRandom(splashSounds, 1f);
-
-    /// <summary>Plays a random blow.</summary>
-    public void PlayHitSFX() => PlayRandom(hitSounds, 1f);
-
-    /// <summary>Plays a random knock-out.</summary>
-    public void PlayDeadSFX() => PlayRandom(deadSounds, 1f);
-
-    /// <summary>Plays a random footstep at a volume.</summary>
-    public void PlayRandomWalkSFX(float volume) => PlayRandom(runSounds, volume);
-
-    /// <summary>Plays a random footstep, at most one per 0.3 s of real time.</summary>
-    public void DoRunSFX() => PlaySpaced(runSounds, ref startRunTime);
-
     /// <summary>Plays a random swimming stroke, at most one per 0.3 s of real time.</summary>
     public void DoSwimSFX() => PlaySpaced(swimSounds, ref startSwimTime);
 

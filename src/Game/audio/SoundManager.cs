@@ -34,7 +34,7 @@ public partial class SoundManager : Singleton<SoundManager>
     /// <summary>The volume music plays at.</summary>
     public const float MusicVolume = 0.3f;
 
-    /// <summary>Real seconds that must pass between two plays of the run, swim or cutting sets.</summary>
+    /// <summary>Real seconds that must pass between two plays of the swim or cutting sets.</summary>
     public const float RepeatSpacing = 0.3f;
 
     /// <summary>The five channels, created on this object.</summary>
@@ -52,26 +52,11 @@ public partial class SoundManager : Singleton<SoundManager>
     /// <summary>The clip cache: key to clip, found clips only.</summary>
     [NonSerialized] public readonly Dictionary<string, AudioClip> dict = new(StringComparer.Ordinal);
 
-    /// <summary>The splash effects.</summary>
-    public string[] splashSounds = { "preattack01", "preattack02", "preattack03" };
-
-    /// <summary>The footstep effects.</summary>
-    public string[] runSounds = { "run01", "run02", "run03" };
-
     /// <summary>The swimming effects.</summary>
     public string[] swimSounds = { "swim01", "swim02", "swim03" };
 
     /// <summary>The sawing effects.</summary>
     public string[] cuttingSounds = { "grass01", "grass02", "grass03" };
-
-    /// <summary>The blow effects.</summary>
-    public string[] hitSounds = { "melee_hit1", "melee_hit2", "melee_hit3" };
-
-    /// <summary>The knock-out effects.</summary>
-    public string[] deadSounds = { "dead01", "dead02", "dead03" };
-
-    /// <summary>Real time of the last footstep set play.</summary>
-    [NonSerialized] public float startRunTime;
 
     /// <summary>Real time of the last swimming set play.</summary>
     [NonSerialized] public float startSwimTime;
@@ -160,29 +145,11 @@ public partial class SoundManager : Singleton<SoundManager>
     /// <summary>Plays a clip as looping background music on the first music channel.</summary>
     public void PlayBgMusic(AudioClip? clip) => PlayMusic(audioSources[MusicChannel1], clip, true, 0f);
 
-    /// <summary>Stops the background music.</summary>
-    public void StopBgMusic() => StopMusic(audioSources[MusicChannel1]);
-
     /// <summary>Plays "bgm01" on the first music channel.</summary>
     public void PlayMusic1() => PlayMusic(audioSources[MusicChannel1], "bgm01", true, 0f);
 
     /// <summary>Plays "bgm02" on the second music channel.</summary>
     public void PlayMusic2() => PlayMusic(audioSources[MusicChannel2], "bgm02", true, 0f);
-
-    /// <summary>Plays "bgm03" on the third music channel.</summary>
-    public void PlayMusic3() => PlayMusic(audioSources[MusicChannel3], "bgm03", true, 0f);
-
-    /// <summary>Stops the first music channel.</summary>
-    public void StopMusic1() => StopMusic(audioSources[MusicChannel1]);
-
-    /// <summary>Stops the second music channel.</summary>
-    public void StopMusic2() => StopMusic(audioSources[MusicChannel2]);
-
-    /// <summary>Stops the third music channel.</summary>
-    public void StopMusic3() => StopMusic(audioSources[MusicChannel3]);
-
-    /// <summary>Stops a channel.</summary>
-    public void StopMusic(AudioSource audioSource) => audioSource?.Stop();
 
     /// <summary>Starts the flight sound unless it is sounding; called every frame of a flight, so it restarts when it ends.</summary>
     public void PlayFlySound()

@@ -17,17 +17,10 @@ public static class Layers
     public const int ClickableLayer = 11;
     public const int Robot = 12;
 
-    public const int DefaultMask = 1 << Default;
-    public const int TransparentFXMask = 1 << TransparentFX;
-    public const int Ignore_RaycastMask = 1 << Ignore_Raycast;
     public const int PoolMask = 1 << Pool;
-    public const int WaterMask = 1 << Water;
-    public const int UIMask = 1 << UI;
     public const int RoadMask = 1 << Road;
     public const int WallMask = 1 << Wall;
     public const int InvisiableMask = 1 << Invisiable;
     public const int BoxRotateMask = 1 << BoxRotate;
-    public const int ArrowMask = 1 << Arrow;
     public const int ClickableLayerMask = 1 << ClickableLayer;
-    public const int RobotMask = 1 << Robot;
 }

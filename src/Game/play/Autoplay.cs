@@ -109,7 +109,8 @@ public sealed class Autoplay : IInputDevice
         // first bay there is nothing to play anyway.
         if (!MergeScene.FormMergeScene) return;
         var manager = SceneManager.Instance;
-        if (manager is null || manager.LoadingShown) return;
+        // A player waits for the screens to settle before touching them.
+        if (manager is null || manager.LoadingShown || manager.Busy) return;
         if (OnVideo()) return;
         if (manager.GetLoadedScene(SceneID.Reward) is Reward { IsDestroyed: false } reward) OnReward(reward);
         else if (manager.GetLoadedScene(SceneID.MergeScene) is MergeScene { IsDestroyed: false } bay) OnBay(bay);

@@ -67,12 +67,6 @@ public sealed class TuningRace
     /// <summary>Game seconds from the start to the player's finish, or null.</summary>
     public float? PlayerTime => _finish[0];
 
-    /// <summary>Game seconds from the start to the first computer racer's finish, or null (not fielded, not finished).</summary>
-    public float? Partner1Time => _finish[1];
-
-    /// <summary>Game seconds from the start to the second computer racer's finish, or null.</summary>
-    public float? Partner2Time => _finish[2];
-
     /// <summary>Checks a level number against the level list; null when it can be raced, else the reason in one line.</summary>
     public static string? CheckLevel(int level)
     {
@@ -206,7 +200,7 @@ public sealed class TuningRace
         return "race level=" + Level.ToString(CultureInfo.InvariantCulture)
             + " parts=" + PartsText()
             + " place=" + place
-            + " time=" + Seconds(_finish[0])
+            + " time=" + Seconds(PlayerTime)
             + " partner1=" + Seconds(_finish[1])
             + " partner2=" + Seconds(_finish[2]);
     }

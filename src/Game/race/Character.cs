@@ -126,29 +126,14 @@ public partial class Character : Behaviour, IPartnerRacer
     /// <summary>The state the racer is in, or null before it is created.</summary>
     public CharacterState? CurrentState => _stateMachine?.CurrentState;
 
-    /// <summary>The racer's body meshes.</summary>
-    public List<MeshRenderer> NormalMesh => normalMesh;
-
     /// <summary>The leader's crown.</summary>
     public GameObject? Crown => crown;
-
-    /// <summary>Angry faces.</summary>
-    public Image[] AngryFace => angryFace;
 
     /// <summary>Laughing faces.</summary>
     public Image[] LaughingFace => laughingFace;
 
-    /// <summary>Sad faces.</summary>
-    public Image[] SadFace => sadFace;
-
-    /// <summary>Despising faces.</summary>
-    public Image[] DespiseFace => despiseFace;
-
     /// <summary>Vomit faces.</summary>
     public Image[] VomitFace => vomitFace;
-
-    /// <summary>Star faces.</summary>
-    public Image[] StarFace => starFace;
 
     /// <summary>The mountain being climbed, set by its climb volume.</summary>
     public Mountain? Mountain => _mountain;
@@ -190,13 +175,6 @@ public partial class Character : Behaviour, IPartnerRacer
             return;
         }
         _stateMachine.ChangeState(state, force: true);
-    }
-
-    /// <summary>Sets the run state as the state to return to, and enters it.</summary>
-    public void ChangeRunState()
-    {
-        MoveState = RunState;
-        ChangeState(RunState);
     }
 
     /// <inheritdoc/>

@@ -96,9 +96,6 @@ public class CharacterRouteSwitch : Behaviour
         });
     }
 
-    /// <summary>True while this racer stands stopped by a fork that has not been picked yet.</summary>
-    public bool StoppedByFork => _stoppedByFork;
-
     private Character? Racer => _character ??= GetComponent<Character>();
 
     /// <inheritdoc/>

@@ -23,6 +23,9 @@ public class EnemyRobot : Behaviour
     /// <summary>Seconds a damage number takes to rise and fade.</summary>
     public const float DamageNumberSeconds = 0.8f;
 
+    // Numbers fading at once: a blow comes faster than a number fades, so a few are up together.
+    private const int DamageNumberPoolSize = 4;
+
     /// <summary>How far a damage number rises while it fades, in canvas units.</summary>
     public const float DamageNumberRise = 90f;
 
@@ -53,12 +56,10 @@ public class EnemyRobot : Behaviour
     [NonSerialized] private Animator? _enemyAnim;
     [NonSerialized] private Collider? _collider;
     [NonSerialized] private int _shownHp = int.MinValue;
+    [NonSerialized] private ObjectPool<Text>? _numbers;
 
     /// <summary>Health.</summary>
     public float RobotHp => robotHp;
-
-    /// <summary>True while the robot's menace animation plays.</summary>
-    public bool IsAnimating => _enemyAnim.Exists() && _enemyAnim!.Enabled;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -96,7 +97,11 @@ public class EnemyRobot : Behaviour
     {
         robotHp -= minusHp;
         if (!hpMinusInform.Exists() || !hp.Exists()) return;
-        var number = Instantiate(hpMinusInform!, hp!.Transform.Parent);
+        // A fight lands a blow a beat, so the numbers that have faded are shown again rather than made anew.
+        var pool = _numbers ??= new ObjectPool<Text>(hpMinusInform!, DamageNumberPoolSize);
+        var number = pool.Spawn();
+        number.Transform.SetParent(hp!.Transform.Parent, worldPositionStays: false);
+        number.Color = number.Color.WithAlpha(hpMinusInform!.Color.A);
         number.GameObject.SetActive(true);
         var rect = number.RectTransform;
         var from = hpMinusPos.Exists() ? hpMinusPos!.AnchoredPosition : rect.AnchoredPosition;
@@ -109,7 +114,11 @@ public class EnemyRobot : Behaviour
         number.TweenAlpha(0f, DamageNumberSeconds)
             .SetEase(Ease.InQuad)
             .SetLink(go)
-            .OnComplete(() => Destroy(go));
+            .OnComplete(() =>
+            {
+                go.SetActive(false);
+                pool.Despawn(number);
+            });
     }
 
     /// <summary>Knocks the robot down: its body and limbs fly loose, its collider goes off and it is removed a while later.</summary>

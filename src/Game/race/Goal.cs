@@ -77,15 +77,6 @@ public partial class Goal : Behaviour
     /// <summary>The live finish line; the racers measure their distance to it.</summary>
     public static Goal? Instance { get; private set; }
 
-    /// <summary>How many racers have arrived.</summary>
-    public int ArrivedCount => _index;
-
-    /// <summary>The player's finishing place, or 0 while the player is still racing.</summary>
-    public int PlayerPlace => _playerPlace;
-
-    /// <summary>True once the player has arrived first.</summary>
-    public bool PlayerWin => _playerWin;
-
     /// <summary>True once the player's arrival has armed the way out of the race.</summary>
     public bool ExitArmed { get; private set; }
 

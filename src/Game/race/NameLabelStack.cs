@@ -38,9 +38,6 @@ public class NameLabelStack : Behaviour
         public float X, Y, HalfWidth, HalfHeight, Depth, PixelsPerMetre;
     }
 
-    /// <summary>How far a label stands above its own place now, in world units (0 when nothing is in its way).</summary>
-    public float Lift(int index) => index >= 0 && index < _lift.Length ? _lift[index] : 0f;
-
     /// <inheritdoc/>
     protected override void LateUpdate()
     {

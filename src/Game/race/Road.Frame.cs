@@ -8,15 +8,7 @@ public partial class Road
     protected override void Start() => StartCoroutine(BuildSurfaceAtEndOfFrame());
 
     /// <inheritdoc/>
-    protected override void Update()
-    {
-        FollowPickedBranch();
-
-        // A development aid: B rebuilds the walkable surface after moving scenery by hand.
-        if (!Input.GetKeyDown(Key.B)) return;
-        GetComponent<NavMeshSurface>()?.BuildNavMesh();
-        Log.Error("build");
-    }
+    protected override void Update() => FollowPickedBranch();
 
     // Once the player has picked a side every racer follows that branch for the rest of the race.
     private void FollowPickedBranch()

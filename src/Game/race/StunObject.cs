@@ -37,9 +37,6 @@ public class StunObject : Behaviour
     /// <summary>Set once a racer has fired at the obstacle, so it is shot at only once.</summary>
     public bool Shotted { get; set; }
 
-    /// <summary>True once the obstacle has burst; it vanishes shortly after.</summary>
-    public bool Exploded => _exploded;
-
     /// <summary>
     /// Breaks the obstacle apart, pushing every piece along <paramref name="forceDir"/>, and removes it in its
     /// explosion a moment later.

@@ -5,7 +5,7 @@ using Oruk;
 /// <summary>The daily panel's line under the claim button once the day's piece is claimed: how long until the next claim opens.</summary>
 /// <remarks>
 /// The next claim opens when the device's calendar day changes, so the count runs down to local midnight on the
-/// panel's own clock (<see cref="DailyReward.LocalNow"/>). The clock is read once a second, on the second, and the
+/// host's calendar (<see cref="DailyReward.LocalNow"/>). The clock is read once a second, on the second, and the
 /// digits are written from strings made once, so a frame of the count makes nothing. When the day turns while the
 /// panel is up, the panel offers the new day's claim there and then.
 /// </remarks>
@@ -39,9 +39,6 @@ public class DailyCountdown : Behaviour
 
     private float _nextRead;
     private int _shownSeconds = -1;
-
-    /// <summary>Whole seconds left until the next claim opens, as shown (1 to 86 400), or -1 while none is being counted.</summary>
-    public int SecondsLeft => line.Exists() && line!.ActiveSelf && counting.Exists() && counting!.ActiveSelf ? _shownSeconds : -1;
 
     /// <summary>Whole seconds from <paramref name="now"/> until the next local midnight, rounded up: 1 in the day's last second.</summary>
     public static int SecondsToMidnight(DateTime now)

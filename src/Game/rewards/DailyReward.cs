@@ -39,12 +39,8 @@ public class DailyReward : Behaviour
 
     [NonSerialized] private readonly Image?[] _slotImages = new Image?[SlotCount];
 
-    /// <summary>The local date and time the panel reads its day from; a test sets a fixed one.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = DefaultClock;
-
-    static DailyReward() => SingletonRegistry.Register(static () => LocalNow = DefaultClock);
-
-    private static DateTime DefaultClock() => DateTime.Now;
+    /// <summary>The local date and time the panel reads its day from: the host's calendar.</summary>
+    public static DateTime LocalNow() => (EngineHost.Current?.Calendar ?? TimeProvider.System).GetLocalNow().DateTime;
 
     /// <summary>Offers the claim when today is not the day of the last claim, or nothing was ever claimed.</summary>
     protected override void Start()

@@ -83,12 +83,6 @@ public partial class Reward : Scene
     /// <summary>The level this screen was opened for: the one just played.</summary>
     public int Level => _level;
 
-    /// <summary>Where the bar is heading: 1 when this level completes a part.</summary>
-    public float FillTarget => _fillTarget;
-
-    /// <summary>True once the reachability probe has answered (or given up), either way.</summary>
-    public bool ProbeAnswered => _probeAnswered;
-
     /// <summary>The race this screen follows, or none when it was opened some other way.</summary>
     public RaceResult? Race => _race;
 

@@ -29,9 +29,6 @@ public class LoadingShield : SceneShield
     /// <summary>The icon's endless turn (paused while hidden).</summary>
     public Tween? Spin => rotateTween;
 
-    /// <summary>The fade of the icon running now, or none.</summary>
-    public Tween? CurrentIconFade => iconTween;
-
     /// <summary>Makes the icon's spin, paused; the shield's image keeps its colour.</summary>
     protected override void Awake()
     {

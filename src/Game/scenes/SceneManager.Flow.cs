@@ -9,7 +9,7 @@ public partial class SceneManager
 
     /// <summary>The view registered under the scene's name, or none.</summary>
     public SceneBase? GetLoadedScene(SceneID sceneId)
-        => scenes.TryGetValue(SceneNames.GetSceneName(sceneId), out var view) && view.Exists() ? view : null;
+        => scenes.TryGetValue(sceneId.GetName(), out var view) && view.Exists() ? view : null;
 
     /// <summary>The screen whose scene name is exactly <paramref name="name"/>; <see cref="SceneID.END"/> when none is.</summary>
     public SceneID GetSceneID(string? name)
@@ -165,7 +165,7 @@ public partial class SceneManager
 
     private void BeginReload(SceneReloadAction reload)
     {
-        var name = SceneNames.GetSceneName(reload.sceneId);
+        var name = reload.sceneId.GetName();
         if (!scenes.TryGetValue(name, out var view) || !view.Exists() || !view.GameObject.ActiveSelf)
         {
             Complete();
@@ -217,7 +217,7 @@ public partial class SceneManager
 
     private void LoadScene(SceneID sceneId)
     {
-        var name = SceneNames.GetSceneName(sceneId);
+        var name = sceneId.GetName();
         if (!scenes.TryGetValue(name, out var view) || !view.Exists())
         {
             scenes.Remove(name);

@@ -40,29 +40,8 @@ public partial class SceneManager : Singleton<SceneManager>
     [NonSerialized] private readonly Dictionary<string, SceneBase> scenes = new(10, StringComparer.Ordinal);
     [NonSerialized] private System.Action<LoadedScene>? _onSceneLoaded;
 
-    /// <summary>The requests not yet started, oldest first.</summary>
-    public IReadOnlyCollection<Action> PendingRequests => actions;
-
-    /// <summary>The request being carried out, or none.</summary>
-    public Action? ActionInProgress => action;
-
-    /// <summary>The visible scenes, bottom first; the last is the top scene.</summary>
-    public IReadOnlyList<Scene> VisibleScenes => visibleScenes;
-
-    /// <summary>The visible popups, bottom first; the last is the top popup.</summary>
-    public IReadOnlyList<Popup> VisiblePopups => visiblePopups;
-
-    /// <summary>Every view held, visible or pooled, by scene name.</summary>
-    public IReadOnlyDictionary<string, SceneBase> Views => scenes;
-
-    /// <summary>Parent of the visible scenes.</summary>
-    public Transform? SceneNode => sceneNode;
-
-    /// <summary>Parent of the visible popups.</summary>
-    public Transform? PopupNode => popupNode;
-
-    /// <summary>Parent of the closed views kept for re-use.</summary>
-    public Transform? PoolNode => poolNode;
+    /// <summary>True while a request is being carried out or waits its turn: the screens are on the move.</summary>
+    public bool Busy => action is not null || actions.Count > 0;
 
     /// <summary>Queues opening a scene, stacked on the visible ones or replacing them.</summary>
     public void OpenScene(SceneID sceneId, object? data = null, SceneOpenType openType = SceneOpenType.Additive)

@@ -26,9 +26,6 @@ public class SceneShield : Behaviour
 
     [NonSerialized] private System.Action? _deactivate;
 
-    /// <summary>The fade running now, or none.</summary>
-    public Tween? CurrentFade => tween;
-
     /// <summary>Starts fully transparent and black.</summary>
     protected override void Awake()
     {

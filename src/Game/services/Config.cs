@@ -56,12 +56,6 @@ public class Config : Singleton<Config>
     /// <summary>Whether cheats are allowed (kept, not used).</summary>
     public bool CheatEnabled { get; private set; } = true;
 
-    /// <summary>Whether the assembly scene uses its newer layout; always true.</summary>
-    public bool NewMergeUIEnabled => true;
-
-    /// <summary>Whether the race uses its newer camera; always true.</summary>
-    public bool NewCamera => true;
-
     /// <summary>The reward scene's progress thresholds: 0 to 21, then 9999.</summary>
     public static int[] NewLevelList => ProgressThresholds;
 

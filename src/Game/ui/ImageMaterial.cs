@@ -57,9 +57,6 @@ public sealed class ImageMaterial
         image.Color = Color;
     }
 
-    /// <summary>True when the image shows exactly this material.</summary>
-    public bool IsShownBy(Image image) => ReferenceEquals(image.Sprite, Sprite) && image.Color == Color;
-
     /// <inheritdoc/>
     public override string ToString() => Name;
 

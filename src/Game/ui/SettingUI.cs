@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Oruk;
+using Zarvolin;
 
 /// <summary>The settings popup: sound, vibration and multisampling toggles, the rating, privacy and terms links, the version and a close button.</summary>
 /// <remarks>
@@ -25,8 +26,11 @@ public class SettingUI : Popup
     /// <summary>Sound toggle; child 0 is its "on" icon, child 1 its "off" icon.</summary>
     public Button? soundButton;
 
-    /// <summary>Multisampling toggle; child 0 is its "on" icon, child 1 its "off" icon.</summary>
+    /// <summary>Multisampling switch; child 0 is its "on" icon, child 1 its "off" icon.</summary>
     public Button? msaaButton;
+
+    /// <summary>Flips the multisampling option on each press of <see cref="msaaButton"/>.</summary>
+    public ToggleButton? msaaToggle;
 
     /// <summary>Opens the application's store page.</summary>
     public Button? rateButton;
@@ -49,7 +53,7 @@ public class SettingUI : Popup
     [NonSerialized] private System.Action? _onVibrate;
     [NonSerialized] private System.Action? _onSound;
     [NonSerialized] private System.Action? _onClose;
-    [NonSerialized] private System.Action? _onMsaa;
+    [NonSerialized] private Action<bool>? _onMsaa;
     [NonSerialized] private readonly HashSet<string> _reportedEmpty = new(StringComparer.Ordinal);
 
     /// <summary>The version as the popup shows it.</summary>
@@ -72,13 +76,12 @@ public class SettingUI : Popup
         Arm(vibrateButton, _onVibrate ??= OnVibrate);
         Arm(soundButton, _onSound ??= OnSound);
         Arm(closeButton, _onClose ??= OnClose);
-        Arm(msaaButton, _onMsaa ??= OnMsaa);
 
         var preference = Preference.Instance;
         if (preference is null) return;
         if (soundButton.Exists()) HomeScene.SetImgActive(soundButton!.GameObject, preference.MusicOn);
         if (vibrateButton.Exists()) HomeScene.SetImgActive(vibrateButton!.GameObject, preference.VibrationOn);
-        if (msaaButton.Exists()) HomeScene.SetImgActive(msaaButton!.GameObject, preference.MsaaOn);
+        if (msaaToggle.Exists()) msaaToggle!.Init(preference.MsaaOn, _onMsaa ??= OnMsaa);
     }
 
     /// <summary>The back key closes the popup.</summary>
@@ -118,12 +121,13 @@ public class SettingUI : Popup
     }
 
     // The renderer reads the switch every frame: the edges change behind the open popup, no restart needed.
-    private void OnMsaa()
+    // The switch also tells the state it opens with: that is shown but not stored, so the device's default
+    // holds until the player chooses.
+    private void OnMsaa(bool on)
     {
         var preference = Preference.Instance;
         if (preference is null) return;
-        var on = !preference.MsaaOn;
-        preference.MsaaOn = on;
+        if (preference.MsaaOn != on) preference.MsaaOn = on;
         if (msaaButton.Exists()) HomeScene.SetImgActive(msaaButton!.GameObject, on);
     }
 

@@ -88,9 +88,13 @@ public class FrameStatsTests
             Assert.Equal(0, code);
             var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
                 .Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^[a-z0-9_]+ \S+ [A-Za-z]+$")).ToArray();
-            Assert.Equal(new[] { "startup_ms", "frame_ms_p50", "frame_ms_p99", "update_ms_p50", "draw_ms_p50", "draw_calls_p50", "triangles_p50", "peak_rss_mb", "gc_heap_mb_peak" },
-                lines.Select(l => l.Split(' ')[0]));
+            Assert.Equal(new[] { "startup_ms", "frame_ms_p50", "frame_ms_p99", "update_ms_p50", "draw_ms_p50", "draw_calls_p50", "triangles_p50", "peak_rss_mb", "gc_heap_mb_peak", "broadphase_builds" },
+                lines.Take(10).Select(l => l.Split(' ')[0]));
             Assert.True(double.Parse(lines[0].Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture) > 0);
+            // Then what the engine still holds, one line a list, the bay's objects among them.
+            var held = lines.Skip(10).ToDictionary(l => l.Split(' ')[0], l => int.Parse(l.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture));
+            Assert.All(held.Keys, name => Assert.StartsWith("held_", name));
+            Assert.True(held["held_objects_loaded"] > 0);
         }
         finally
         {

@@ -13,14 +13,13 @@ public sealed class DataFolderLockTests : IDisposable
     {
         var first = DataFolderLock.TryAcquire(_data.Path);
         Assert.NotNull(first);
-        Assert.True(first.IsHeld);
 
         Assert.Null(DataFolderLock.TryAcquire(_data.Path));
 
         first.Dispose();
         using var second = DataFolderLock.TryAcquire(_data.Path);
         Assert.NotNull(second);
-        Assert.True(second.IsHeld);
+        Assert.Null(DataFolderLock.TryAcquire(_data.Path));
     }
 
     [Fact]

@@ -94,7 +94,6 @@ public class PlayerPrefsTests : IDisposable
             PlayerPrefs.SetString("name", "second");
             _host.Step(1f / 60f);
             Assert.False(File.Exists(PrefsFile));
-            Assert.False(PlayerPrefs.IsDirty);
         }
         finally
         {
@@ -138,7 +137,6 @@ public class PlayerPrefsTests : IDisposable
         BackgroundWriter.FlushShared();
 
         Assert.Equal(1, _log.Sink.Count("Could not save preferences"));
-        Assert.True(PlayerPrefs.IsDirty);
         Assert.Empty(Directory.GetFiles(_data.Path));
 
         Directory.Delete(PrefsFile);

@@ -85,11 +85,11 @@ public class BroadPhaseTests : IDisposable
             racer.GameObject.AddComponent<Mover>().Velocity = new Vector3(0, 0, 4f);
         }
         _host.Run(5);
-        var builds = ColliderBroadPhase.Builds;
+        var builds = EngineDiagnostics.BroadPhaseBuilds;
         Assert.Equal(40, ColliderBroadPhase.TreeCount);
 
         _host.Run(100);
-        Assert.Equal(builds, ColliderBroadPhase.Builds);
+        Assert.Equal(builds, EngineDiagnostics.BroadPhaseBuilds);
         Assert.Equal(40, ColliderBroadPhase.TreeCount);
     }
 
@@ -230,6 +230,12 @@ public class BroadPhaseTests : IDisposable
     /// </summary>
     private static class Linear
     {
+        private static WorldShape Fresh(Collider c)
+        {
+            c.Place(c.Transform.LocalToWorldMatrix, c.CurrentParams(), out var shape, out _);
+            return shape;
+        }
+
         public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction interaction)
         {
             hit = default;
@@ -242,7 +248,7 @@ public class BroadPhaseTests : IDisposable
             foreach (var c in PhysicsWorld.Colliders)
             {
                 if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                var shape = c.FreshWorldShape();
+                var shape = Fresh(c);
                 if (!ShapeQueries.RayHitsBox(origin, inverse, shape.Min, shape.Max, best)) continue;
                 if (!ShapeQueries.Ray(in shape, origin, unit, best, out var distance, out var normal)) continue;
                 best = distance;
@@ -263,7 +269,7 @@ public class BroadPhaseTests : IDisposable
             foreach (var c in PhysicsWorld.Colliders)
             {
                 if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                var shape = c.FreshWorldShape();
+                var shape = Fresh(c);
                 if (!ShapeQueries.RayHitsBox(origin, inverse, shape.Min, shape.Max, maxDistance)) continue;
                 if (!ShapeQueries.Ray(in shape, origin, unit, maxDistance, out var distance, out var normal)) continue;
                 hits.Add(new RaycastHit(c, origin + unit * distance, normal, distance));
@@ -286,7 +292,7 @@ public class BroadPhaseTests : IDisposable
             foreach (var c in PhysicsWorld.Colliders)
             {
                 if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                var shape = c.FreshWorldShape();
+                var shape = Fresh(c);
                 if (!ShapeQueries.RayHitsBox(origin, inverse, shape.Min - grow, shape.Max + grow, best)) continue;
                 if (!ShapeQueries.SphereCast(in shape, origin, radius, unit, best, out var distance, out var point, out var normal)) continue;
                 best = distance;
@@ -309,7 +315,7 @@ public class BroadPhaseTests : IDisposable
             foreach (var c in PhysicsWorld.Colliders)
             {
                 if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                var shape = c.FreshWorldShape();
+                var shape = Fresh(c);
                 if (!ShapeQueries.BoxesOverlap(min, max, shape.Min, shape.Max)) continue;
                 if (ShapeQueries.SphereOverlaps(in shape, position, radius)) found.Add(c);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Tests.Physics;
 
@@ -10,23 +11,25 @@ public class PointerTests : IDisposable
     private readonly EngineHost _host;
     private readonly ContactLog _button;
     private readonly ContactLog _cover;
-    private bool _overUI;
+    private readonly Vector2 _onButton;
 
     public PointerTests()
     {
         _host = new EngineHost(new EngineHostOptions { Input = _input });
-        // A camera looking along +Z from far away, one world unit per screen pixel.
-        PointerPicker.ScreenRay = p => new Ray(new Vector3(p.X, p.Y, -100f), Vector3.UnitZ);
-        PointerPicker.IsPointerOverUI = () => _overUI;
+        // The main camera at the origin looks along +Z at a button ten units away.
+        var camera = new GameObject("camera") { Tag = Camera.MainCameraTag };
+        var lens = camera.AddComponent<Camera>();
 
-        var button = Build.Box("button", new Vector3(100, 100, 0), new Vector3(20, 20, 2));
+        var button = Build.Box("button", new Vector3(0, 0, 10), new Vector3(2, 2, 0.2f));
         _button = Build.Log(button);
         // A lock cover in front of the button, switched off unless a test needs it.
-        var cover = Build.Box("cover", new Vector3(100, 100, -2), new Vector3(20, 20, 1));
+        var cover = Build.Box("cover", new Vector3(0, 0, 9.5f), new Vector3(2, 2, 0.1f));
         cover.Transform.SetParent(button.Transform);
         cover.Enabled = false;
         _cover = Build.Log(cover);
         _host.Step(1f / 60f);
+        var screen = lens.WorldToScreenPoint(new Vector3(0, 0, 10));
+        _onButton = new Vector2(screen.X, screen.Y);
     }
 
     public void Dispose() => _host.Dispose();
@@ -41,15 +44,17 @@ public class PointerTests : IDisposable
         _host.Step(1f / 60f);
     }
 
+    private void Tap(Vector2 at) => Tap(at, at);
+
     [Fact]
     public void A_tap_on_a_collider_presses_its_own_object()
     {
-        Tap(new Vector2(100, 100), new Vector2(105, 95));
+        Tap(_onButton, _onButton + new Vector2(5, -5));
         Assert.Equal(new[] { "down", "up" }, _button.Take());
 
         // The child's collider in front catches the tap for itself.
         _cover.GetComponent<BoxCollider>()!.Enabled = true;
-        Tap(new Vector2(100, 100), new Vector2(100, 100));
+        Tap(_onButton);
         Assert.Equal(new[] { "down", "up" }, _cover.Take());
         Assert.Empty(_button.Lines);
     }
@@ -57,24 +62,24 @@ public class PointerTests : IDisposable
     [Fact]
     public void Releasing_elsewhere_or_on_a_switched_off_collider_is_no_click()
     {
-        Tap(new Vector2(100, 100), new Vector2(300, 300));
+        Tap(_onButton, _onButton + new Vector2(200, 200));
         Assert.Equal(new[] { "down" }, _button.Take());
 
-        _input.PressAt(100, 100);
+        _input.PressAt(_onButton);
         _host.Step(1f / 60f);
         _button.GetComponent<BoxCollider>()!.Enabled = false;
         _input.Release();
         _host.Step(1f / 60f);
         Assert.Equal(new[] { "down" }, _button.Take());
 
-        Tap(new Vector2(100, 100), new Vector2(100, 100));
+        Tap(_onButton);
         Assert.Empty(_button.Lines);
     }
 
     [Fact]
     public void A_cancelled_press_is_no_click_even_when_released_over_its_collider()
     {
-        _input.PressAt(100, 100);
+        _input.PressAt(_onButton);
         _host.Step(1f / 60f);
         Assert.Same(_button.GetComponent<BoxCollider>(), PointerPicker.Pressed);
         PointerPicker.CancelPress();
@@ -87,7 +92,7 @@ public class PointerTests : IDisposable
     [Fact]
     public void A_press_whose_collider_is_destroyed_before_the_release_holds_on_to_nothing()
     {
-        _input.PressAt(100, 100);
+        _input.PressAt(_onButton);
         _host.Step(1f / 60f);
         Assert.NotNull(PointerPicker.Pressed);
 
@@ -101,32 +106,19 @@ public class PointerTests : IDisposable
     }
 
     [Fact]
-    public void By_default_the_main_camera_casts_the_pointer_ray()
+    public void Presses_over_the_UI_or_without_a_main_camera_are_ignored()
     {
-        // A new host puts the seams back to the main camera and the UI event system.
-        using var host = new EngineHost(new EngineHostOptions { Input = _input });
-        var camera = new GameObject("camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        var target = Build.Log(Build.Box("target", new Vector3(0, 0, 10), Vector3.One));
-        host.Step(1f / 60f);
-
-        _input.PressAt(Screen.Width / 2f, Screen.Height / 2f);
-        host.Step(1f / 60f);
-        _input.Release();
-        host.Step(1f / 60f);
-        Assert.Equal(new[] { "down", "up" }, target.Take());
-    }
-
-    [Fact]
-    public void Presses_over_the_UI_are_ignored()
-    {
-        _overUI = true;
-        Tap(new Vector2(100, 100), new Vector2(100, 100));
+        var panel = UiBuilder.CreateImage("panel", UiBuilder.CreateCanvas("ui", 0).Transform);
+        panel.RectTransform.Stretch();
+        Tap(_onButton);
         Assert.Empty(_button.Lines);
 
-        _overUI = false;
-        PointerPicker.ScreenRay = null;
-        Tap(new Vector2(100, 100), new Vector2(100, 100));
+        panel.RaycastTarget = false;
+        Tap(_onButton);
+        Assert.Equal(new[] { "down", "up" }, _button.Take());
+
+        Camera.Main!.GameObject.SetActive(false);
+        Tap(_onButton);
         Assert.Empty(_button.Lines);
     }
 }

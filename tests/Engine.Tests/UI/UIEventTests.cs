@@ -58,7 +58,10 @@ public class UIEventTests : IDisposable
         Assert.Equal(1, copiedCounter.Clicks);
         Assert.Equal(0, counter.Clicks);
         Assert.Equal(1, outside.Clicks);
-        Assert.Equal(2, button.OnClick.ListenerCount);
-        Assert.Equal(3, copiedButton.OnClick.ListenerCount);
+        // Each listener is called once: the original keeps its two, the copy its two and the one added to it.
+        button.OnClick.Invoke();
+        Assert.Equal((1, 1, 2), (copiedCounter.Clicks, counter.Clicks, outside.Clicks));
+        copiedButton.OnClick.Invoke();
+        Assert.Equal((2, 2, 3), (copiedCounter.Clicks, counter.Clicks, outside.Clicks));
     }
 }

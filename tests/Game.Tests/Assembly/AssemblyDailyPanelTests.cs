@@ -9,7 +9,7 @@ public class AssemblyDailyPanelTests
     public void The_bay_daily_button_opens_the_one_panel_whose_claim_grants_the_day_piece_and_whose_close_puts_it_away()
     {
         using var bay = new AssemblyFixture(tutorialSeen: true);
-        DailyReward.LocalNow = () => new DateTime(2026, 8, 3, 10, 0, 0);
+        bay.Game.Calendar.Read = () => new DateTime(2026, 8, 3, 10, 0, 0);
         var button = bay.View.dailyBtn!;
         Assert.Single(bay.View.GetComponentsInChildren<DailyReward>(includeInactive: true));
         Assert.False(bay.View.dailyPanel!.ActiveSelf);

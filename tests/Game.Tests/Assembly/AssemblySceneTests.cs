@@ -1,3 +1,4 @@
+using Game.Tests.Scenes;
 using Engine;
 using Engine.Physics;
 using Oruk;
@@ -301,7 +302,7 @@ public class AssemblySceneTests
         Assert.Equal(1, raceLoads);
         Assert.True(scene.IsDestroyed);
         Assert.True(droppedHand.IsDestroyed);
-        var visible = AssemblyFixture.Manager.VisibleScenes.Select(s => s.id).ToArray();
+        var visible = AssemblyFixture.Manager.ShownScenes().Select(s => s.id).ToArray();
         Assert.Equal(new[] { SceneID.Gameplay }, visible);
         Assert.Equal(new[] { ItemType.ExtraHand, ItemType.Drill }, MergeScene.ActiveItems);
     }

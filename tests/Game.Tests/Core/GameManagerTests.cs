@@ -1,3 +1,4 @@
+using Game.Tests.Scenes;
 using Engine;
 using Game.Tests.Support;
 using Oruk;
@@ -18,24 +19,18 @@ public class GameManagerTests : IDisposable
 
     private static SceneManager Scenes => SceneManager.Instance!;
 
-    // The manager may have taken the request in the frame it was queued.
-    private static SceneManager.SceneOpenAction QueuedRequest()
-        => Assert.IsType<SceneManager.SceneOpenAction>(Scenes.ActionInProgress ?? Assert.Single(Scenes.PendingRequests));
-
     private static void AssertNothingOpened()
     {
-        Assert.Empty(Scenes.PendingRequests);
-        Assert.Null(Scenes.ActionInProgress);
-        Assert.Empty(Scenes.VisibleScenes);
+        Assert.False(Scenes.Busy);
+        Assert.Empty(Scenes.ShownScenes());
     }
 
     private void AssertAssemblySceneOpenedOnce()
     {
         _game.Step(3);
-        Assert.Empty(Scenes.PendingRequests);
-        Assert.Null(Scenes.ActionInProgress);
+        Assert.False(Scenes.Busy);
         // The assembly scene, with the home overlay it opens over itself.
-        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, Scenes.VisibleScenes.Select(s => s.id));
+        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, Scenes.ShownScenes().Select(s => s.id));
         Assert.Equal(1, _assemblyLoads);
     }
 
@@ -77,11 +72,9 @@ public class GameManagerTests : IDisposable
         Assert.True(_game.Analytics.CollectionEnabled);
         Assert.Equal(Environment.CurrentManagedThreadId, _game.Analytics.CollectionThreadId);
 
-        var request = QueuedRequest();
-        Assert.Equal(SceneManager.ActionType.OpenScene, request.type);
-        Assert.Equal(SceneID.MergeScene, request.sceneId);
-        Assert.Equal(SceneOpenType.Additive, request.openType);
-        Assert.Null(request.data);
+        _game.Step();
+        // The bay's opening is under way; it shows once the request has run.
+        Assert.True(Scenes.Busy);
 
         _game.Step(20);
         AssertAssemblySceneOpenedOnce();
@@ -95,7 +88,7 @@ public class GameManagerTests : IDisposable
     public void The_start_runs_config_then_attribution_then_queues_the_scene()
     {
         var queuedWhenAttributionStarted = -1;
-        _game.Attribution.OnStart = () => queuedWhenAttributionStarted = Scenes.PendingRequests.Count;
+        _game.Attribution.OnStart = () => queuedWhenAttributionStarted = Scenes.Busy ? 1 : 0;
         LoadFirstScene();
         _game.Analytics.Answer(DependencyStatus.Available);
         GameTestHost.WaitForAnalyticsAnswer();
@@ -103,7 +96,9 @@ public class GameManagerTests : IDisposable
         var calls = _game.Calls.Snapshot().Where(c => c.StartsWith("config.defaults") || c.StartsWith("attribution")).ToArray();
         Assert.Equal(new[] { "config.defaults", "attribution.start", "attribution.adid" }, calls);
         Assert.Equal(0, queuedWhenAttributionStarted);
-        Assert.Equal(SceneID.MergeScene, QueuedRequest().sceneId);
+        Assert.True(Scenes.Busy);
+        _game.Step(20);
+        AssertAssemblySceneOpenedOnce();
         Assert.NotEqual(Config.State.None, Config.Instance!.state);
         Assert.True(Attribution.Instance!.Initialized);
     }

@@ -118,7 +118,7 @@ public class DesktopAdMediationTests : IDisposable
             game.RunFor(2.5f);
             var banner = game.Mediation.Banner;
             Assert.NotNull(banner);
-            Assert.True(banner.IsShown);
+            Assert.True(banner.Transform.Find("Strip")!.GameObject.ActiveInHierarchy);
         }
         finally
         {

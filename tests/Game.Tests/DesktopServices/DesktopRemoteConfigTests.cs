@@ -90,7 +90,7 @@ public class DesktopRemoteConfigTests
     public async Task A_damaged_kept_file_is_logged_and_the_defaults_answer(string kept)
     {
         var folder = Directory.CreateTempSubdirectory("remote-config-").FullName;
-        var log = new Engine.MemoryLogSink();
+        var log = new MemoryLogSink();
         Engine.Log.AddSink(log);
         try
         {

@@ -1,4 +1,6 @@
+using Game.Tests.Scenes;
 using Engine;
+using Engine.IO;
 using Game.Tests.Support;
 using Oruk;
 
@@ -31,7 +33,7 @@ public class DesktopStartupTests : IDisposable
             host.StepFrames(5);
 
             Assert.True(GameManager.AnalyticsReady);
-            Assert.Equal(SceneID.MergeScene, SceneManager.Instance!.VisibleScenes[0].id);
+            Assert.Equal(SceneID.MergeScene, SceneManager.Instance!.ShownScenes()[0].id);
             Assert.True(log.Contains("App events started"));
             Assert.True(log.Contains("Primary analytics collection on"));
             Assert.True(log.Contains("Remote configuration fetch failed", LogLevel.Warning));

@@ -27,8 +27,6 @@ public sealed class FinishLineTests : IDisposable
         foreach (var index in order) Arrive(racers[index]);
 
         Assert.Contains(result, _race.Test.Secondary.DesignEvents);
-        Assert.Equal(3, _race.Goal.ArrivedCount);
-        Assert.Equal(order[0] == 0, _race.Goal.PlayerWin);
         foreach (var racer in racers)
         {
             Assert.True(racer.TouchedGoal);
@@ -61,9 +59,10 @@ public sealed class FinishLineTests : IDisposable
         Arrive(partner);
         Arrive(_race.Gameplay.player!);
 
-        Assert.Equal(2, _race.Goal.ArrivedCount);
-        Assert.False(_race.Goal.PlayerWin);
         Assert.Contains("level_1_lose", _race.Test.Secondary.DesignEvents);
+        // Second in, so carried onto the second step.
+        _race.StepSeconds(2f);
+        Assert.Same(_race.Goal.goal2, _race.Gameplay.player!.Transform.Parent);
     }
 
     [Fact]
@@ -85,10 +84,10 @@ public sealed class FinishLineTests : IDisposable
         Assert.False(ui.resetButton.Interactable);
 
         // A press that slips through changes nothing: the way to the reward is the only way out.
-        var pending = _race.Manager.PendingRequests.Count;
+        Assert.False(_race.Manager.Busy);
         ui.backButton.OnClick.Invoke();
         ui.resetButton.OnClick.Invoke();
-        Assert.Equal(pending, _race.Manager.PendingRequests.Count);
+        Assert.False(_race.Manager.Busy);
     }
 
     [Fact]

@@ -16,7 +16,12 @@ public sealed class NameLabelTests : IDisposable
 
     private Character[] Racers => new[] { _race.Gameplay.player!, _race.Gameplay.partner1!, _race.Gameplay.partner2! };
 
-    private NameLabelStack Stack => _race.Gameplay.GetComponent<NameLabelStack>()!;
+    // How far a racer's name stands above the point over its head, where it rests with nothing in its way.
+    private static float Lift(Character racer)
+    {
+        var canvas = racer.playerName!.Transform.Parent!;
+        return Vector3.Distance(canvas.Position, canvas.Parent!.Position);
+    }
 
     [Theory]
     [InlineData(0f, 0.5f)]   // all but on top of each other
@@ -35,16 +40,16 @@ public sealed class NameLabelTests : IDisposable
         _race.Step(2);
 
         Assert.False(Overlap(racers[0], racers[1], lifted: true), "the names still cover each other");
-        Assert.Equal(0f, Stack.Lift(0));
-        Assert.True(Stack.Lift(1) > 0f);
+        Assert.Equal(0f, Lift(Racers[0]));
+        Assert.True(Lift(Racers[1]) > 0f);
         // The third racer, in its own lane, keeps its name where it was.
-        Assert.Equal(0f, Stack.Lift(2));
+        Assert.Equal(0f, Lift(Racers[2]));
         Assert.False(Overlap(racers[0], racers[2], lifted: true));
 
         racers[1].Transform.Position = player.Position + new Vector3(-2.8f, 0f, 0f);
         _race.StepSeconds(1.5f);
 
-        Assert.True(Stack.Lift(1) < 0.01f, "the name stays lifted: " + Stack.Lift(1));
+        Assert.True(Lift(Racers[1]) < 0.01f, "the name stays lifted: " + Lift(Racers[1]));
         Assert.Equal(racers[1].playerName!.Transform.Parent!.Parent!.Position, racers[1].playerName!.Transform.Parent!.Position, new Vector3Comparer(0.01f));
     }
 
@@ -54,13 +59,13 @@ public sealed class NameLabelTests : IDisposable
         var racers = Racers;
         racers[1].Transform.Position = racers[0].Transform.Position + new Vector3(0.2f, 0f, 0.6f);
         _race.PastCountdown();
+        Assert.True(Lift(Racers[1]) > 0f || Lift(Racers[0]) > 0f, "the names never met");
         _race.StepSeconds(1f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         _race.Step(60);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(Stack.Lift(1) > 0f || Stack.Lift(0) > 0f, "the names never met");
         Assert.Equal(0, allocated);
     }
 

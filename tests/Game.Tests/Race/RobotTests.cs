@@ -49,6 +49,9 @@ public class RobotTests : IDisposable
         throw new Xunit.Sdk.XunitException("never happened: " + what);
     }
 
+    // The robot's menace animation runs while its animator is on.
+    private static bool Menacing(EnemyRobot robot) => robot.GetComponentInChildren<Animator>(includeInactive: true)!.Enabled;
+
     private static List<Text> DamageNumbers(EnemyRobot robot)
         => robot.hp!.Transform.Parent!.GetComponentsInChildren<Text>().Where(t => t != robot.hp && t.GameObject.ActiveInHierarchy).ToList();
 
@@ -68,13 +71,12 @@ public class RobotTests : IDisposable
     [InlineData(new ItemType[0], 5f, "RobotPunch")]
     public void The_first_part_of_the_damage_table_that_the_racer_carries_decides_the_blow(ItemType[] parts, float damage, string clip)
     {
-        var racer = Fighter(isPlayer: true, 0f, 0f, parts);
-        _race.Step();
-
-        racer.AttackRobot.CalculateDamage();
+        Robot();
+        var racer = Fighter(isPlayer: true, 0f, FightZ, parts);
+        StepUntil(() => racer.Character.CurrentState == racer.AttackRobot, "the fight starts");
 
         Assert.Equal(damage, racer.AttackRobot.Damage);
-        Assert.Equal(clip, racer.AttackRobot.AnimClip!.Name);
+        Assert.Equal(clip, racer.Animation.CurrentState?.Clip?.Name);
     }
 
     [Fact]
@@ -83,10 +85,10 @@ public class RobotTests : IDisposable
         var robot = Robot();
         var racer = Fighter(isPlayer: true, 0f, FightZ, ItemType.Drill);
         _race.Step();
-        Assert.False(robot.IsAnimating);
+        Assert.False(Menacing(robot));
         racer.Character.MoveState = racer.Win;   // a state no contact sets, to see it left alone
         StepUntil(() => racer.Character.CurrentState == racer.AttackRobot, "the fight starts");
-        Assert.True(robot.IsAnimating);
+        Assert.True(Menacing(robot));
         Assert.Same(robot, racer.Character.EnemyRobot);
         Assert.Same(RobotFightClips.Pound, racer.Animation.CurrentState?.Clip);
         _race.Step();
@@ -120,13 +122,16 @@ public class RobotTests : IDisposable
         Assert.False(robot.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(robot.robotRigidbody!.IsKinematic);
         Assert.All(robot.skeleton!.GetComponentsInChildren<Rigidbody>(), limb => Assert.False(limb.IsKinematic));
-        Assert.False(robot.IsAnimating);
+        Assert.False(Menacing(robot));
         _race.StepSeconds(0.5f);
         Assert.True(robot.robotRigidbody.Velocity.Z > 1f, "the body is thrown along the road");
         var from = racer.Position.Z;
         _race.StepSeconds(1f);
         Assert.True(racer.Position.Z > from + 4f, "the racer runs on");
         Assert.Empty(DamageNumbers(robot));
+        // Each number had faded before the next blow, so one copy of the template showed all three.
+        var copies = robot.hp!.Transform.Parent!.GetComponentsInChildren<Text>(includeInactive: true).Count(t => t != robot.hp && t != robot.hpMinusInform);
+        Assert.Equal(1, copies);
 
         // Removed five seconds after it went down.
         _race.StepSeconds(3.3f);
@@ -166,7 +171,6 @@ public class RobotTests : IDisposable
         var second = Robot(health: 100f);
         StepUntil(() => racer.Character.CurrentState == racer.AttackRobot, "the second fight starts");
         Assert.Same(second, racer.Character.EnemyRobot);
-        Assert.Equal(0.6f, racer.AttackRobot.InitTimePerRound, 1);
         var blows = new List<int>();
         for (var i = 0; i < 2; i++)
         {

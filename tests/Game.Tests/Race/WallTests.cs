@@ -47,7 +47,7 @@ public sealed class WallTests : IDisposable
         var blowPoint = player.Position + Vector3.UnitY * CharacterAttackWall.OffsetAttack;
         for (var blow = 1; blow <= 9; blow++)
         {
-            while (player.AttackWall.AttackNormalNumber < blow)
+            while (Bricks(0.2f) < blow)
             {
                 before = Snapshot(bricks);
                 _race.Step();
@@ -78,7 +78,7 @@ public sealed class WallTests : IDisposable
         Assert.Equal(0, _explodes);
 
         before = Snapshot(bricks);
-        StepUntil(() => player.AttackWall.AttackNormalNumber == 10, "the tenth blow");
+        StepUntil(() => Bricks(1f) == 1, "the tenth blow");
         var broke = Time.GameTime - entered;
         _output.WriteLine("bare hands: wall broken " + broke.ToString("0.00") + " s after the racer stopped at it");
         Assert.InRange(broke, 3.6f, 4.4f);
@@ -97,7 +97,8 @@ public sealed class WallTests : IDisposable
         Assert.Same(player.Run, player.Character.MoveState);
         _race.StepSeconds(1f);
         Assert.True(player.Position.Z > WallZ + 1f, "ran on past the wall to " + player.Position);
-        Assert.Equal(10, player.AttackWall.AttackNormalNumber);
+        // No blow after the one that broke it.
+        Assert.Equal((9, 1), (Bricks(0.2f), Bricks(1f)));
     }
 
     public static TheoryData<bool, ItemType, bool> OneBlowParts => new()
@@ -271,7 +272,7 @@ public sealed class WallTests : IDisposable
         var player = _race.Player();
         _race.Step();
         _race.Go();
-        StepUntil(() => player.AttackWall.AttackNormalNumber == 3, "three blows");
+        StepUntil(() => Bricks(0.2f) == 3, "three blows");
 
         // Pulled back out of the every-frame probe's reach, yet within the attack's, and stopped (the shaken
         // bricks have come 0.3 towards it and come another 0.2 meanwhile).
@@ -281,7 +282,7 @@ public sealed class WallTests : IDisposable
         player.Character.ChangeState(player.Idle);
         _race.Step();
         Assert.False(player.AttackWall.Enabled);
-        StepUntil(() => player.AttackWall.AttackNormalNumber == 5, "two more blows from the disabled state");
+        StepUntil(() => Bricks(0.2f) == 5, "two more blows from the disabled state");
         Assert.Same(player.Idle, player.Character.CurrentState);
         Assert.Equal(5, Bricks(0.2f));
     }
@@ -293,7 +294,7 @@ public sealed class WallTests : IDisposable
         var player = _race.Player();
         _race.Step();
         _race.Go();
-        StepUntil(() => player.AttackWall.AttackNormalNumber == 2, "two blows");
+        StepUntil(() => Bricks(0.2f) == 2, "two blows");
         _race.Step();
 
         // The frames between an impact and the end of its punch: probing, standing, animating.
@@ -301,7 +302,7 @@ public sealed class WallTests : IDisposable
         _race.Step(8);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(2, player.AttackWall.AttackNormalNumber);
+        Assert.Equal(2, Bricks(0.2f));
         Assert.Equal(0, allocated);
     }
 

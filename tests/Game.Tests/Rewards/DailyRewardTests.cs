@@ -109,7 +109,7 @@ public class DailyRewardTests : IDisposable
     {
         var clock = new DateTime(2026, 3, 5, 0, 0, 48);
         var panel = _game.OpenDailyPanel(clock);
-        DailyReward.LocalNow = () => clock;
+        _game.Game.Calendar.Read = () => clock;
         var countdown = panel.Controller.GetComponentInChildren<DailyCountdown>()!;
         Assert.False(countdown.line!.ActiveInHierarchy);
 
@@ -144,17 +144,23 @@ public class DailyRewardTests : IDisposable
         var panel = _game.OpenDailyPanel(start);
         _game.Tap(panel.Controller.clamBtn);
         var t0 = Engine.Time.RealtimeSinceStartup;
-        DailyReward.LocalNow = () => start.AddSeconds(Engine.Time.RealtimeSinceStartup - t0);
+        _game.Game.Calendar.Read = () => start.AddSeconds(Engine.Time.RealtimeSinceStartup - t0);
         var countdown = panel.Controller.GetComponentInChildren<DailyCountdown>()!;
         _game.Wait(1f);
-        var before = countdown.SecondsLeft;
+        var before = SecondsShown(countdown);
 
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         _game.Step(150);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         Assert.Equal(0, allocated);
-        Assert.InRange(before - countdown.SecondsLeft, 2, 3);
+        Assert.InRange(before - SecondsShown(countdown), 2, 3);
+    }
+
+    private static int SecondsShown(DailyCountdown countdown)
+    {
+        var digits = Shown(countdown)[(DailyCountdown.NextLine.Length + 1)..].Split(':');
+        return int.Parse(digits[0]) * 3600 + int.Parse(digits[1]) * 60 + int.Parse(digits[2]);
     }
 
     private static string Shown(DailyCountdown countdown)
@@ -181,7 +187,7 @@ public class DailyRewardTests : IDisposable
     [Fact]
     public void Hosted_in_the_bay_the_daily_button_opens_the_panel_over_it_and_close_puts_it_away()
     {
-        DailyReward.LocalNow = () => new DateTime(2026, 9, 9);
+        _game.Game.Calendar.Read = () => new DateTime(2026, 9, 9);
         DailyRewardPanel.Parts hosted = default;
         Screens.Add(SceneID.MergeScene, _ =>
         {

@@ -87,8 +87,8 @@ internal sealed class RewardFixture : IDisposable
     public void Settle()
     {
         Step();
-        for (var i = 0; i < 600 && (Manager.ActionInProgress is not null || Manager.PendingRequests.Count > 0); i++) Step();
-        Assert.Null(Manager.ActionInProgress);
+        for (var i = 0; i < 600 && Manager.Busy; i++) Step();
+        Assert.False(Manager.Busy);
     }
 
     /// <summary>Leaves through a button and waits until the bay is back.</summary>
@@ -124,7 +124,7 @@ internal sealed class RewardFixture : IDisposable
     /// <summary>Shows the daily panel over the bay as its host would, on a device whose clock reads <paramref name="today"/>; returns after its first frame.</summary>
     public DailyRewardPanel.Parts OpenDailyPanel(DateTime today)
     {
-        DailyReward.LocalNow = () => today;
+        Game.Calendar.Read = () => today;
         var canvas = ScreenArt.CreateCanvas("Daily host", ViewSortOrder.Popup);
         var panel = DailyRewardPanel.Build(canvas.Transform);
         Step();

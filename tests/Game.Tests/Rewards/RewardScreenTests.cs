@@ -1,3 +1,4 @@
+using Game.Tests.Scenes;
 using System.Numerics;
 using Oruk;
 
@@ -116,7 +117,6 @@ public class RewardScreenTests : IDisposable
     {
         var view = _game.Open(level);
         Assert.InRange(view.imgFill!.FillAmount, start, start + (target - start) * 0.05f);
-        Assert.Equal(target, view.FillTarget, 6);
         _game.Wait(3.5f);
         Assert.Equal(target, view.imgFill.FillAmount, 6);
         Assert.Equal(target == 1f, view.btnGet!.GameObject.ActiveSelf);
@@ -224,13 +224,12 @@ public class RewardScreenTests : IDisposable
     {
         var view = _game.Open(level: 1, Probe.Silent);
         _game.Wait(3.5f);
-        Assert.False(view.ProbeAnswered);
         Assert.False(view.internetCheckPanel!.ActiveSelf);
         Assert.True(view.btnContinue!.GameObject.ActiveSelf);
         Assert.Empty(_game.ShownPreviews());
 
+        // Given up: the player is told there is no connection.
         _game.Wait(1.55f);
-        Assert.True(view.ProbeAnswered);
         Assert.True(view.internetCheckPanel.ActiveSelf);
         Assert.False(view._hasInternetForReward);
     }
@@ -240,7 +239,7 @@ public class RewardScreenTests : IDisposable
     {
         var view = _game.Open(level: 1, Probe.Silent);
         _game.Wait(3.5f);
-        Assert.False(view.ProbeAnswered);
+        Assert.False(view.internetCheckPanel!.ActiveSelf);
         _game.LeaveThrough(view.btnContinue);
 
         Assert.Equal(2, _game.Profile.Level);
@@ -300,7 +299,7 @@ public class RewardScreenTests : IDisposable
         _game.Wait(3.5f);
         _game.LeaveThrough(view.btnContinue);
         Assert.True(view.IsDestroyed);
-        Assert.Null(_game.Manager.PoolNode!.GameObject.GetComponentInChildren<Reward>(includeInactive: true));
+        Assert.Null(_game.Manager.PoolNode().GameObject.GetComponentInChildren<Reward>(includeInactive: true));
     }
 
     [Fact]

@@ -20,12 +20,12 @@ public class AdoptionTests
         var manager = SceneManager.Instance!;
         game.Step();
 
-        var race = Assert.IsType<ProbeScene>(Assert.Single(manager.VisibleScenes));
-        var settings = Assert.IsType<ProbePopup>(Assert.Single(manager.VisiblePopups));
+        var race = Assert.IsType<ProbeScene>(Assert.Single(manager.ShownScenes()));
+        var settings = Assert.IsType<ProbePopup>(Assert.Single(manager.ShownPopups()));
         Assert.Equal((SceneID.Gameplay, "Gameplay"), (race.id, race.Name));
         Assert.Equal((SceneID.SettingUI, "SettingUI"), (settings.id, settings.Name));
-        Assert.Equal(manager.SceneNode, race.Transform.Parent);
-        Assert.Equal(manager.PopupNode, settings.Transform.Parent);
+        Assert.Equal(manager.SceneNode(), race.Transform.Parent);
+        Assert.Equal(manager.PopupNode(), settings.Transform.Parent);
         Assert.Null(SceneLoader.GetSceneByName("Gameplay"));
         Assert.Null(SceneLoader.GetSceneByName("SettingUI"));
         Assert.Empty(race.inits);

@@ -14,7 +14,7 @@ public class BackKeyTests
     public void Escape_closes_the_daily_panel_and_brings_the_home_strip_back()
     {
         using var bay = new AssemblyFixture(tutorialSeen: true);
-        DailyReward.LocalNow = () => new DateTime(2026, 8, 3, 10, 0, 0);
+        bay.Game.Calendar.Read = () => new DateTime(2026, 8, 3, 10, 0, 0);
         bay.TapButton(bay.View.dailyBtn!);
         bay.Wait(0.5f);
         Assert.True(bay.View.dailyPanel!.ActiveSelf);

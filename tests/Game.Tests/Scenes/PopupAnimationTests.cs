@@ -44,12 +44,12 @@ public class PopupAnimationTests : IDisposable
     private List<Vector2> FlyWithFramesOf(float seconds)
     {
         var path = new List<Vector2>();
-        for (var i = 0; i < 60 && (Manager.ActionInProgress is not null || Manager.PendingRequests.Count > 0); i++)
+        for (var i = 0; i < 60 && Manager.Busy; i++)
         {
             _screens.Game.Host.Step(seconds);
             if (Manager.GetLoadedScene(SceneID.SettingUI) is not null) path.Add(PanelAt);
         }
-        Assert.Null(Manager.ActionInProgress);
+        Assert.False(Manager.Busy);
         return path;
     }
 
@@ -98,11 +98,11 @@ public class PopupAnimationTests : IDisposable
         AddFlyingPopup(withTarget, duration);
         Manager.OpenPopup(SceneID.SettingUI);
         _screens.Step(2);
-        Assert.Null(Manager.ActionInProgress);
+        Assert.False(Manager.Busy);
         Manager.ClosePopup();
         _screens.Step();
-        Assert.Null(Manager.ActionInProgress);
-        Assert.Empty(Manager.VisiblePopups);
+        Assert.False(Manager.Busy);
+        Assert.Empty(Manager.ShownPopups());
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class PopupAnimationTests : IDisposable
         Manager.OpenPopup(SceneID.SettingUI);
         _screens.Step(2);
         var scales = new List<float>();
-        while (Manager.ActionInProgress is not null && scales.Count < 60)
+        while (Manager.Busy && scales.Count < 60)
         {
             scales.Add(Panel.Transform.LocalScale.X);
             _screens.Step();
@@ -134,7 +134,7 @@ public class PopupAnimationTests : IDisposable
         _screens.Settle();
         Manager.ClosePopup();
         _screens.Step();
-        Assert.NotNull(Manager.ActionInProgress);
+        Assert.True(Manager.Busy);
         Assert.True(Panel.GameObject.ActiveInHierarchy);
         _screens.Settle();
 

@@ -52,26 +52,26 @@ public class PopupStackTests : IDisposable
         var b = _screens.View<ProbePopup>(SceneID.Reward);
         Assert.Equal(new[] { "SettingUI.init", "SettingUI.in", "SettingUI.out", "Reward.init", "Reward.in" }, _screens.Journal);
         Assert.False(a.GameObject.ActiveSelf);
-        Assert.Equal(Manager.PopupNode, a.Transform.Parent);
-        Assert.Equal(new Popup[] { a, b }, Manager.VisiblePopups);
+        Assert.Equal(Manager.PopupNode(), a.Transform.Parent);
+        Assert.Equal(new Popup[] { a, b }, Manager.ShownPopups());
         Assert.True(Shield.GameObject.ActiveSelf);
         Assert.Equal(SceneManager.PopupShieldOpacity, ShieldAlpha, 3);
 
         Manager.ClosePopup();
         _screens.Settle();
         _screens.Game.Host.RunFor(0.6f);
-        Assert.Equal(new Popup[] { a }, Manager.VisiblePopups);
+        Assert.Equal(new Popup[] { a }, Manager.ShownPopups());
         Assert.True(a.GameObject.ActiveSelf);
         Assert.Equal("SettingUI.in", _screens.Journal[^1]);
         Assert.False(b.GameObject.ActiveSelf);
-        Assert.Equal(Manager.PoolNode, b.Transform.Parent);
+        Assert.Equal(Manager.PoolNode(), b.Transform.Parent);
         Assert.True(Shield.GameObject.ActiveSelf);
         Assert.Equal(SceneManager.PopupShieldOpacity, ShieldAlpha, 3);
 
         Manager.ClosePopup();
         _screens.Settle();
         _screens.Game.Host.RunFor(0.6f);
-        Assert.Empty(Manager.VisiblePopups);
+        Assert.Empty(Manager.ShownPopups());
         Assert.False(Shield.GameObject.ActiveSelf);
         Assert.Equal("Backdrop", ScreenFixture.HitAt(ScreenFixture.NearTop)?.Name);
     }
@@ -90,20 +90,20 @@ public class PopupStackTests : IDisposable
         Manager.ClosePopups();
         _screens.Step(3);
         Assert.Equal(new[] { "Home.out" }, _screens.Journal);
-        Assert.NotNull(Manager.ActionInProgress);
+        Assert.True(Manager.Busy);
 
         top.FinishExit();
         _screens.Step();
         _screens.Game.Host.RunFor(0.6f);
-        Assert.Empty(Manager.VisiblePopups);
-        Assert.Null(Manager.ActionInProgress);
+        Assert.Empty(Manager.ShownPopups());
+        Assert.False(Manager.Busy);
         Assert.True(top.IsDestroyed);
         Assert.Null(Manager.GetLoadedScene(SceneID.Home));
         foreach (var id in new[] { SceneID.SettingUI, SceneID.Reward })
         {
             var pooled = _screens.View<ProbePopup>(id);
             Assert.False(pooled.GameObject.ActiveSelf);
-            Assert.Equal(Manager.PoolNode, pooled.Transform.Parent);
+            Assert.Equal(Manager.PoolNode(), pooled.Transform.Parent);
         }
         Assert.False(Shield.GameObject.ActiveSelf);
         Assert.Equal(0f, ShieldAlpha);
@@ -134,6 +134,6 @@ public class PopupStackTests : IDisposable
         Manager.OpenPopup(SceneID.Gameplay);
         _screens.Step(4);
         Assert.True(_screens.Game.Log.Contains("opened as a popup", LogLevel.Error));
-        Assert.Empty(Manager.VisiblePopups);
+        Assert.Empty(Manager.ShownPopups());
     }
 }

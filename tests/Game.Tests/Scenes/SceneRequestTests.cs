@@ -22,19 +22,19 @@ public class SceneRequestTests : IDisposable
 
         _screens.Step(10);
         Assert.Equal(new[] { "MergeScene.init", "MergeScene.in" }, _screens.Journal);
-        Assert.Equal(2, Manager.PendingRequests.Count);
+        Assert.True(Manager.Busy);
         Assert.Equal(0, _screens.LoadsOf(SceneID.Home));
 
         _screens.View<ProbeScene>(SceneID.MergeScene).FinishEntry();
         // Taken on the next tick, never in the one that completed the previous request.
-        Assert.Equal(2, Manager.PendingRequests.Count);
+        Assert.True(Manager.Busy);
         _screens.Step(3);
         Assert.Equal(new[] { "MergeScene.init", "MergeScene.in", "Home.init", "Home.in" }, _screens.Journal);
-        Assert.Single(Manager.PendingRequests);
+        Assert.True(Manager.Busy);
 
         _screens.View<ProbeScene>(SceneID.Home).FinishEntry();
         _screens.Settle();
-        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, Manager.VisibleScenes.Select(s => s.id));
+        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, Manager.ShownScenes().Select(s => s.id));
         Assert.Equal(4, _screens.Journal.Count);
     }
 
@@ -47,7 +47,7 @@ public class SceneRequestTests : IDisposable
         _screens.Step();
 
         var view = _screens.View<ProbeScene>(SceneID.Gameplay);
-        Assert.Equal(Manager.SceneNode, view.Transform.Parent);
+        Assert.Equal(Manager.SceneNode(), view.Transform.Parent);
         Assert.Equal("Gameplay", view.Name);
         Assert.Equal(SceneID.Gameplay, view.id);
         Assert.Equal(new object?[] { "level 3" }, view.inits);
@@ -71,13 +71,13 @@ public class SceneRequestTests : IDisposable
         Manager.OpenScene(SceneID.Gameplay, null, SceneOpenType.Single);
         _screens.Settle();
 
-        Assert.Equal(SceneID.Gameplay, Assert.Single(Manager.VisibleScenes).id);
+        Assert.Equal(SceneID.Gameplay, Assert.Single(Manager.ShownScenes()).id);
         Assert.True(merge.IsDestroyed);
         Assert.Null(Manager.GetLoadedScene(SceneID.MergeScene));
         Assert.Same(home, Manager.GetLoadedScene(SceneID.Home));
         Assert.False(home.GameObject.ActiveSelf);
-        Assert.Equal(Manager.PoolNode, home.Transform.Parent);
-        Assert.Equal(new[] { "Gameplay", "Home" }, Manager.Views.Keys.Order());
+        Assert.Equal(Manager.PoolNode(), home.Transform.Parent);
+        Assert.Equal(new[] { "Gameplay", "Home" }, Manager.HeldViews().Order());
     }
 
     [Fact]
@@ -95,20 +95,20 @@ public class SceneRequestTests : IDisposable
         _screens.Settle();
         Assert.False(home.IsDestroyed);
         Assert.False(home.GameObject.ActiveSelf);
-        Assert.Equal(Manager.PoolNode, home.Transform.Parent);
+        Assert.Equal(Manager.PoolNode(), home.Transform.Parent);
         Assert.Same(home, Manager.GetLoadedScene(SceneID.Home));
 
         Manager.CloseScene(SceneID.MergeScene);
         _screens.Step(5);
-        // Waiting on the exit, which this view holds.
-        Assert.NotNull(Manager.ActionInProgress);
-        Assert.Empty(Manager.VisibleScenes);
-        Assert.True(merge.GameObject.ActiveSelf);
+        // Waiting on the exit, which this view holds: it stays shown while it plays.
+        Assert.True(Manager.Busy);
+        Assert.Equal(new Scene[] { merge }, Manager.ShownScenes());
         merge.FinishExit();
         _screens.Step();
         Assert.True(merge.IsDestroyed);
         Assert.Null(Manager.GetLoadedScene(SceneID.MergeScene));
-        Assert.Null(Manager.ActionInProgress);
+        Assert.False(Manager.Busy);
+        Assert.Empty(Manager.ShownScenes());
         Assert.Null(ScreenFixture.HitAt(ScreenFixture.Centre));
     }
 
@@ -128,7 +128,7 @@ public class SceneRequestTests : IDisposable
         Assert.Same(home, _screens.View<ProbeScene>(SceneID.Home));
         Assert.Equal(1, _screens.LoadsOf(SceneID.Home));
         Assert.True(home.GameObject.ActiveSelf);
-        Assert.Equal(Manager.SceneNode, home.Transform.Parent);
+        Assert.Equal(Manager.SceneNode(), home.Transform.Parent);
         Assert.Equal(new object?[] { "first", "second" }, home.inits);
         Assert.Equal(2, _screens.Journal.Count(e => e == "Home.in"));
     }
@@ -142,7 +142,7 @@ public class SceneRequestTests : IDisposable
         var reward = _screens.View<ProbeScene>(SceneID.Reward);
         Assert.Empty(_screens.Journal);
         Assert.False(reward.GameObject.ActiveSelf);
-        Assert.Equal(Manager.PoolNode, reward.Transform.Parent);
+        Assert.Equal(Manager.PoolNode(), reward.Transform.Parent);
         Assert.Equal(SceneID.Reward, reward.id);
 
         Manager.OpenScene(SceneID.Reward);
@@ -173,7 +173,7 @@ public class SceneRequestTests : IDisposable
         Assert.Equal(new object?[] { "home data", null }, home.inits);
         Assert.Equal(2, _screens.LoadsOf(SceneID.MergeScene));
         Assert.Equal(1, _screens.LoadsOf(SceneID.Home));
-        Assert.Equal(new SceneBase[] { merge, home }, Manager.VisibleScenes);
+        Assert.Equal(new SceneBase[] { merge, home }, Manager.ShownScenes());
         Assert.Equal(0, merge.Transform.GetSiblingIndex());
     }
 
@@ -196,7 +196,7 @@ public class SceneRequestTests : IDisposable
         Assert.NotSame(oldGameplay, gameplay);
         Assert.True(oldGameplay.IsDestroyed);
         Assert.Equal(new object?[] { "restart" }, gameplay.inits);
-        Assert.Equal(new SceneBase[] { gameplay, home }, Manager.VisibleScenes);
+        Assert.Equal(new SceneBase[] { gameplay, home }, Manager.ShownScenes());
         Assert.Equal(0, gameplay.Transform.GetSiblingIndex());
         // The home kind stays as it is, only told the new data.
         Assert.Equal(new object?[] { null, "refresh" }, home.inits);
@@ -217,7 +217,7 @@ public class SceneRequestTests : IDisposable
         _screens.Step(5);
         var merge = _screens.View<ProbeScene>(SceneID.MergeScene);
         var home = _screens.View<ProbeScene>(SceneID.Home);
-        Assert.NotNull(Manager.ActionInProgress);
+        Assert.True(Manager.Busy);
 
         _screens.Game.Input.TapKey(Key.Escape);
         _screens.Step();
@@ -245,9 +245,9 @@ public class SceneRequestTests : IDisposable
         Manager.OpenScene(SceneID.Reward);
         _screens.Step(5);
 
-        Assert.Empty(Manager.Views);
+        Assert.Equal(new string[0], Manager.HeldViews());
         Assert.NotNull(SceneLoader.GetSceneByName("Reward"));
-        Assert.NotNull(Manager.ActionInProgress);
+        Assert.True(Manager.Busy);
     }
 
     public static TheoryData<string> RequestsWithoutEffect => new()
@@ -280,7 +280,7 @@ public class SceneRequestTests : IDisposable
         Manager.OpenScene(SceneID.Home);
         _screens.Settle();
 
-        Assert.Contains(Manager.VisibleScenes, s => s.id == SceneID.Home);
+        Assert.Contains(Manager.ShownScenes(), s => s.id == SceneID.Home);
         Assert.True(_screens.Journal.Count(e => e == "MergeScene.init") <= 1);
         Assert.Equal(request == "open a screen with no scene", _screens.Game.Log.Contains("InvalidScene", LogLevel.Error));
     }

@@ -139,9 +139,8 @@ internal sealed class ScreenFixture : IDisposable
     /// <summary>Steps until the manager has nothing in progress and nothing queued (at most two seconds of frames).</summary>
     public void Settle()
     {
-        for (var i = 0; i < 120 && (Manager.ActionInProgress is not null || Manager.PendingRequests.Count > 0); i++) Step();
-        Assert.Null(Manager.ActionInProgress);
-        Assert.Empty(Manager.PendingRequests);
+        for (var i = 0; i < 120 && Manager.Busy; i++) Step();
+        Assert.False(Manager.Busy);
     }
 
     public void Dispose() => Game.Dispose();

@@ -41,16 +41,16 @@ public class StartupScreensTests : IDisposable
         Assert.True(shield.GameObject.ActiveSelf);
         Assert.Equal(1f, shield.image!.Color.A);
         Assert.True(shield.Spin!.IsPlaying);
-        Assert.Empty(Manager.VisibleScenes);
+        Assert.Empty(Manager.ShownScenes());
 
         _game.Analytics.Answer(DependencyStatus.Available);
         GameTestHost.WaitForAnalyticsAnswer();
         _game.Step(3);
-        var bay = Assert.IsType<MergeScene>(Manager.VisibleScenes[0]);
-        Assert.Equal(SceneID.Home, Assert.Single(Manager.VisibleScenes, s => s != bay).id);
+        var bay = Assert.IsType<MergeScene>(Manager.ShownScenes()[0]);
+        Assert.Equal(SceneID.Home, Assert.Single(Manager.ShownScenes(), s => s != bay).id);
         Assert.Equal(SceneID.MergeScene, bay.id);
         Assert.False(bay.AliveAfterClose);
-        Assert.Equal(Manager.SceneNode, bay.Transform.Parent);
+        Assert.Equal(Manager.SceneNode(), bay.Transform.Parent);
 
         _game.Host.RunFor(0.6f);
         Assert.False(splash.Transform.Parent!.GameObject.ActiveSelf);
@@ -72,14 +72,14 @@ public class StartupScreensTests : IDisposable
         Assert.Equal("LoadingShield", ScreenFixture.HitAt(ScreenFixture.Centre)?.Name);
         Assert.Equal(ViewSortOrder.LoadingShield, Manager.loadingShield!.GetComponent<Engine.UI.Canvas>()!.EffectiveSortingOrder);
         Assert.Equal(ViewSortOrder.PopupShield, Manager.popupShield!.GetComponent<Engine.UI.Canvas>()!.EffectiveSortingOrder);
-        Assert.Equal(ViewSortOrder.Scene, Manager.VisibleScenes[0].GetComponentInChildren<Engine.UI.Canvas>()!.EffectiveSortingOrder);
+        Assert.Equal(ViewSortOrder.Scene, Manager.ShownScenes()[0].GetComponentInChildren<Engine.UI.Canvas>()!.EffectiveSortingOrder);
     }
 
     [Fact]
     public void A_shake_moves_the_visible_view_for_its_length_then_puts_it_back()
     {
         StartGame();
-        var canvas = Manager.VisibleScenes[0].GetComponentInChildren<Engine.UI.Canvas>()!;
+        var canvas = Manager.ShownScenes()[0].GetComponentInChildren<Engine.UI.Canvas>()!;
         var wall = canvas.Transform.Find("Stats")!;
         var resting = wall.Position;
 

@@ -12,7 +12,7 @@ internal sealed class GameTestHost : IDisposable
     public GameTestHost(bool loadFirstScene = true, string dataPath = "", DependencyStatus? analyticsAnswer = null, Func<IInputDevice, IInputDevice?>? wrapInput = null)
     {
         ConsoleLogSink.Instance.ShowInfo = false;
-        Host = new EngineHost(new EngineHostOptions { Input = wrapInput?.Invoke(Input) ?? Input, DataPath = dataPath, Audio = Audio });
+        Host = new EngineHost(new EngineHostOptions { Input = wrapInput?.Invoke(Input) ?? Input, DataPath = dataPath, Audio = Audio, Calendar = Calendar });
         Engine.Log.AddSink(Log);
         Analytics = new FakePrimaryAnalytics(Calls);
         AppEvents = new FakeAppEvents(Calls);
@@ -39,6 +39,7 @@ internal sealed class GameTestHost : IDisposable
     public EngineHost Host { get; }
     public FakeInputDevice Input { get; } = new();
     public RecordingAudioDevice Audio { get; } = new();
+    public FakeCalendar Calendar { get; } = new();
     public MemoryLogSink Log { get; } = new();
     public CallLog Calls { get; } = new();
     public FakePrimaryAnalytics Analytics { get; }

@@ -1,3 +1,4 @@
+using Game.Tests.Scenes;
 using Engine;
 using Engine.UI;
 using Game.Tests.Race;
@@ -84,8 +85,8 @@ public class DevMenuTests : IDisposable
         Assert.Equal(20, Profile.Instance!.Level);
         Assert.True(f.Game.Log.Contains("Load Level: Levels/Level20"));
         Assert.True(race.player!.Has(ItemType.ExtraHand) && race.player.Has(ItemType.Drill));
-        Assert.Empty(f.Manager.VisiblePopups);
-        Assert.DoesNotContain(f.Manager.VisibleScenes, s => s.id is SceneID.MergeScene or SceneID.Home);
+        Assert.Empty(f.Manager.ShownPopups());
+        Assert.DoesNotContain(f.Manager.ShownScenes(), s => s.id is SceneID.MergeScene or SceneID.Home);
     }
 
     [Fact]

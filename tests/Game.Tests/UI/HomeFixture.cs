@@ -44,9 +44,8 @@ internal sealed class HomeFixture : IDisposable
     /// <summary>Steps until the scene manager has nothing in progress and nothing queued, then lets the popup's pop finish.</summary>
     public void Settle()
     {
-        for (var i = 0; i < 120 && (Manager.ActionInProgress is not null || Manager.PendingRequests.Count > 0); i++) Step();
-        Assert.Null(Manager.ActionInProgress);
-        Assert.Empty(Manager.PendingRequests);
+        for (var i = 0; i < 120 && Manager.Busy; i++) Step();
+        Assert.False(Manager.Busy);
     }
 
     /// <summary>Presses and lets go at the centre of a UI object, a frame each, as a finger would.</summary>
@@ -63,7 +62,7 @@ internal sealed class HomeFixture : IDisposable
     {
         Tap(Home.settingBtn!);
         Settle();
-        Assert.Same(Settings, Assert.Single(Manager.VisiblePopups));
+        Assert.Same(Settings, Assert.Single(Manager.ShownPopups()));
     }
 
     public void CloseSettings(bool withBackKey = false)
@@ -72,7 +71,7 @@ internal sealed class HomeFixture : IDisposable
         else Tap(Settings.closeButton!);
         Step();
         Settle();
-        Assert.Empty(Manager.VisiblePopups);
+        Assert.Empty(Manager.ShownPopups());
         // The shield behind popups takes presses until it has faded away.
         Game.Host.RunFor(0.6f);
     }

@@ -1,3 +1,4 @@
+using Game.Tests.Scenes;
 using Engine;
 using Engine.Rendering;
 using Oruk;
@@ -19,7 +20,7 @@ public class SettingUITests
 
         f.CloseSettings();
         Assert.False(settings.GameObject.ActiveSelf);
-        Assert.Same(f.Manager.PoolNode, settings.Transform.Parent);
+        Assert.Same(f.Manager.PoolNode(), settings.Transform.Parent);
         f.OpenSettings();
         Assert.Same(settings, f.Settings);
         Assert.False(f.Game.Log.Contains("", LogLevel.Error));
@@ -80,7 +81,6 @@ public class SettingUITests
         Assert.False(f.Preference.VibrationOn);
         Assert.Equal(0, PlayerPrefs.GetInt(Preference.OPTION_VIBRATION, -1));
         Assert.Equal("off", HomeFixture.Shown(f.Settings.vibrateButton!));
-        Assert.Equal(1, f.Settings.vibrateButton!.OnClick.ListenerCount);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class SettingUITests
         f.CloseSettings(withBackKey: true);
 
         Assert.False(f.Settings.GameObject.ActiveSelf);
-        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, f.Manager.VisibleScenes.Select(s => s.id));
+        Assert.Equal(new[] { SceneID.MergeScene, SceneID.Home }, f.Manager.ShownScenes().Select(s => s.id));
         Assert.False(f.Manager.popupShield!.GameObject.ActiveSelf);
     }
 
@@ -167,10 +167,12 @@ public class SettingUITests
             Assert.Equal(!software, Antialiasing.Enabled);
             Assert.False(PlayerPrefs.HasKey(Preference.OPTION_MSAA));
 
+            Assert.Equal(!software, f.Settings.msaaToggle!.IsOn);
             f.Tap(msaa);
             Assert.Equal(software, Antialiasing.Enabled);
             Assert.Equal(software ? 1 : 0, PlayerPrefs.GetInt(Preference.OPTION_MSAA, -1));
             Assert.NotEqual(shownFirst, HomeFixture.Shown(msaa));
+            Assert.Equal(software, f.Settings.msaaToggle.IsOn);
 
             // Kept over a reopening, and a second press goes back.
             f.CloseSettings();

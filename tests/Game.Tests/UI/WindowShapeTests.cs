@@ -44,10 +44,10 @@ public class WindowShapeTests
         Screen.Height = height;
         f.Step();
         TapAt(f, InColumn(settings, width, height));
-        Assert.Same(f.Settings, Assert.Single(f.Manager.VisiblePopups));
+        Assert.Same(f.Settings, Assert.Single(f.Manager.ShownPopups()));
 
         TapAt(f, InColumn(close, width, height));
-        Assert.Empty(f.Manager.VisiblePopups);
+        Assert.Empty(f.Manager.ShownPopups());
     }
 
     [Fact]

@@ -270,10 +270,19 @@ internal static partial class LevelBuilder
         context.Box(context.Opaque, at, new Vector3(0f, height * 0.5f, 0f), new Vector3(1.2f, height, 1.2f), yellow);
         for (var y = 2f; y < height - 1f; y += 2f)
             context.Box(context.Opaque, at, new Vector3(0f, y, 0f), new Vector3(1.5f, 0.15f, 1.5f), yellow * 0.75f);
-        context.Box(context.Opaque, at, new Vector3(0f, height + 0.8f, 0f), new Vector3(2f, 1.6f, 2.2f), context.Theme.Accent);
-        context.Box(context.Opaque, at, new Vector3(0f, height + 1.9f, 4.5f), new Vector3(0.8f, 0.8f, 14f), yellow);
-        context.Box(context.Opaque, at, new Vector3(0f, height - 2f, 10.5f), new Vector3(0.08f, 7f, 0.08f), new Color(0.15f, 0.15f, 0.15f));
-        context.Shape(context.Opaque, SceneryShapes.Cylinder, at, new Vector3(0f, height - 5.6f, 10.5f), new Vector3(2.2f, 0.3f, 2.2f), new Color(0.2f, 0.2f, 0.22f));
         Junk(context, new TrackFrame(at.Point(0f, 0f, 10.5f), at.Yaw), 1.3f);
+
+        // The cab, jib and hook are one object of their own that slowly swings over the yard; taller cranes turn
+        // a little faster, and every other one the other way, so the skyline never moves in step.
+        var jib = LevelBuildContext.Child(context.Scenery.Transform, "Crane jib", at, new Vector3(0f, height, 0f));
+        var local = new TrackFrame(Vector3.Zero, 0f);
+        var pieces = new MeshBatch("Crane jib", context.Opaque.Material);
+        context.Box(pieces, local, new Vector3(0f, 0.8f, 0f), new Vector3(2f, 1.6f, 2.2f), context.Theme.Accent);
+        context.Box(pieces, local, new Vector3(0f, 1.9f, 4.5f), new Vector3(0.8f, 0.8f, 14f), yellow);
+        context.Box(pieces, local, new Vector3(0f, -2f, 10.5f), new Vector3(0.08f, 7f, 0.08f), new Color(0.15f, 0.15f, 0.15f));
+        context.Shape(pieces, SceneryShapes.Cylinder, local, new Vector3(0f, -5.6f, 10.5f), new Vector3(2.2f, 0.3f, 2.2f), new Color(0.2f, 0.2f, 0.22f));
+        pieces.Flush(jib.Transform);
+        var turn = 2f + (height - 14f) * 0.5f;
+        jib.AddComponent<Rotator>().Rotation = new Vector3(0f, context.Next("crane") % 2 == 0 ? turn : -turn, 0f);
     }
 }

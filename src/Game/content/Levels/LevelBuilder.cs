@@ -35,27 +35,6 @@ internal static partial class LevelBuilder
         [SegmentKind.Fork] = BuildFork,
     };
 
-    private static readonly List<Action<Level>> Decorators = new();
-
-    /// <summary>
-    /// Adds a step run on every level as it is built, before it becomes a template: the race puts its own
-    /// components on the level's objects here (the finish line on "Track/Goal", for instance). Adding the same step twice adds it once.
-    /// </summary>
-    public static void AddDecorator(Action<Level> decorate)
-    {
-        ArgumentNullException.ThrowIfNull(decorate);
-        lock (Decorators)
-        {
-            if (!Decorators.Contains(decorate)) Decorators.Add(decorate);
-        }
-    }
-
-    /// <summary>Removes a step added with <see cref="AddDecorator"/>.</summary>
-    public static void RemoveDecorator(Action<Level> decorate)
-    {
-        lock (Decorators) Decorators.Remove(decorate);
-    }
-
     /// <summary>Builds the level's root object, with its <see cref="Level"/>, and returns the level.</summary>
     public static Level Build(LevelDefinition definition)
     {
@@ -99,9 +78,6 @@ internal static partial class LevelBuilder
         if (definition.Partner1 is { } parts1) level.Partner1Own.AddRange(parts1);
         if (definition.Partner2 is { } parts2) level.Partner2Own.AddRange(parts2);
 
-        Action<Level>[] decorators;
-        lock (Decorators) decorators = Decorators.ToArray();
-        foreach (var decorate in decorators) decorate(level);
         return level;
     }
 

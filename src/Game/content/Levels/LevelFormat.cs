@@ -52,9 +52,6 @@ public static class LevelFormat
     /// <summary>The most stretches a level's track may hold (the shipped levels hold about fifteen).</summary>
     public const int MaxStretches = 60;
 
-    /// <summary>The kind names a level file may use.</summary>
-    public static IEnumerable<string> KindNames => Kinds.Keys;
-
     /// <summary>Parses and checks a level file's text.</summary>
     /// <exception cref="LevelFormatException">The text is not a valid level.</exception>
     public static LevelDefinition Parse(string json)

@@ -85,12 +85,4 @@ public static class LevelPace
 
     /// <summary>Seconds of running that a speed pad's boost saves: the extra distance it covers, at the running speed.</summary>
     public static float PadSavedSeconds(float speedAdd, float boostSeconds) => speedAdd * boostSeconds / RunSpeed;
-
-    /// <summary>Route length from the start line to the finish line.</summary>
-    public static float RouteLength(LevelDefinition level)
-    {
-        var length = TrackDimensions.StartLength + TrackDimensions.FinishLength;
-        foreach (var segment in level.Track) length += segment.Length;
-        return length;
-    }
 }

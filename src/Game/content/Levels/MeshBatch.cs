@@ -21,6 +21,9 @@ internal sealed class MeshBatch
         _material = material;
     }
 
+    /// <summary>The material the merged meshes are drawn with.</summary>
+    public Material Material => _material;
+
     /// <summary>Pieces waiting to be merged.</summary>
     public int Count => _parts.Count;
 

@@ -14,9 +14,6 @@ public static class ModelPalette
     /// <summary>Teal, the racer's second colour.</summary>
     public static readonly Color Teal = Hex(0x1FA69C);
 
-    /// <summary>Dark teal.</summary>
-    public static readonly Color TealDark = Hex(0x136B66);
-
     /// <summary>Bare steel.</summary>
     public static readonly Color Steel = Hex(0x9BA6B2);
 

@@ -33,7 +33,7 @@ public static class LevelDressing
         var root = level.Transform;
         var road = level.GetComponentInChildren<Road>(includeInactive: true);
         if (road is not null && road.GetComponent<NavMeshSurface>() is null)
-            road.GameObject.AddComponent<NavMeshSurface>().WalkableLayers = Layers.RoadMask | Layers.PoolMask;
+            road.GameObject.AddComponent<NavMeshSurface>().WalkableLayers = LevelContent.WalkableMask;
         var goalObject = FindTagged(root, "Goal");
         if (goalObject is not null) DressGoal(goalObject);
         else Log.Warning("Level " + level.Name + " has no finish line (an object tagged \"Goal\"); nobody can finish it");

@@ -57,6 +57,11 @@ public static class SettingsScreen
         // Smooth edges cost a software rasteriser half its frame rate, so the player may trade them away.
         view.msaaButton = SwitchRow(t, "MSAA", 40f, IconShape.Star, on => HudArt.Icon("Icon", on, IconShape.Check, Palette.Ink, 70f, new Vector2(-56f, 0f)),
             off => HudArt.Icon("Icon", off, IconShape.Cross, Palette.Ink, 64f, new Vector2(-56f, 0f)));
+        // The row's badge goes grey while the edges are rough, beside the switch's own on/off faces.
+        var msaa = view.msaaButton.GameObject.AddComponent<Zarvolin.ToggleButton>();
+        msaa.button = view.msaaButton;
+        msaa.image = view.msaaButton.Transform.Parent!.Find("Badge")?.GetComponent<Image>();
+        view.msaaToggle = msaa;
 
         view.rateButton = HudArt.Button("Rate button", t, new Vector2(700f, 150f), new Vector2(0f, -180f), Palette.Hazard);
         var rateFace = HudArt.FaceCentre(false, 150f);

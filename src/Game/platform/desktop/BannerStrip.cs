@@ -18,9 +18,6 @@ public sealed class BannerStrip : Behaviour
     /// <summary>Raised when the player presses the strip.</summary>
     public event Action? Clicked;
 
-    /// <summary>True while the strip is shown.</summary>
-    public bool IsShown => _strip is not null && _strip.GameObject.ActiveSelf;
-
     /// <summary>Builds the strip, hidden, on an object that outlives every screen.</summary>
     public static BannerStrip Create(BannerPosition position)
     {

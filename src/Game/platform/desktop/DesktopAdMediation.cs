@@ -61,7 +61,12 @@ public sealed class DesktopAdMediation : IAdMediation
     public event Action? RewardedDisplayed;
 
     /// <inheritdoc />
-    public event Action? RewardedClicked;
+    /// <remarks>The simulated video links nowhere, so it is never clicked.</remarks>
+    public event Action? RewardedClicked
+    {
+        add { }
+        remove { }
+    }
 
     /// <inheritdoc />
     public event Action? RewardedHidden;
@@ -192,12 +197,6 @@ public sealed class DesktopAdMediation : IAdMediation
             _banner.Clicked += OnBannerClicked;
         }
         _banner.Show(_bannerColor);
-    }
-
-    /// <summary>Reports a click on the shown video (the overlay's panel has no link; tests and tools use it).</summary>
-    public void Click()
-    {
-        if (_showing) RewardedClicked?.Invoke();
     }
 
     private RewardedAdOverlay EnsureOverlay()

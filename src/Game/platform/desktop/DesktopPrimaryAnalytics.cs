@@ -19,9 +19,6 @@ public sealed class DesktopPrimaryAnalytics : IPrimaryAnalytics
         _file = file ?? new JsonLinesFile(AnalyticsFile.FileName);
     }
 
-    /// <summary>True once collection has been switched on.</summary>
-    public bool CollectionEnabled => _collectionEnabled;
-
     /// <inheritdoc />
     public Task<DependencyStatus> CheckAndFixDependenciesAsync()
         => Task.Run(async () =>

@@ -61,12 +61,6 @@ public class CharacterAttackRobot : CharacterState
     /// <summary>Damage of one blow in the current fight.</summary>
     public float Damage => _damage;
 
-    /// <summary>The clip of the current fight.</summary>
-    public AnimationClip? AnimClip => _animClip;
-
-    /// <summary>The round length of the current fight.</summary>
-    public float InitTimePerRound => _initTimePerRound;
-
     /// <summary>Chooses the damage of a blow and the fight clip from the parts the racer carries.</summary>
     public void CalculateDamage()
     {

@@ -63,15 +63,6 @@ public class CharacterAttackWall : CharacterState
     /// <summary>Raised when the player's racer breaks a wall with a drill or a wrecking ball.</summary>
     public static event Action? ProWallExplode;
 
-    /// <summary>Bare-hand blows landed since the state was entered.</summary>
-    public int AttackNormalNumber => _attackNormalNumber;
-
-    /// <summary>True once an attack clip has played to its end since the state was entered.</summary>
-    public bool AttackDone => _attackDone;
-
-    /// <summary>True while a round of blows is being played.</summary>
-    public bool IsAttacking => _routine is { IsDone: false };
-
     /// <inheritdoc/>
     protected override void OnEnable()
     {

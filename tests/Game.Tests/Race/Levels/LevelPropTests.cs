@@ -56,28 +56,29 @@ public class LevelPropTests
         }
     }
 
-    private sealed class FinishMark : Behaviour
-    {
-    }
-
-    private static void MarkFinish(Level level) => level.Transform.Find("Track/Goal")!.GameObject.AddComponent<FinishMark>();
-
     [Fact]
-    public void Decorators_put_the_races_components_on_every_level_built()
+    public void Crane_jibs_swing_over_the_yard_each_at_its_own_pace()
     {
         using var fixture = new LevelFixture();
-        fixture.Write("Levels/Glass.json", Glass);
-        Oruk.Content.LevelBuilder.AddDecorator(MarkFinish);
-        Oruk.Content.LevelBuilder.AddDecorator(MarkFinish);
-        try
-        {
-            var level = EngineObject.Instantiate(Resources.Load<Level>("Levels/Glass")!);
+        fixture.Write("Levels/Yard.json", """
+            { "name": "Yard", "theme": "dust", "props": ["cranes"], "seed": 3,
+              "track": [ { "kind": "road", "length": 200 }, { "kind": "road", "length": 200 } ] }
+            """);
+        var level = EngineObject.Instantiate(Resources.Load<Level>("Levels/Yard")!);
+        var jibs = level.GetComponentsInChildren<Rotator>();
+        Assert.True(jibs.Length >= 2, "a long yard has cranes: " + jibs.Length);
+        var before = jibs.Select(j => j.Transform.LocalEulerAngles.Y).ToArray();
 
-            Assert.Single(level.Transform.Find("Track/Goal")!.GameObject.GetComponents<FinishMark>());
-        }
-        finally
+        fixture.Host.Host.RunFor(2f);
+
+        for (var i = 0; i < jibs.Length; i++)
         {
-            Oruk.Content.LevelBuilder.RemoveDecorator(MarkFinish);
+            var turned = (jibs[i].Transform.LocalEulerAngles.Y - before[i] + 540f) % 360f - 180f;
+            turned = MathF.Abs(turned);
+            Assert.InRange(turned, 3.5f, 12f);
+            Assert.NotNull(jibs[i].GetComponentInChildren<Engine.Rendering.MeshRenderer>());
         }
+        Assert.Contains(jibs, j => j.Rotation.Y > 0f);
+        Assert.Contains(jibs, j => j.Rotation.Y < 0f);
     }
 }

@@ -149,7 +149,8 @@ public class ShippedLevelTests
         var spline = road.Computer!;
         Assert.Same(road.GetComponent<Spline>(), spline);
         // The route runs from the start line a few metres past the finish line.
-        Assert.Equal(LevelPace.RouteLength(definition) + 6f, spline.Length, 0.02f * spline.Length);
+        var route = TrackDimensions.StartLength + definition.Track.Sum(segment => segment.Length) + TrackDimensions.FinishLength;
+        Assert.Equal(route + 6f, spline.Length, 0.02f * spline.Length);
 
         var volumes = new List<(float Distance, string Tag, BoxCollider Box)>();
         foreach (var box in level.GetComponentsInChildren<BoxCollider>())

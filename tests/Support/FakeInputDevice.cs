@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine;
 
-namespace Engine;
+namespace Engine.Testing;
 
-/// <summary>Synthetic input for tests and self-play: set the pointer and keys, then step frames.</summary>
+/// <summary>Synthetic input for the tests and benchmarks: set the pointer and keys, then step frames.</summary>
 public sealed class FakeInputDevice : IInputDevice
 {
     private readonly InputFrame _state = new();
@@ -61,15 +62,6 @@ public sealed class FakeInputDevice : IInputDevice
     {
         _state.SetKey(key, true);
         _tapped.Add(key);
-    }
-
-    /// <summary>Plugs a gamepad in or pulls it out; pulling it out lets go of everything on it.</summary>
-    public void SetGamepadConnected(bool connected)
-    {
-        _state.GamepadConnected = connected;
-        if (connected) return;
-        _state.LeftStick = Vector2.Zero;
-        for (var b = GamepadButton.None + 1; b < GamepadButton.Count; b++) _state.SetButton(b, false);
     }
 
     /// <summary>Holds or releases a gamepad button (plugging a pad in).</summary>
