@@ -35,6 +35,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal int TreeSlot = -1;
     [NonSerialized] internal int LooseIndex = -1;
     [NonSerialized] internal int ChangedStep;
+    [NonSerialized] internal int JoinedStep = -1;
+    [NonSerialized] internal int QuickExits;
+    [NonSerialized] internal bool Restless;
     [NonSerialized] internal int SeenShapeVersion;
 
     // The rigid body this collider composes into.

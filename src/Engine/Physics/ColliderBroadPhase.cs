@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// <para>
 /// A collider leaves the tree the moment its shape may change: when its transform or one above it is touched, or
 /// one of its shape's values is set. A collider whose shape then stays the same for a whole physics step may join
-/// again; the tree is rebuilt at the start of a step once enough such colliders wait, or enough have left it. A
+/// again (one that keeps leaving soon after joining waits longer); the tree is rebuilt at the start of a step once enough such colliders wait, or enough have left it. A
 /// collider whose mesh can be edited behind its back never joins, since nothing says when the mesh changes.
 /// </para>
 /// <para>
@@ -25,6 +25,13 @@ internal static class ColliderBroadPhase
     private static readonly List<Collider> Building = new(256);
     private static readonly List<Collider> Candidates = new(64);
     private static readonly Comparison<Collider> ByRegistry = static (a, b) => a.RegistryIndex.CompareTo(b.RegistryIndex);
+    // A collider that leaves the tree this soon after joining it, time and again, moves on and off (a bobbing key, a
+    // swaying prop): it must then stand still this much longer before it joins again, or the tree is rebuilt every
+    // few steps. One quick exit is a single move and costs nothing extra.
+    private const int RestlessWithinSteps = 30;
+    private const int QuickExitsToBeRestless = 2;
+    private const int RestlessStillSteps = 60;
+
     private static int _step;
     private static int _removed;
 
@@ -97,6 +104,7 @@ internal static class ColliderBroadPhase
     {
         c.ChangedStep = _step;
         if (c.TreeSlot < 0) return;
+        if (_step - c.JoinedStep <= RestlessWithinSteps && ++c.QuickExits >= QuickExitsToBeRestless) c.Restless = true;
         TakeOutOfTree(c);
         AddLoose(c);
     }
@@ -190,7 +198,7 @@ internal static class ColliderBroadPhase
     }
 
     // Untouched for the whole of the last step, and with a shape whose every change is reported.
-    private static bool CanJoin(Collider c) => c.ChangedStep < _step - 1 && c.ReportsShapeChanges;
+    private static bool CanJoin(Collider c) => c.ChangedStep < _step - (c.Restless ? RestlessStillSteps : 1) && c.ReportsShapeChanges;
 
     private static void Rebuild()
     {
@@ -213,6 +221,7 @@ internal static class ColliderBroadPhase
             else AddLoose(c);
         }
         Tree.Build(Building);
+        for (var i = 0; i < Building.Count; i++) Building[i].JoinedStep = _step;
         // Reading the boxes brought every transform up to date, so the next touch of any of them is reported.
         for (var i = 0; i < Building.Count; i++) Building[i].Transform.WatchedByBroadPhase = true;
         Building.Clear();
@@ -256,5 +265,7 @@ internal static class ColliderBroadPhase
     {
         c.TreeSlot = -1;
         c.LooseIndex = -1;
+        c.Restless = false;
+        c.QuickExits = 0;
     }
 }

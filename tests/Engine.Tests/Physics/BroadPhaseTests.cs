@@ -93,6 +93,31 @@ public class BroadPhaseTests : IDisposable
         Assert.Equal(40, ColliderBroadPhase.TreeCount);
     }
 
+    [Fact]
+    public void Colliders_that_move_on_and_off_stay_loose_instead_of_rebuilding_the_tree_every_few_steps()
+    {
+        for (var i = 0; i < 40; i++) Build.Box("scenery " + i, new Vector3(i % 2 == 0 ? -5 : 5, 0, i * 2f), Vector3.One);
+        var keys = new List<BoxCollider>();
+        for (var i = 0; i < 12; i++) keys.Add(Build.Box("key " + i, new Vector3(i - 6f, 3, 0), Vector3.One));
+        _host.Run(5);
+        var builds = EngineDiagnostics.BroadPhaseBuilds;
+
+        // Keys that bob: a step up, two still, a step down, two still, and so on.
+        for (var step = 0; step < 300; step++)
+        {
+            if (step % 3 == 0)
+            {
+                foreach (var key in keys) key.Transform.Position += new Vector3(0, step % 6 == 0 ? 0.05f : -0.05f, 0);
+            }
+            _host.Run(1);
+            Assert.True(Physics.Raycast(new Ray(keys[3].Transform.Position + new Vector3(0, -2, 0), Vector3.UnitY), out var hit, 5f));
+            Assert.Same(keys[3], hit.Collider);
+        }
+
+        Assert.True(EngineDiagnostics.BroadPhaseBuilds - builds <= 6, "tree builds while keys bob: " + (EngineDiagnostics.BroadPhaseBuilds - builds));
+        Assert.True(ColliderBroadPhase.TreeCount >= 40);
+    }
+
     private static void CompareQueries(Random random, float extent)
     {
         var origin = RandomPoint(random, extent * 1.2f);
