@@ -13,7 +13,7 @@ internal static class PhysicsScenario
 
     public static IEnumerable<string> Run()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost();
         var racers = Build();
 

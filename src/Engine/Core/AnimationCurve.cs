@@ -77,9 +77,6 @@ public sealed class AnimationCurve : KeyedCurve<float, FloatKeys>
         return AddKey(key);
     }
 
-    /// <summary>Removes the key at an index.</summary>
-    public void RemoveKey(int index) => RemoveKeyAt(index);
-
     /// <summary>The index of the key at exactly that time, or -1.</summary>
     public int IndexOfTime(float time)
     {
