@@ -60,17 +60,17 @@ public class RenderFrameTests : IDisposable
         var red = new Material(Color.Red, "red");
         for (var i = 0; i < 3; i++) Place(Mesh.SharedCube, grey, new Vector3(i, 0f, 10f));
         Place(Mesh.SharedCube, red, new Vector3(0f, 1f, 10f));
-        Place(Mesh.SharedSphere, grey, new Vector3(0f, 2f, 10f));
-        Place(Mesh.SharedSphere, grey, new Vector3(0f, 0f, -10f)); // behind the camera
-        Place(Mesh.SharedSphere, grey, new Vector3(200f, 0f, 10f)); // far off to the side
-        Place(Mesh.SharedSphere, grey, new Vector3(0f, 0f, 2000f)).GameObject.SetActive(true); // past the far plane
-        var hidden = Place(Mesh.SharedSphere, grey, new Vector3(0f, -1f, 10f));
+        Place(Mesh.SharedCylinder, grey, new Vector3(0f, 2f, 10f));
+        Place(Mesh.SharedCylinder, grey, new Vector3(0f, 0f, -10f)); // behind the camera
+        Place(Mesh.SharedCylinder, grey, new Vector3(200f, 0f, 10f)); // far off to the side
+        Place(Mesh.SharedCylinder, grey, new Vector3(0f, 0f, 2000f)).GameObject.SetActive(true); // past the far plane
+        var hidden = Place(Mesh.SharedCylinder, grey, new Vector3(0f, -1f, 10f));
         hidden.Enabled = false;
 
         _host.Step(1f / 60f);
 
         var batches = _recorder.Opaque.OrderBy(b => b.Mesh + b.Material).ToList();
-        Assert.Equal([("Cube", "grey", 3), ("Cube", "red", 1), ("Sphere", "grey", 1)], batches);
+        Assert.Equal([("Cube", "grey", 3), ("Cube", "red", 1), ("Cylinder", "grey", 1)], batches);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class RenderFrameTests : IDisposable
     {
         var glass = new Material(Color.White.WithAlpha(0.5f), "glass");
         var grey = new Material(new Color(0.5f, 0.5f, 0.5f), "grey");
-        for (var i = 0; i < 300; i++) Place(i % 3 == 0 ? Mesh.SharedSphere : Mesh.SharedCube, i % 5 == 0 ? glass : grey, new Vector3((i % 17) * 0.5f - 4f, (i / 17) * 0.5f - 4f, 40f));
+        for (var i = 0; i < 300; i++) Place(i % 3 == 0 ? Mesh.SharedCylinder : Mesh.SharedCube, i % 5 == 0 ? glass : grey, new Vector3((i % 17) * 0.5f - 4f, (i / 17) * 0.5f - 4f, 40f));
         new GameObject("Sun").AddComponent<Light>();
         RenderFrame.AddUiSource(new Panel(list => list.AddRect(new Rect(0f, 0f, 10f, 10f), Color.Red)));
         _host.StepFrames(3);
