@@ -27,7 +27,7 @@ public static class AnimationScenario
 
     private static (double Micros, double Bytes) Measure()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost();
         var run = RunClip();
         for (var r = 0; r < 3; r++)

@@ -16,7 +16,7 @@ internal static class BayFrameScenario
 
     private static IEnumerable<string> Measure(bool withDrawList, string name)
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost(new EngineHostOptions { Renderer = withDrawList ? new NullRenderer() : null, Headless = true });
         GameSetup.Register();
         // Past the tutorial, with parts to show: the bay of a returning player.

@@ -10,7 +10,7 @@ internal static class EffectsFrameScenario
 {
     public static IEnumerable<string> Run()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost(new EngineHostOptions { Renderer = new NullRenderer() });
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 6f, -20f);

@@ -8,7 +8,7 @@ internal static class EngineFrameScenario
 {
     public static IEnumerable<string> Run()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost();
         for (var i = 0; i < 1000; i++)
         {

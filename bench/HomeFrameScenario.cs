@@ -10,7 +10,7 @@ internal static class HomeFrameScenario
 {
     public static IEnumerable<string> Run()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost();
         GameSetup.Register();
         Profile.Instance!.Level = 7;

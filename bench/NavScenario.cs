@@ -14,7 +14,7 @@ public static class NavScenario
     /// <summary>Prints the median microseconds of one agent move and the bytes it allocates.</summary>
     public static IEnumerable<string> Run()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost();
         var road = new GameObject("road");
         var surface = road.AddComponent<NavMeshSurface>();

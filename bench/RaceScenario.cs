@@ -28,7 +28,7 @@ public static class RaceScenario
 
     private static IEnumerable<string> Measure(bool withDrawList, string name, int level = 1)
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost(new EngineHostOptions { Renderer = withDrawList ? new NullRenderer() : null, Headless = true });
         GameSetup.Register();
         Profile.Instance!.Level = level;

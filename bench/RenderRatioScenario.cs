@@ -63,7 +63,7 @@ internal static class RenderRatioScenario
 
     private static IEnumerable<string> Measure(string name, Action<EngineHost> open, int width, int height, bool msaa)
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(width, height, "render_ratio " + name);
         var renderer = new RaylibRenderer();

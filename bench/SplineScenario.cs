@@ -12,7 +12,7 @@ public static class SplineScenario
     /// <summary>Prints the median microseconds of one projection and the bytes it allocates.</summary>
     public static IEnumerable<string> Run()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost();
         var route = BuildRoute();
         var (micros, bytes) = Measure(route);
@@ -24,7 +24,7 @@ public static class SplineScenario
     /// <summary>Median microseconds of one projection on a 600-sample spline.</summary>
     public static double MeasureProjectMicros()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         using var host = new EngineHost();
         return Measure(BuildRoute()).Micros;
     }

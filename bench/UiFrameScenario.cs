@@ -9,7 +9,7 @@ internal static class UiFrameScenario
 {
     public static IEnumerable<string> Run()
     {
-        Log.ClearSinks();
+        Log.RemoveSink(ConsoleLogSink.Instance);
         var pointer = new FakeInputDevice();
         using var host = new EngineHost(new EngineHostOptions { Input = pointer });
         Build();
@@ -60,9 +60,9 @@ internal static class UiFrameScenario
         bar.RectTransform.AnchoredPosition = new Vector2(0, 850);
         for (var i = 0; i < 5; i++)
         {
-            var track = UiBuilder.CreateImage("slider " + i, canvas.Transform, panel, Color.Gray, new Vector2(600, 30));
+            var track = UiBuilder.CreateImage("slider " + i, canvas.Transform, panel, new Color(0.5f, 0.5f, 0.5f), new Vector2(600, 30));
             track.RectTransform.AnchoredPosition = new Vector2(0, -780 - i * 40);
-            var fill = UiBuilder.CreateImage("fill", track.Transform, panel, Color.Blue);
+            var fill = UiBuilder.CreateImage("fill", track.Transform, panel, new Color(0f, 0f, 1f));
             fill.RectTransform.Stretch();
             var slider = track.GameObject.AddComponent<Slider>();
             slider.FillRect = fill.RectTransform;

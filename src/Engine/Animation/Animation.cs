@@ -134,9 +134,6 @@ public sealed class Animation : Behaviour, IAnimationDriver
     /// <summary>Fades to a clip (added under its name on first use) over <paramref name="fadeLength"/> seconds.</summary>
     public AnimationState? CrossFade(AnimationClip? clip, float fadeLength = 0.3f) => Play(clip, fadeLength);
 
-    /// <summary>True while the clip added under a name plays and is not fading out.</summary>
-    public bool IsClipPlaying(string name) => this[name] is { IsPlaying: true, TargetWeight: > 0f };
-
     /// <summary>Stops every clip; the pose stays where it is.</summary>
     public void Stop() => Mixer.StopAll();
 
@@ -154,9 +151,6 @@ public sealed class Animation : Behaviour, IAnimationDriver
 
     /// <summary>Applies the pose of the current times now, without advancing or firing events.</summary>
     public void Sample() => Mixer.Sample();
-
-    /// <summary>A wait for the current clip to play to its end (see <see cref="WaitForClipEnd"/>).</summary>
-    public WaitForClipEnd WaitForEnd() => new(this);
 
     protected internal override void OnEnable()
     {

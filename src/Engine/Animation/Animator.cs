@@ -48,16 +48,13 @@ public sealed class Animator : Behaviour, IAnimationDriver
     }
 
     /// <summary>True while a cross-fade between two states runs.</summary>
-    public bool IsInTransition => _next >= 0;
+    internal bool IsInTransition => _next >= 0;
 
     /// <summary>The current state (the one being left during a cross-fade).</summary>
     public AnimatorStateInfo GetCurrentStateInfo() => Bind() && _current >= 0 ? InfoOf(_current) : default(AnimatorStateInfo) with { Name = "" };
 
     /// <summary>The state being faded to, or an empty info outside a cross-fade.</summary>
     public AnimatorStateInfo GetNextStateInfo() => Bind() && _next >= 0 ? InfoOf(_next) : default(AnimatorStateInfo) with { Name = "" };
-
-    /// <summary>True when the controller has a state of this name.</summary>
-    public bool HasState(string name) => Controller?.FindState(name) is not null;
 
     /// <summary>Switches to a state at once; with no time given, a state already current goes on where it is, another starts at 0.</summary>
     public void Play(string state, float normalizedTime = float.NegativeInfinity)
@@ -95,9 +92,6 @@ public sealed class Animator : Behaviour, IAnimationDriver
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
     public void SetTrigger(string name) => SetValue(name, 1f, AnimatorParameterType.Trigger);
-
-    /// <summary>Sets a flag.</summary>
-    public void SetBool(string name, bool value) => SetValue(name, value ? 1f : 0f, AnimatorParameterType.Bool);
 
     /// <summary>Reads a flag (false for an unknown name).</summary>
     public bool GetBool(string name) => GetValue(name) != 0f;

@@ -63,9 +63,6 @@ public sealed class AnimatorController
     /// <summary>Declares a trigger.</summary>
     public AnimatorController AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger, 0f);
 
-    /// <summary>Declares a flag.</summary>
-    public AnimatorController AddBool(string name, bool defaultValue = false) => AddParameter(name, AnimatorParameterType.Bool, defaultValue ? 1f : 0f);
-
     /// <summary>Declares a parameter; declaring a name again with the same type changes nothing.</summary>
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue)
     {

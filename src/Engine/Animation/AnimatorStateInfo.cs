@@ -1,8 +1,4 @@
 namespace Engine.Animation;
 
 /// <summary>What an animator's state is doing: its name, how far it has played and how long a pass takes.</summary>
-public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, float Speed, bool Loop)
-{
-    /// <summary>True for the state of this name.</summary>
-    public bool IsName(string name) => string.Equals(Name, name, StringComparison.Ordinal);
-}
+public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, float Speed, bool Loop);

@@ -11,11 +11,6 @@ public sealed class WaitForClipEnd : CustomYieldInstruction
     private int _generation;
     private float _endTime;
 
-    /// <summary>Waits for the current clip of an animation component.</summary>
-    public WaitForClipEnd(Animation animation) : this(animation.CurrentState)
-    {
-    }
-
     /// <summary>Waits for a played state.</summary>
     public WaitForClipEnd(AnimationState? state) => Restart(state);
 

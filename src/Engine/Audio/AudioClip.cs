@@ -53,7 +53,7 @@ public sealed class AudioClip
     }
 
     /// <summary>A clip of the given length with no file behind it; devices play it as silence.</summary>
-    public static AudioClip CreateSilent(string name, float seconds, int frequency = 44100, int channels = 1)
+    internal static AudioClip CreateSilent(string name, float seconds, int frequency = 44100, int channels = 1)
         => new(name, null, new AudioFileInfo(AudioFileFormat.Wav, (long)Math.Round(Math.Max(0f, seconds) * (double)frequency), frequency, channels));
 
     public override string ToString() => Name + " (" + Length.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s)";

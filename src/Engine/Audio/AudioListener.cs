@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
 /// <summary>The ears of the game: a volume over every sound and a switch that holds every sound where it is.</summary>
-public static class AudioListener
+internal static class AudioListener
 {
     /// <summary>The volume every source is scaled by (0 to 1).</summary>
     public static float Volume

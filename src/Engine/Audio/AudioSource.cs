@@ -135,7 +135,7 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Lets a paused channel go on.</summary>
-    public void UnPause()
+    internal void UnPause()
     {
         if (!_paused) return;
         _paused = false;

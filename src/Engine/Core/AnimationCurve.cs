@@ -26,10 +26,6 @@ public sealed class AnimationCurve : KeyedCurve<float, FloatKeys>
             new Keyframe(timeEnd, valueEnd, slope, 0f));
     }
 
-    /// <summary>An S-shaped curve from (timeStart, valueStart) to (timeEnd, valueEnd) with flat ends.</summary>
-    public static AnimationCurve EaseInOut(float timeStart, float valueStart, float timeEnd, float valueEnd)
-        => new(new Keyframe(timeStart, valueStart), new Keyframe(timeEnd, valueEnd));
-
     /// <summary>The keys in time order; setting replaces them all.</summary>
     public Keyframe[] Keys
     {
@@ -76,9 +72,6 @@ public sealed class AnimationCurve : KeyedCurve<float, FloatKeys>
         RemoveKeyAt(index);
         return AddKey(key);
     }
-
-    /// <summary>Removes the key at an index.</summary>
-    public void RemoveKey(int index) => RemoveKeyAt(index);
 
     /// <summary>The index of the key at exactly that time, or -1.</summary>
     public int IndexOfTime(float time)

@@ -80,12 +80,6 @@ public static class Log
     {
         lock (Gate) Sinks.Remove(sink);
     }
-
-    /// <summary>Removes every sink, the console's included.</summary>
-    public static void ClearSinks()
-    {
-        lock (Gate) Sinks.Clear();
-    }
 }
 
 /// <summary>Writes log lines to standard output (warnings and errors to standard error).</summary>

@@ -143,10 +143,10 @@ public sealed partial class ParticleSystem : Behaviour, IEffectDrawSource
     public bool IsPlaying => _playing;
 
     /// <summary>True while the run emits particles.</summary>
-    public bool IsEmitting => _emitting;
+    internal bool IsEmitting => _emitting;
 
     /// <summary>Particles alive now.</summary>
-    public int ParticleCount => _count;
+    internal int ParticleCount => _count;
 
     /// <summary>Starts a run from its beginning; does nothing while a run is emitting.</summary>
     public void Play()

@@ -53,7 +53,7 @@ public sealed class TrailRenderer : Behaviour, IEffectDrawSource
     [NonSerialized] private bool _hasLaid;
 
     /// <summary>Points laid and not yet expired (the moving end at the object is not counted).</summary>
-    public int PointCount => _count;
+    internal int PointCount => _count;
 
     /// <summary>Removes every point.</summary>
     public void Clear()

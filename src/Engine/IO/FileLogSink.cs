@@ -77,9 +77,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Waits until every line written so far is in the file.</summary>
     public void Flush() => _writer.Flush();
 
-    /// <summary>Puts the lines written so far in the file and closes the sink; later lines are dropped.</summary>
+    /// <summary>Puts the lines written so far in the file, closes the sink and takes it off the engine's log; later lines are dropped.</summary>
     public void Dispose()
     {
+        // A closed sink would only drop lines; the log stops calling it.
+        Log.RemoveSink(this);
         if (!_open) return;
         _open = false;
         _writer.Flush();

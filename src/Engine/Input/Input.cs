@@ -47,9 +47,6 @@ public static partial class Input
     /// <summary>True while the key is held.</summary>
     public static bool GetKey(Key key) => Current.GetKey(key);
 
-    /// <summary>True in the frame the key went up.</summary>
-    public static bool GetKeyUp(Key key) => !Current.GetKey(key) && Previous.GetKey(key);
-
     /// <summary>True in the frame any key went down.</summary>
     public static bool AnyKeyDown
     {

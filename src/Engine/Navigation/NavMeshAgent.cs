@@ -42,9 +42,6 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>True while the agent is enabled on an active object and a walkable surface exists.</summary>
     public bool IsOnNavMesh => IsActiveAndEnabled && NavMesh.HasData;
 
-    /// <summary>True while the agent has a destination it has not reached.</summary>
-    public bool HasPath => _hasPath;
-
     private Vector3 Foot => Transform.Position - new Vector3(0f, BaseOffset, 0f);
 
     /// <summary>Moves by a world offset and lands on the nearest walkable point; does nothing while disabled or off the surface.</summary>

@@ -102,22 +102,6 @@ internal struct ConvexShape : ISupportMappable
         return MathF.Min(x, MathF.Min(y, z)) * 0.5f;
     }
 
-    /// <summary>A radius that encloses the shape about its origin (sweep and inflation included).</summary>
-    public readonly float Extent()
-    {
-        float r;
-        switch (Kind)
-        {
-            case ShapeKind.Box: r = HalfExtents.Length(); break;
-            case ShapeKind.Sphere: r = Radius; break;
-            case ShapeKind.Capsule: r = Radius + HalfSegment; break;
-            default:
-                r = 0f;
-                foreach (var point in Points!) r = MathF.Max(r, ((point - PointOrigin) * PointScale).Length());
-                break;
-        }
-        return r + Inflate + Sweep.Length();
-    }
 
     public readonly void SupportMap(in JVector direction, out JVector result)
     {

@@ -64,18 +64,6 @@ public static partial class Physics
         return result;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the nearest hits of a ray, nearest first; returns how many.</summary>
-    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers,
-        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        CollectRayHits(ray.Origin, ray.Direction, maxDistance, layerMask, queryTriggerInteraction);
-        var count = Math.Min(results.Length, HitBuffer.Count);
-        for (var i = 0; i < count; i++) results[i] = HitBuffer[i];
-        HitBuffer.Clear();
-        return count;
-    }
-
     private static void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction interaction)
     {
         HitBuffer.Clear();

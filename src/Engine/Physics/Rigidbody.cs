@@ -152,7 +152,7 @@ public sealed class Rigidbody : Component
     public Vector3 WorldCenterOfMass => Position;
 
     /// <summary>True while the simulation has put the body to rest.</summary>
-    public bool IsSleeping => Body is { IsActive: false };
+    internal bool IsSleeping => Body is { IsActive: false };
 
     /// <summary>Adds a force, an acceleration, an impulse or a velocity change. Kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -257,9 +257,6 @@ public sealed class Rigidbody : Component
         Body.AngularVelocity = JVector.Zero;
         Body.SetActivationState(false);
     }
-
-    /// <summary>Wakes a resting body.</summary>
-    public void WakeUp() => Wake();
 
     internal void Wake()
     {

@@ -141,32 +141,6 @@ internal static class ShapeQueries
         return true;
     }
 
-    /// <summary>True when a sphere overlaps the shape.</summary>
-    public static bool SphereOverlaps(in WorldShape world, Vector3 center, float radius)
-    {
-        switch (world.Shape.Kind)
-        {
-            case ShapeKind.Sphere:
-            {
-                var sum = world.Shape.Radius + radius;
-                return Vector3.DistanceSquared(center, world.Position) <= sum * sum;
-            }
-            case ShapeKind.Box:
-            {
-                var local = Vector3.Transform(center - world.Position, Quaternion.Conjugate(world.Rotation));
-                var e = world.Shape.HalfExtents;
-                var closest = Vector3.Clamp(local, -e, e);
-                return Vector3.DistanceSquared(local, closest) <= radius * radius;
-            }
-        }
-        var sphere = ConvexShape.Sphere(radius);
-        JQuaternion identity = JQuaternion.Identity;
-        JQuaternion q = world.Rotation;
-        JVector a = center;
-        JVector b = world.Position;
-        return NarrowPhase.Overlap(in sphere, in world.Shape, in identity, in q, in a, in b);
-    }
-
     /// <summary>True when two placed shapes (sweeps included) overlap.</summary>
     public static bool Overlap(in ConvexShape a, Quaternion rotationA, Vector3 positionA, in ConvexShape b, Quaternion rotationB, Vector3 positionB)
     {

@@ -4,13 +4,10 @@ namespace Engine.Rendering;
 
 public sealed partial class Mesh
 {
-    private static Mesh? _cube, _sphere, _cylinder, _plane, _quad;
+    private static Mesh? _cube, _cylinder, _plane, _quad;
 
     /// <summary>The shared unit cube; do not edit it, make your own with <see cref="Cube"/>.</summary>
     public static Mesh SharedCube => _cube ??= Cube();
-
-    /// <summary>The shared sphere of diameter 1.</summary>
-    public static Mesh SharedSphere => _sphere ??= Sphere();
 
     /// <summary>The shared cylinder of diameter 1 and height 2.</summary>
     public static Mesh SharedCylinder => _cylinder ??= Cylinder();

@@ -124,13 +124,6 @@ public sealed partial class Mesh
         Version++;
     }
 
-    /// <summary>Call after editing the arrays in place, so the change is seen and uploaded.</summary>
-    public void MarkChanged()
-    {
-        RecalculateBounds();
-        Version++;
-    }
-
     /// <summary>Recomputes the bounds from the vertices.</summary>
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(_vertices);
 

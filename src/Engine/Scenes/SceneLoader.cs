@@ -60,16 +60,6 @@ public static class SceneLoader
         return operation;
     }
 
-    /// <summary>The first loaded scene of that name, or null.</summary>
-    public static LoadedScene? GetSceneByName(string name)
-    {
-        foreach (var scene in Loaded)
-        {
-            if (scene.Name == name) return scene;
-        }
-        return null;
-    }
-
     /// <summary>The scene of objects kept across loads.</summary>
     internal static LoadedScene DontDestroyScene { get; private set; } = NewHidden("DontDestroyOnLoad");
 

@@ -57,7 +57,7 @@ public sealed partial class Spline : Component
     }
 
     /// <summary>The sample at an index, from the start (0) to the end (<see cref="SampleCount"/> - 1).</summary>
-    public SplineSample GetSample(int index)
+    internal SplineSample GetSample(int index)
     {
         EnsureBuilt();
         if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));

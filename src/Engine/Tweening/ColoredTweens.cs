@@ -8,10 +8,6 @@ public static class ColoredTweens
     public static Tween TweenAlpha(this IColored colored, float alpha, float duration)
         => Linked(new ColoredAlphaTween(Checked(colored), alpha, duration), colored);
 
-    /// <summary>Changes every channel to <paramref name="color"/>.</summary>
-    public static Tween TweenColor(this IColored colored, Color color, float duration)
-        => Linked(new ColoredColorTween(Checked(colored), color, duration), colored);
-
     private static Tween Linked(Tween tween, IColored colored)
         => colored is Component { Owner: { } owner } ? tween.SetLink(owner) : tween;
 

@@ -45,11 +45,11 @@ internal sealed class RotationTween : Tween
         {
             case RotateMode.Fast:
                 var target = _endRotation ?? MathX.FromEuler(_angles);
-                _end = IsRelative ? _start * target : target;
+                _end = target;
                 break;
             case RotateMode.FastBeyond360:
                 _startAngles = MathX.ToEuler(_start);
-                _angleChange = IsRelative ? _angles : _angles - _startAngles;
+                _angleChange = _angles - _startAngles;
                 break;
             default:
                 _angleChange = _angles;

@@ -13,10 +13,6 @@ public static class TransformTweens
     public static Tween TweenPosition(this Transform transform, Vector3 position, float duration)
         => new TransformVectorTween(Checked(transform), TransformChannel.Position, position, duration);
 
-    /// <summary>Moves along the world X axis only.</summary>
-    public static Tween TweenPositionX(this Transform transform, float x, float duration)
-        => new TransformAxisTween(Checked(transform), TransformChannel.Position, 0, x, duration);
-
     /// <summary>Moves to a position relative to the parent.</summary>
     public static Tween TweenLocalPosition(this Transform transform, Vector3 localPosition, float duration)
         => new TransformVectorTween(Checked(transform), TransformChannel.LocalPosition, localPosition, duration);
@@ -24,10 +20,6 @@ public static class TransformTweens
     /// <summary>Moves along the parent's Y axis only.</summary>
     public static Tween TweenLocalPositionY(this Transform transform, float y, float duration)
         => new TransformAxisTween(Checked(transform), TransformChannel.LocalPosition, 1, y, duration);
-
-    /// <summary>Moves along the parent's Z axis only.</summary>
-    public static Tween TweenLocalPositionZ(this Transform transform, float z, float duration)
-        => new TransformAxisTween(Checked(transform), TransformChannel.LocalPosition, 2, z, duration);
 
     /// <summary>Turns the world rotation to (or, in the add modes, by) Euler angles in degrees.</summary>
     public static Tween TweenRotation(this Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast)

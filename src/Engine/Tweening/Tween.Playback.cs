@@ -22,10 +22,10 @@ public abstract partial class Tween
     public bool IsPlaying => _active && _playing;
 
     /// <summary>True once the last play has ended.</summary>
-    public bool IsComplete => _complete;
+    internal bool IsComplete => _complete;
 
     /// <summary>Plays that have ended.</summary>
-    public int CompletedLoops => _completedLoops;
+    internal int CompletedLoops => _completedLoops;
 
     /// <summary>Seconds played so far over all plays, the delay not included.</summary>
     public float Elapsed => _completedLoops * Duration + _position;

@@ -62,12 +62,6 @@ public abstract partial class Tween : IInstantiateCopy
     /// <summary>The ease of every play.</summary>
     public Ease Ease => _ease;
 
-    /// <summary>True when the end value is an offset from the start value.</summary>
-    public bool IsRelative { get; private set; }
-
-    /// <summary>The object whose destruction kills the tween, if any.</summary>
-    public GameObject? Link => _link;
-
     /// <summary>Sets the ease of every play.</summary>
     public Tween SetEase(Ease ease)
     {
@@ -110,14 +104,6 @@ public abstract partial class Tween : IInstantiateCopy
     {
         Target = target;
         _targetObject = target as EngineObject;
-        return this;
-    }
-
-    /// <summary>Makes the end value an offset added to the start value; must be set before the tween first plays.</summary>
-    /// <remarks>A delayed call has no value, so this changes nothing there.</remarks>
-    public Tween SetRelative(bool relative = true)
-    {
-        if (!_started) IsRelative = relative;
         return this;
     }
 

@@ -7,9 +7,6 @@ internal interface ITweenMath<T> where T : struct
 {
     /// <summary>The value at eased progress <paramref name="eased"/> from start to end, shifted on by <paramref name="loops"/> whole changes.</summary>
     static abstract T Interpolate(T start, T end, float eased, int loops);
-
-    /// <summary>The start value moved on by an offset (the end of a relative tween).</summary>
-    static abstract T Offset(T start, T offset);
 }
 
 internal readonly struct FloatMath : ITweenMath<float>
@@ -19,8 +16,6 @@ internal readonly struct FloatMath : ITweenMath<float>
         var change = end - start;
         return start + change * loops + change * eased;
     }
-
-    public static float Offset(float start, float offset) => start + offset;
 }
 
 internal readonly struct Vector2Math : ITweenMath<Vector2>
@@ -30,8 +25,6 @@ internal readonly struct Vector2Math : ITweenMath<Vector2>
         var change = end - start;
         return start + change * loops + change * eased;
     }
-
-    public static Vector2 Offset(Vector2 start, Vector2 offset) => start + offset;
 }
 
 internal readonly struct Vector3Math : ITweenMath<Vector3>
@@ -41,8 +34,6 @@ internal readonly struct Vector3Math : ITweenMath<Vector3>
         var change = end - start;
         return start + change * loops + change * eased;
     }
-
-    public static Vector3 Offset(Vector3 start, Vector3 offset) => start + offset;
 }
 
 internal readonly struct ColorMath : ITweenMath<Color>
@@ -52,9 +43,6 @@ internal readonly struct ColorMath : ITweenMath<Color>
         FloatMath.Interpolate(start.G, end.G, eased, loops),
         FloatMath.Interpolate(start.B, end.B, eased, loops),
         FloatMath.Interpolate(start.A, end.A, eased, loops));
-
-    public static Color Offset(Color start, Color offset)
-        => new(start.R + offset.R, start.G + offset.G, start.B + offset.B, start.A + offset.A);
 }
 
 /// <summary>Rotations take the shortest way; increments repeat the start-to-end turn.</summary>
@@ -67,9 +55,6 @@ internal readonly struct QuaternionMath : ITweenMath<Quaternion>
         if (loops == 0) return q;
         return Power(end * Quaternion.Inverse(start), loops) * q;
     }
-
-    /// <summary>The offset is turned in the start's own axes.</summary>
-    public static Quaternion Offset(Quaternion start, Quaternion offset) => start * offset;
 
     /// <summary>The rotation <paramref name="q"/> applied <paramref name="times"/> times over.</summary>
     public static Quaternion Power(Quaternion q, int times)

@@ -29,10 +29,6 @@ public static class Tweens
     public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
         => new DelegateTween<Color, ColorMath>(Checked(getter), Checked(setter), endValue, duration);
 
-    /// <summary>Fades only the alpha of a colour to <paramref name="alpha"/>; red, green and blue stay as they are.</summary>
-    public static Tween ToAlpha(Func<Color> getter, Action<Color> setter, float alpha, float duration)
-        => new DelegateAlphaTween(Checked(getter), Checked(setter), alpha, duration);
-
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game time (or of real time).</summary>
     /// <remarks>The call is the tween's completion: killing it without completing skips the call.</remarks>
     public static Tween DelayedCall(float delay, Action callback, bool realTime = false)

@@ -23,7 +23,7 @@ internal abstract class ValueTween<T, TMath> : Tween
     private protected override void Startup()
     {
         _start = Read();
-        _end = IsRelative ? TMath.Offset(_start, _endValue) : _endValue;
+        _end = _endValue;
     }
 
     private protected override void Apply(float eased, int loops)

@@ -29,7 +29,7 @@ public static partial class EventSystem
     public static GameObject? FocusedObject => _focusVisible ? _focused : null;
 
     /// <summary>Moves the focus to a control or world focus target (shown or not); false when it cannot take the focus now.</summary>
-    public static bool SetFocus(GameObject target)
+    internal static bool SetFocus(GameObject target)
     {
         if (!Measure(target, UiWalker.WalkAll(), out _)) return false;
         _focused = target;

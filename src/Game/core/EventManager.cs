@@ -32,9 +32,6 @@ public class EventManager : Singleton<EventManager>
         }
     }
 
-    /// <summary>Number of announcements not yet delivered.</summary>
-    public int PendingCount => events.Count;
-
     /// <summary>Creates the bus with every handler slot empty.</summary>
     public EventManager()
     {

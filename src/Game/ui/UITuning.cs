@@ -44,8 +44,8 @@ public class UITuning : Behaviour
         if (toggleHide.Exists()) toggleHide!.OnValueChanged.AddListener(OnValueChanged);
         if (btnSave.Exists()) btnSave!.OnClick.AddListener(Save);
         if (btnLoad.Exists()) btnLoad!.OnClick.AddListener(Load);
-        if (toggleHide.Exists()) toggleHide!.IsOn = false;
-        // Switching an already-off toggle off tells nobody, and the panel may have been left showing.
+        // Quietly off, then the panel follows once: it may have been left showing whatever the toggle said.
+        if (toggleHide.Exists()) toggleHide!.SetIsOnWithoutNotify(false);
         OnValueChanged(false);
         Load();
     }

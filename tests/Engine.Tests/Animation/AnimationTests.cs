@@ -133,7 +133,7 @@ public class AnimationTests : IDisposable
         }
 
         var state = animation.Play("attack")!;
-        rig.Listener.StartCoroutine(Routine(animation.WaitForEnd(), "helper"));
+        rig.Listener.StartCoroutine(Routine(new WaitForClipEnd(animation.CurrentState), "helper"));
         rig.Listener.StartCoroutine(Routine(state, "state"));
 
         _host.StepFrames(7, Frame);
@@ -156,13 +156,13 @@ public class AnimationTests : IDisposable
         var rig = new Rig();
         var animation = rig.AddAnimation(Rig.ArmSlide("run", 1f, 1f, WrapMode.Loop), Rig.ArmSlide("stun", 1f, 1f));
         animation.Play("stun");
-        var wait = animation.WaitForEnd();
+        var wait = new WaitForClipEnd(animation.CurrentState);
         _host.Step(Frame);
         Assert.True(wait.KeepWaiting);
         animation.CrossFade("run", 0.2f);
         Assert.False(wait.KeepWaiting);
 
-        var loopWait = animation.WaitForEnd();
+        var loopWait = new WaitForClipEnd(animation.CurrentState);
         _host.Step(Frame);
         Assert.True(loopWait.KeepWaiting);
         animation.Stop();
@@ -188,7 +188,7 @@ public class AnimationTests : IDisposable
         Assert.Equal(10f, rig.Arm.LocalPosition.X, 3);
         Assert.False(animation["idle"]!.IsPlaying);
         Assert.Same(animation["run"], animation.CurrentState);
-        Assert.True(animation.IsClipPlaying("run"));
+        Assert.Equal(1f, animation["run"]!.TargetWeight);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class AnimatorTests : IDisposable
         controller.AddTransition("idle", "run").When("run").WithDuration(0.25f);
         controller.AddTransition("attack", "idle").WithExitTime(1f).WithDuration(0f);
         controller.AddAnyStateTransition("swim").When("swim").WithDuration(0f);
-        controller.AddBool("fast");
+        controller.AddTrigger("fast");
         controller.AddTransition("run", "swim").When("fast", AnimatorConditionMode.If).WithDuration(0f);
         _animator = _rig.Root.AddComponent<Animator>();
         _animator.Controller = controller;
@@ -34,7 +34,7 @@ public class AnimatorTests : IDisposable
     public void Starts_in_the_default_state_and_a_trigger_cross_fades_to_the_next()
     {
         _host.Step(Frame);
-        Assert.True(_animator.GetCurrentStateInfo().IsName("idle"));
+        Assert.Equal("idle", _animator.GetCurrentStateInfo().Name);
 
         _animator.SetTrigger("run");
         _host.StepFrames(2, Frame);
@@ -88,10 +88,10 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void Conditions_on_flags_and_transitions_from_any_state()
+    public void Explicit_conditions_and_transitions_from_any_state()
     {
         _animator.Play("run");
-        _animator.SetBool("fast", true);
+        _animator.SetTrigger("fast");
         _host.Step(Frame);
         Assert.Equal("swim", _animator.GetCurrentStateInfo().Name);
         Assert.Equal(2f, _animator.GetCurrentStateInfo().Speed);
@@ -139,9 +139,7 @@ public class AnimatorTests : IDisposable
         _animator.Play("nowhere");
         _animator.CrossFade("nowhere", 0.1f);
         _animator.SetTrigger("nothing");
-        _animator.SetBool("run", true);
         _host.Step(Frame);
         Assert.Equal("idle", _animator.GetCurrentStateInfo().Name);
-        Assert.False(_animator.HasState("nowhere"));
     }
 }

@@ -21,7 +21,7 @@ public class AnimationCurveTests
     [InlineData(0.75f, 0.84375f)]
     [InlineData(1f, 1f)]
     public void Flat_tangents_give_the_smooth_hermite_step(float time, float expected)
-        => Assert.Equal(expected, AnimationCurve.EaseInOut(0f, 0f, 1f, 1f).Evaluate(time), 5);
+        => Assert.Equal(expected, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)).Evaluate(time), 5);
 
     [Fact]
     public void Tangents_shape_the_segment_between_keys()

@@ -102,13 +102,13 @@ public class RegistryReleaseTests : IDisposable
         var template = Everything();
         EngineObject.MakeTemplate(template);
         _host.Run(2);
-        Assert.False(Engine.Physics.Physics.CheckSphere(new Vector3(4f, 0.5f, 0f), 0.5f));
+        Assert.False(Engine.Physics.Physics.Raycast(new Ray(new Vector3(4f, 5f, 0f), -Vector3.UnitY), 5f));
         Assert.Equal(0, Size("broadphase.loose") + Size("broadphase.tree"));
         Assert.Equal(0, Size("render.renderers"));
 
         var copy = EngineObject.Instantiate(template);
         _host.Run(2);
-        Assert.True(Engine.Physics.Physics.CheckSphere(new Vector3(4f, 0.5f, 0f), 0.5f));
+        Assert.True(Engine.Physics.Physics.Raycast(new Ray(new Vector3(4f, 5f, 0f), -Vector3.UnitY), 5f));
         var withCopy = Sizes();
 
         var inTemplate = template.GetComponentsInChildren<Collider>(includeInactive: true).Length;
@@ -116,7 +116,7 @@ public class RegistryReleaseTests : IDisposable
         _host.Run(2);
         Assert.Equal(withCopy.Find(r => r.Name == "physics.colliders").Count - inTemplate, Size("physics.colliders"));
         Assert.True(copy.ActiveInHierarchy);
-        Assert.True(Engine.Physics.Physics.CheckSphere(new Vector3(4f, 0.5f, 0f), 0.5f));
+        Assert.True(Engine.Physics.Physics.Raycast(new Ray(new Vector3(4f, 5f, 0f), -Vector3.UnitY), 5f));
     }
 
     [Fact]

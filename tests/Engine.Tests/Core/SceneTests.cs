@@ -45,7 +45,7 @@ public class SceneTests : IDisposable
         var keeper = new GameObject("keeper");
         SceneLoader.LoadAdditiveAsync("Screen");
         _host.Step(0.01f);
-        var screen = SceneLoader.GetSceneByName("Screen")!;
+        var screen = SceneLoader.LoadedScenes.FirstOrDefault(s => s.Name == "Screen")!;
         var view = screen.GetRootGameObjects()[0];
         view.Transform.SetParent(keeper.Transform);
 
@@ -54,7 +54,7 @@ public class SceneTests : IDisposable
 
         Assert.True(view.Exists());
         Assert.Equal(keeper.Scene, view.Scene);
-        Assert.Null(SceneLoader.GetSceneByName("Screen"));
+        Assert.Null(SceneLoader.LoadedScenes.FirstOrDefault(s => s.Name == "Screen"));
     }
 
     [Fact]

@@ -42,10 +42,8 @@ public class ShortPressTests : IDisposable
         _ui.Step();
         Assert.True(Engine.Input.GetKeyDown(Key.Escape));
         _ui.Step();
-        Assert.True(Engine.Input.GetKeyUp(Key.Escape));
+        Assert.False(Engine.Input.GetKeyDown(Key.Escape));
         Assert.False(Engine.Input.GetKey(Key.Escape));
-        _ui.Step();
-        Assert.False(Engine.Input.GetKeyUp(Key.Escape));
     }
 
     [Fact]

@@ -187,7 +187,6 @@ public class NavMeshTests : IDisposable
         agent.IsStopped = false;
         _host.StepFrames(120);
         AssertNear(new Vector3(0f, 0f, 14f), agent.Transform.Position);
-        Assert.False(agent.HasPath);
     }
 
     [Fact]

@@ -70,8 +70,11 @@ public class BroadPhaseTests : IDisposable
         var vertices = mesh.Vertices;
         for (var i = 0; i < vertices.Length; i++) vertices[i] += new Vector3(0, 10, 0);
         mesh.Vertices = vertices;
-        Assert.True(Physics.CheckSphere(new Vector3(0, 10, 40), 0.2f));
-        Assert.False(Physics.CheckSphere(new Vector3(0, 0, 40), 0.2f));
+        var under = new Ray(new Vector3(0, -5, 40), Vector3.UnitY);
+        Assert.False(Physics.Raycast(under, 5.4f));
+        Assert.True(Physics.Raycast(under, out hit, 20f));
+        Assert.Same(rockCollider, hit.Collider);
+        Assert.InRange(hit.Point.Y, 9.5f, 10.5f);
     }
 
     [Fact]
@@ -143,10 +146,6 @@ public class BroadPhaseTests : IDisposable
         var expectedAll = Linear.RaycastAll(origin, direction, maxDistance, mask, triggers);
         Assert.Equal(expectedAll.Length, all.Length);
         for (var i = 0; i < all.Length; i++) AssertSameHit(expectedAll[i], all[i]);
-
-        var centre = RandomPoint(random, extent);
-        var overlapRadius = (float)random.NextDouble() * extent * 0.2f;
-        Assert.Equal(Linear.OverlapSphere(centre, overlapRadius, mask, triggers), Physics.OverlapSphere(centre, overlapRadius, mask, triggers));
     }
 
     private static void AssertSameHit(RaycastHit expected, RaycastHit actual)
@@ -328,23 +327,6 @@ public class BroadPhaseTests : IDisposable
             if (bestCollider is null) return false;
             hit = new RaycastHit(bestCollider, bestPoint, bestNormal, best);
             return true;
-        }
-
-        public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction interaction)
-        {
-            var found = new List<Collider>();
-            if (!(radius >= 0f)) return [];
-            var triggers = HitsTriggers(interaction);
-            var min = position - new Vector3(radius);
-            var max = position + new Vector3(radius);
-            foreach (var c in PhysicsWorld.Colliders)
-            {
-                if (!Physics.Accepts(c, layerMask, triggers)) continue;
-                var shape = Fresh(c);
-                if (!ShapeQueries.BoxesOverlap(min, max, shape.Min, shape.Max)) continue;
-                if (ShapeQueries.SphereOverlaps(in shape, position, radius)) found.Add(c);
-            }
-            return found.ToArray();
         }
 
         private static bool HitsTriggers(QueryTriggerInteraction interaction)

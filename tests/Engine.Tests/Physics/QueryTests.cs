@@ -181,30 +181,6 @@ public class QueryTests : IDisposable
         Assert.Same(wall, hit.Collider);
     }
 
-    [Fact]
-    public void Overlap_sphere_finds_what_it_touches()
-    {
-        var inside = Build.Box("inside", Vector3.Zero, Vector3.One);
-        var touching = Build.Box("touching", new Vector3(2.4f, 0, 0), Vector3.One);
-        var corner = Build.Box("corner", new Vector3(2f, 2f, 0), Vector3.One);
-        var onWall = Build.Box("on wall", new Vector3(0, 0, 2), Vector3.One, layer: Wall);
-        Build.Box("trigger", new Vector3(0, 0, -2), Vector3.One, trigger: true);
-        var sphere = new GameObject("ball");
-        sphere.Transform.Position = new Vector3(0, 3.5f, 0);
-        sphere.AddComponent<SphereCollider>().Radius = 1f;
-
-        var found = Physics.OverlapSphere(Vector3.Zero, 2f, queryTriggerInteraction: QueryTriggerInteraction.Ignore);
-        Assert.Equal(new[] { "inside", "on wall", "touching" }, found.Select(c => c.Name).Order());
-        Assert.DoesNotContain(corner, found);
-
-        var results = new Collider[1];
-        Assert.Equal(1, Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, results, 1 << Wall));
-        Assert.Same(onWall, results[0]);
-        Assert.Contains(touching, Physics.OverlapSphere(Vector3.Zero, 2f));
-        Assert.True(Physics.CheckSphere(new Vector3(0, 2.2f, 0), 0.35f));
-        Assert.Same(inside, Physics.OverlapSphere(new Vector3(0, 0.4f, 0), 0.05f).Single());
-    }
-
     private static Vector3[] Cube()
     {
         var points = new List<Vector3>();

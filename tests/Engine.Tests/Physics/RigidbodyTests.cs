@@ -306,7 +306,6 @@ public class RigidbodyTests : IDisposable
             case "deck shape edited": deck.Center = new Vector3(0, -1.5f, 0); break;
             case "deck switched off": deck.Enabled = false; break;
         }
-        crate.WakeUp();
         _host.RunSeconds(2f);
         Assert.Equal(crateHeight, crate.Transform.Position.Y, 0.05);
     }
@@ -323,7 +322,6 @@ public class RigidbodyTests : IDisposable
         Assert.Equal(0.5, crate.Transform.Position.Y, 0.03);
 
         Set(solid: false);
-        crate.WakeUp();
         _host.RunSeconds(1f);
         Assert.True(crate.Transform.Position.Y < -2f, "fell through: " + crate.Transform.Position);
 

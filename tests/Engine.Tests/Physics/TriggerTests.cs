@@ -13,7 +13,7 @@ public class TriggerTests : IDisposable
 
     public TriggerTests()
     {
-        Engine.Log.ClearSinks();
+        Engine.Log.RemoveSink(Engine.ConsoleLogSink.Instance);
         _volume = Build.Box("volume", new Vector3(0, 0, 10), new Vector3(4, 4, 2), trigger: true);
         _volumeLog = Build.Log(_volume);
         _racer = Build.Box("racer", Vector3.Zero, Vector3.One);

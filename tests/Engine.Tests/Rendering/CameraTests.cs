@@ -75,7 +75,7 @@ public class CameraTests : IDisposable
         camera.Transform.Position = new Vector3(1f, 2f, -3f);
         camera.Transform.EulerAngles = new Vector3(20f, 35f, 0f);
 
-        var world = camera.ScreenToWorldPoint(new Vector3(x, y, depth));
+        var world = camera.ViewportToWorldPoint(camera.ScreenToViewportPoint(new Vector3(x, y, depth)));
         MeshTests.AssertVector(new Vector3(x, y, depth), camera.WorldToScreenPoint(world), 1e-2f);
 
         var ray = camera.ScreenPointToRay(new Vector2(x, y));

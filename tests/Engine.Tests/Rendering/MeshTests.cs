@@ -118,8 +118,9 @@ public class MeshTests
     {
         var mesh = Mesh.Cube();
         var before = mesh.Version;
-        mesh.Vertices[0] = new Vector3(3f, 3f, 3f);
-        mesh.MarkChanged();
+        var vertices = mesh.Vertices;
+        vertices[0] = new Vector3(3f, 3f, 3f);
+        mesh.Vertices = vertices;
         Assert.True(mesh.Version > before);
         Assert.Equal(3f, mesh.Bounds.Max.X);
 

@@ -56,21 +56,21 @@ public class RenderFrameTests : IDisposable
     [Fact]
     public void Opaque_meshes_batch_by_mesh_and_material_and_unseen_ones_are_left_out()
     {
-        var grey = new Material(Color.Gray, "grey");
+        var grey = new Material(new Color(0.5f, 0.5f, 0.5f), "grey");
         var red = new Material(Color.Red, "red");
         for (var i = 0; i < 3; i++) Place(Mesh.SharedCube, grey, new Vector3(i, 0f, 10f));
         Place(Mesh.SharedCube, red, new Vector3(0f, 1f, 10f));
-        Place(Mesh.SharedSphere, grey, new Vector3(0f, 2f, 10f));
-        Place(Mesh.SharedSphere, grey, new Vector3(0f, 0f, -10f)); // behind the camera
-        Place(Mesh.SharedSphere, grey, new Vector3(200f, 0f, 10f)); // far off to the side
-        Place(Mesh.SharedSphere, grey, new Vector3(0f, 0f, 2000f)).GameObject.SetActive(true); // past the far plane
-        var hidden = Place(Mesh.SharedSphere, grey, new Vector3(0f, -1f, 10f));
+        Place(Mesh.SharedCylinder, grey, new Vector3(0f, 2f, 10f));
+        Place(Mesh.SharedCylinder, grey, new Vector3(0f, 0f, -10f)); // behind the camera
+        Place(Mesh.SharedCylinder, grey, new Vector3(200f, 0f, 10f)); // far off to the side
+        Place(Mesh.SharedCylinder, grey, new Vector3(0f, 0f, 2000f)).GameObject.SetActive(true); // past the far plane
+        var hidden = Place(Mesh.SharedCylinder, grey, new Vector3(0f, -1f, 10f));
         hidden.Enabled = false;
 
         _host.Step(1f / 60f);
 
         var batches = _recorder.Opaque.OrderBy(b => b.Mesh + b.Material).ToList();
-        Assert.Equal([("Cube", "grey", 3), ("Cube", "red", 1), ("Sphere", "grey", 1)], batches);
+        Assert.Equal([("Cube", "grey", 3), ("Cube", "red", 1), ("Cylinder", "grey", 1)], batches);
     }
 
     [Fact]
@@ -95,18 +95,18 @@ public class RenderFrameTests : IDisposable
     [Fact]
     public void Renderer_material_is_copied_once_for_that_renderer_and_copies_made_from_it_copy_again()
     {
-        var shared = new Material(Color.Gray, "paint");
+        var shared = new Material(new Color(0.5f, 0.5f, 0.5f), "paint");
         var a = Place(Mesh.SharedCube, shared, Vector3.Zero);
         var b = Place(Mesh.SharedCube, shared, Vector3.Zero);
 
         a.Material.Color = Color.Red;
         Assert.Same(a.Material, a.SharedMaterial);
-        Assert.Equal(Color.Gray, shared.Color);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), shared.Color);
         Assert.Same(shared, b.SharedMaterial);
 
         var copy = EngineObject.Instantiate(a.GameObject).GetComponent<MeshRenderer>()!;
         Assert.Same(a.SharedMaterial, copy.SharedMaterial);
-        copy.Material.Color = Color.Blue;
+        copy.Material.Color = new Color(0f, 0f, 1f);
         Assert.Equal(Color.Red, a.Material.Color);
     }
 
@@ -126,8 +126,8 @@ public class RenderFrameTests : IDisposable
     public void Gathering_a_steady_scene_allocates_nothing()
     {
         var glass = new Material(Color.White.WithAlpha(0.5f), "glass");
-        var grey = new Material(Color.Gray, "grey");
-        for (var i = 0; i < 300; i++) Place(i % 3 == 0 ? Mesh.SharedSphere : Mesh.SharedCube, i % 5 == 0 ? glass : grey, new Vector3((i % 17) * 0.5f - 4f, (i / 17) * 0.5f - 4f, 40f));
+        var grey = new Material(new Color(0.5f, 0.5f, 0.5f), "grey");
+        for (var i = 0; i < 300; i++) Place(i % 3 == 0 ? Mesh.SharedCylinder : Mesh.SharedCube, i % 5 == 0 ? glass : grey, new Vector3((i % 17) * 0.5f - 4f, (i / 17) * 0.5f - 4f, 40f));
         new GameObject("Sun").AddComponent<Light>();
         RenderFrame.AddUiSource(new Panel(list => list.AddRect(new Rect(0f, 0f, 10f, 10f), Color.Red)));
         _host.StepFrames(3);

@@ -15,17 +15,16 @@ public class TransformTweenTests : TweenFixture
         _t.SetParent(parent, worldPositionStays: false);
         _t.LocalPosition = new Vector3(1f, 2f, 3f);
 
-        _t.TweenPositionX(20f, 1f);
-        _t.TweenLocalPositionZ(5f, 1f);
+        _t.TweenLocalPositionY(5f, 1f);
         _t.TweenScale(0.37f, 0.2f).SetEase(Ease.OutBounce);
         Run(1f);
-        Assert.Equal(new Vector3(10f, 2f, 5f), _t.LocalPosition);
+        Assert.Equal(new Vector3(1f, 5f, 3f), _t.LocalPosition);
         Assert.Equal(new Vector3(0.37f), _t.LocalScale);
 
-        _t.TweenLocalPositionY(2f, 0.5f).SetRelative();
+        _t.TweenLocalPosition(new Vector3(1f, 4f, 3f), 0.5f);
         _t.TweenPosition(Vector3.Zero, 0.5f).SetDelay(0.5f);
         Run(0.5f);
-        Assert.Equal(4f, _t.LocalPosition.Y);
+        Assert.Equal(new Vector3(11f, 4f, 3f), _t.Position);
         Run(0.5f);
         Assert.Equal(Vector3.Zero, _t.Position);
     }
@@ -109,20 +108,10 @@ public class TransformTweenTests : TweenFixture
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0f), swatch.Color);
         Assert.True(fade.IsComplete);
 
-        var recolour = swatch.TweenColor(Color.Red, 1f);
-        Assert.Same(swatch.GameObject, recolour.Link);
+        var refade = swatch.TweenAlpha(1f, 1f);
         EngineObject.Destroy(swatch.GameObject);
         Run(1f);
-        Assert.False(recolour.IsActive);
-        Assert.False(recolour.IsComplete);
-    }
-
-    [Fact]
-    public void Alpha_of_a_colour_through_getter_and_setter()
-    {
-        var colour = new Color(1f, 0.5f, 0f, 0f);
-        Tweens.ToAlpha(() => colour, c => colour = c, 0.7f, 0.5f);
-        Run(0.5f);
-        Assert.Equal(new Color(1f, 0.5f, 0f, 0.7f), colour);
+        Assert.False(refade.IsActive);
+        Assert.False(refade.IsComplete);
     }
 }

@@ -136,9 +136,9 @@ public class TweenControlTests : TweenFixture
     {
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;
-        a.TweenPositionX(1f, 1f);
+        a.TweenLocalPositionY(1f, 1f);
         a.TweenScale(2f, 1f);
-        b.TweenPositionX(1f, 1f);
+        b.TweenLocalPositionY(1f, 1f);
         TweenValue(1f).SetLink(b.GameObject);
         TweenValue(1f).SetTarget("named");
 

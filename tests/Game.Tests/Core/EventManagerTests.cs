@@ -112,7 +112,9 @@ public class EventManagerTests : IDisposable
 
         _game.Step();
         Assert.Equal(new[] { "before:1", "before:2", "after:2" }, _seen);
-        Assert.Equal(0, _bus.PendingCount);
+        // Nothing was left queued behind the broken handler.
+        _game.Step();
+        Assert.Equal(3, _seen.Count);
     }
 
     [Fact]

@@ -42,11 +42,13 @@ public sealed class ProfileOperationTests : IDisposable
         var delivered = new List<string>();
         Action<object?> onBus = _ => delivered.Add("bus");
         bus.Subscribe(EventType.CoinAmountChanged, onBus);
-        var pendingAtCallback = -1;
+        var deliveredAtCallback = -1;
         var amountAtCallback = -1;
         Action<int> onCoins = amount =>
         {
-            pendingAtCallback = bus.PendingCount;
+            // Delivering here shows whether the announcement is already queued.
+            bus.Dispatch();
+            deliveredAtCallback = delivered.Count;
             amountAtCallback = amount;
         };
         Profile.OnCoinChanged += onCoins;
@@ -59,9 +61,8 @@ public sealed class ProfileOperationTests : IDisposable
             Profile.OnCoinChanged -= onCoins;
         }
 
-        Assert.Equal(1, pendingAtCallback);
+        Assert.Equal(1, deliveredAtCallback);
         Assert.Equal(25, amountAtCallback);
-        Assert.Empty(delivered);
         _game.Step();
         Assert.Equal(new[] { "bus" }, delivered);
         Assert.Contains("\"nCoins\":25,", _game.SavedJson());

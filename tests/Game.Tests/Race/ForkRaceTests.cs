@@ -146,8 +146,8 @@ public sealed class ForkRaceTests : IDisposable
         var fork = _race.Gameplay.Level!.Transform.Find("Track/Fork 1")!;
         foreach (var branch in new[] { road.Left!, road.Right! })
         {
-            Assert.Equal(main.GetSample(0).Position, branch.GetSample(0).Position);
-            Assert.Equal(main.GetSample(main.SampleCount - 1).Position, branch.GetSample(branch.SampleCount - 1).Position);
+            Assert.Equal(main.Evaluate(0f).Position, branch.Evaluate(0f).Position);
+            Assert.Equal(main.Evaluate(1f).Position, branch.Evaluate(1f).Position);
         }
         var apart = Oruk.Content.LevelBuilder.ForkApproach + 15f;
         Assert.InRange(Local(fork, road.Left!.Project(fork.Position + fork.Forward * apart).Position).X, -8.1f, -7.9f);

@@ -26,8 +26,8 @@ public class AdoptionTests
         Assert.Equal((SceneID.SettingUI, "SettingUI"), (settings.id, settings.Name));
         Assert.Equal(manager.SceneNode(), race.Transform.Parent);
         Assert.Equal(manager.PopupNode(), settings.Transform.Parent);
-        Assert.Null(SceneLoader.GetSceneByName("Gameplay"));
-        Assert.Null(SceneLoader.GetSceneByName("SettingUI"));
+        Assert.Null(SceneLoader.LoadedScenes.FirstOrDefault(s => s.Name == "Gameplay"));
+        Assert.Null(SceneLoader.LoadedScenes.FirstOrDefault(s => s.Name == "SettingUI"));
         Assert.Empty(race.inits);
     }
 }

@@ -51,7 +51,7 @@ public class SceneRequestTests : IDisposable
         Assert.Equal("Gameplay", view.Name);
         Assert.Equal(SceneID.Gameplay, view.id);
         Assert.Equal(new object?[] { "level 3" }, view.inits);
-        Assert.Null(SceneLoader.GetSceneByName("Gameplay"));
+        Assert.Null(SceneLoader.LoadedScenes.FirstOrDefault(s => s.Name == "Gameplay"));
         Assert.True(view.GameObject.ActiveInHierarchy);
         Assert.Equal("Backdrop", ScreenFixture.HitAt(ScreenFixture.Centre)?.Name);
     }
@@ -246,7 +246,7 @@ public class SceneRequestTests : IDisposable
         _screens.Step(5);
 
         Assert.Equal(new string[0], Manager.HeldViews());
-        Assert.NotNull(SceneLoader.GetSceneByName("Reward"));
+        Assert.NotNull(SceneLoader.LoadedScenes.FirstOrDefault(s => s.Name == "Reward"));
         Assert.True(Manager.Busy);
     }
 

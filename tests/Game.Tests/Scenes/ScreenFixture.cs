@@ -107,7 +107,7 @@ internal sealed class ScreenFixture : IDisposable
         => Screens.Add(id, _ =>
         {
             var canvas = ScreenArt.CreateCanvas(id.GetName(), ViewSortOrder.Scene);
-            ScreenArt.Fill("Backdrop", canvas.Transform, null, Color.Gray);
+            ScreenArt.Fill("Backdrop", canvas.Transform, null, new Color(0.5f, 0.5f, 0.5f));
             var view = canvas.GameObject.AddComponent<ProbeScene>();
             view.aliveAfterClose = alive;
             view.holdEntry = holdEntry;

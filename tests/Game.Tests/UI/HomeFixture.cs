@@ -112,7 +112,7 @@ internal sealed class HomeFixture : IDisposable
     private static void StandIn(SceneID id, bool withAssembly)
     {
         var canvas = ScreenArt.CreateCanvas(id.GetName(), ViewSortOrder.Scene);
-        ScreenArt.Fill("Backdrop", canvas.Transform, null, Color.Gray);
+        ScreenArt.Fill("Backdrop", canvas.Transform, null, new Color(0.5f, 0.5f, 0.5f));
         canvas.GameObject.AddComponent<ProbeScene>();
         if (withAssembly) new GameObject("Assembly").AddComponent<MergeScene>().Transform.SetParent(canvas.Transform, worldPositionStays: false);
     }

@@ -50,7 +50,7 @@ public class WidgetTests : IDisposable
     [Fact]
     public void A_given_grey_material_is_the_off_look_and_a_second_init_keeps_one_flip_per_click()
     {
-        var grey = new ImageMaterial("Off", Sprite.Icon(IconShape.SpeakerOff), Color.Gray);
+        var grey = new ImageMaterial("Off", Sprite.Icon(IconShape.SpeakerOff), new Color(0.5f, 0.5f, 0.5f));
         var toggle = MakeToggle(out var image, grey);
         var told = new List<bool>();
 
@@ -88,7 +88,7 @@ public class WidgetTests : IDisposable
     public void Pressed_color_recolours_its_image_once_set()
     {
         var canvas = UiBuilder.CreateCanvas("Canvas");
-        var image = UiBuilder.CreateImage("Link", canvas.Transform, null, Color.Blue);
+        var image = UiBuilder.CreateImage("Link", canvas.Transform, null, new Color(0f, 0f, 1f));
         var pressed = image.GameObject.AddComponent<PressedColor>();
         Assert.Equal(Color.White, pressed.color);
         Assert.False(pressed.colorChanged);

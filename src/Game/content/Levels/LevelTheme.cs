@@ -156,7 +156,7 @@ public sealed record LevelTheme
     public static LevelTheme? Find(string name) => Themes.TryGetValue(name, out var theme) ? theme : null;
 
     /// <summary>A colour from a packed 0xRRGGBB value.</summary>
-    public static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    public static Color Hex(uint rgb) => Utils.ColorFromUint(rgb);
 
     private static Dictionary<string, LevelTheme> Index(params LevelTheme[] themes)
     {
