@@ -379,11 +379,15 @@ public class AssemblySceneTests
     private static Transform StripButton(AssemblyFixture f, ItemType type)
         => f.Key(type).GetComponent<NewButton>()!.ui_element_gameobject!.Transform;
 
+    private const float MaxHandLag = 10f;
+
     private static void AssertHandOver(AssemblyFixture f, TutorialHandController hand, ItemType type)
     {
         var scale = AssemblyFixture.Width / Engine.UI.Canvas.ReferenceWidth;
         var key = AssemblyFixture.ScreenPoint(f.Key(type).Transform.Position);
-        Assert.Equal(key.X + hand.targetOffsetX * scale, hand.Transform.Position.X, 0);
+        // Within one frame of the strip's glide: the hand and the scroll view both move late in the frame, in either
+        // order, so a gliding strip may be a frame ahead of the hand. Left behind, the hand would be a key away.
+        Assert.InRange(hand.Transform.Position.X - (key.X + hand.targetOffsetX * scale), -MaxHandLag, MaxHandLag);
     }
 
     [Fact]
