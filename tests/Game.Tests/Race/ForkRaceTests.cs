@@ -164,6 +164,44 @@ public sealed class ForkRaceTests : IDisposable
         Assert.True(edge.Distance > 3f, "the island's middle is " + edge.Distance + " from the nearest walkable point");
     }
 
+    // The choice made with the keys: left and right pick the side, Enter takes it.
+    [Theory]
+    [InlineData(Key.Right, true)]
+    [InlineData(Key.Left, false)]
+    public void At_the_fork_the_arrow_picks_a_side_and_enter_takes_it(Key arrow, bool expectRight)
+    {
+        Profile.Instance!.Level = 3;
+        _race.Open();
+        var player = _race.Gameplay.player!;
+        var routeSwitch = player.GetComponent<CharacterRouteSwitch>()!;
+        _race.PastCountdown();
+        // A keyboard player steers on the way; the corner buttons take no focus meanwhile.
+        _race.Test.Input.SetKey(Key.Up, true);
+        for (var i = 0; i < 60 * 20 && !routeSwitch.UiEpic!.ActiveSelf; i++) _race.Step();
+        _race.Test.Input.SetKey(Key.Up, false);
+        Assert.True(routeSwitch.UiEpic!.ActiveSelf, "the player reached the fork");
+        _race.Step();
+        var buttons = routeSwitch.UiEpic.GetComponentsInChildren<Button>();
+        Assert.Contains(EventSystem.FocusedObject, Array.ConvertAll(buttons, b => b.GameObject));
+
+        Press(arrow);
+        Assert.Same(buttons[expectRight ? 1 : 0].GameObject, EventSystem.FocusedObject);
+        Press(Key.Enter);
+        _race.Step(2);
+
+        Assert.False(routeSwitch.UiEpic.ActiveSelf);
+        _race.StepSeconds(5f);
+        Assert.Equal(expectRight, CharacterRouteSwitch.right);
+        Assert.Equal(!expectRight, CharacterRouteSwitch.left);
+        Assert.Null(EventSystem.FocusedObject);
+    }
+
+    private void Press(Key key)
+    {
+        _race.Test.Input.TapKey(key);
+        _race.Step(2);
+    }
+
     private const float LevelForkWait = Oruk.Content.LevelBuilder.ForkWaitAt;
 
     private void Step(ref float seconds)
