@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -10,7 +9,7 @@ namespace Desktop;
 /// frame can be matched to the log lines written in it.
 /// </summary>
 /// <remarks>
-/// The frames are kept in small arrays filled as frames end: a frame costs two clock reads and no allocation.
+/// The frames are kept in small arrays filled as frames end, from the frame times the loop already takes: no allocation a frame.
 /// A visit's line is made once, when the visit ends.
 /// </remarks>
 public sealed class LongestFrames
@@ -26,18 +25,6 @@ public sealed class LongestFrames
     private long _frame;
     private long _firstFrame = 1;
     private int _visits;
-    private long _started;
-    private DateTime _startedAt;
-
-    /// <summary>Marks the start of a frame.</summary>
-    public void Begin()
-    {
-        _startedAt = DateTime.Now;
-        _started = Stopwatch.GetTimestamp();
-    }
-
-    /// <summary>Marks the end of the frame begun last; when <paramref name="visitsPlayed"/> has moved on, that frame ended a visit.</summary>
-    public void End(int visitsPlayed) => Record(Stopwatch.GetElapsedTime(_started).TotalMilliseconds, _startedAt, visitsPlayed);
 
     /// <summary>Counts the next frame, of <paramref name="milliseconds"/>, and keeps it if it is among the longest of its visit.</summary>
     public void Record(double milliseconds, DateTime startedAt, int visitsPlayed)

@@ -205,12 +205,13 @@ public static class Program
         while (!host.HasQuit && (options.Frames is not { } limit || frames < limit))
         {
             var start = Stopwatch.GetTimestamp();
-            timing?.Begin();
+            var startedAt = timing is null ? default : DateTime.Now;
             host.Step(HeadlessFrameSeconds);
-            timing?.End(Autoplay.VisitsPlayed);
+            var frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            timing?.Record(frameMs, startedAt, Autoplay.VisitsPlayed);
             frames++;
             if (stats is null) continue;
-            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, 0.0, 0, 0);
+            stats.Record(frameMs, 0.0, 0, 0);
             if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
         }
         var held = stats is null ? null : EngineDiagnostics.Registries();
@@ -329,11 +330,12 @@ public static class Program
             var ordinary = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized();
             memory.Observe(CurrentWindow(), ordinary, Raylib.GetTime());
             var start = Stopwatch.GetTimestamp();
-            timing?.Begin();
+            var startedAt = timing is null ? default : DateTime.Now;
             host.Step();
-            timing?.End(Autoplay.VisitsPlayed);
+            var frameMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            timing?.Record(frameMs, startedAt, Autoplay.VisitsPlayed);
             frames++;
-            stats.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds, timed.LastDrawMs, RenderCounters.DrawCalls, RenderCounters.Triangles);
+            stats.Record(frameMs, timed.LastDrawMs, RenderCounters.DrawCalls, RenderCounters.Triangles);
             if (stats.StartupMs is null && BayReadiness.TakesInput()) stats.MarkStartup(StartupMs());
             if (stats.AdvancePlay(Stopwatch.GetElapsedTime(previousStart, start).TotalSeconds)) Log.Info(stats.LogLine(ResidentMemory.CurrentBytes()));
             previousStart = start;
