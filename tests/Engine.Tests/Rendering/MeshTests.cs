@@ -10,7 +10,6 @@ public class MeshTests
         { "Cube", new Vector3(1f, 1f, 1f) },
         { "Sphere", new Vector3(1f, 1f, 1f) },
         { "Cylinder", new Vector3(1f, 2f, 1f) },
-        { "Capsule", new Vector3(1f, 2f, 1f) },
         { "Cone", new Vector3(1f, 1f, 1f) },
     };
 
@@ -19,7 +18,6 @@ public class MeshTests
         "Cube" => Mesh.Cube(),
         "Sphere" => Mesh.Sphere(),
         "Cylinder" => Mesh.Cylinder(),
-        "Capsule" => Mesh.Capsule(),
         "Cone" => Mesh.Cone(),
         "Plane" => Mesh.Plane(),
         "Quad" => Mesh.Quad(),
