@@ -86,17 +86,6 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Removes the key and its value.</summary>
-    public static void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
-        {
-            EnsureLoaded();
-            if (Values.Remove(key)) MarkDirty();
-        }
-    }
-
     /// <summary>Removes every key.</summary>
     public static void DeleteAll()
     {
