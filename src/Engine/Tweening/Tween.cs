@@ -126,7 +126,7 @@ public abstract partial class Tween : IInstantiateCopy
     }
 
     /// <summary>Runs <paramref name="callback"/> once when the tween ends for any reason, completion included.</summary>
-    public Tween OnKill(Action? callback)
+    internal Tween OnKill(Action? callback)
     {
         _onKill = callback;
         return this;
