@@ -58,7 +58,7 @@ internal sealed unsafe class NaiveMeshPass : IMeshPass, IDisposable
     public NaiveMeshPass(RaylibRenderer renderer)
     {
         _renderer = renderer;
-        _shader = Raylib.LoadShaderFromMemory(Vertex, ShaderSources.WithDefines(ShaderSources.SceneFragment, SceneShader.FullDefines));
+        _shader = Raylib.LoadShaderFromMemory(Vertex, ShaderSources.WithDefines(ShaderSources.SceneFragment, SceneProgram.Defines(textured: true, tinted: true)));
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The plain raylib program did not compile");
         _baseColor = Raylib.GetShaderLocation(_shader, "baseColor");
         _emission = Raylib.GetShaderLocation(_shader, "emission");

@@ -85,9 +85,6 @@ internal static class PhysicsScenario
             box.IsTrigger = true;
         }
         // A few of the other shapes by the start line, so the queries meet every kind.
-        var post = new GameObject("post");
-        post.Transform.Position = new Vector3(-1f, 0.5f, 5f);
-        post.AddComponent<CapsuleCollider>();
         var ball = new GameObject("ball");
         ball.Transform.Position = new Vector3(1f, 0.5f, 5f);
         ball.AddComponent<SphereCollider>();

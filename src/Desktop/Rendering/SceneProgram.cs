@@ -21,11 +21,14 @@ internal sealed class SceneProgram : IDisposable
     public readonly int LightDirection, LightColor, AmbientLight, CameraPosition, FogMode, FogParams, FogColor;
     public readonly int Surface, Time, WaterSkyTop, WaterSkyHorizon;
 
+    /// <summary>The defines of the build that reads the picture, the vertex colours, both or neither.</summary>
+    public static string Defines(bool textured, bool tinted) => (textured ? "#define TEXTURED\n" : "") + (tinted ? "#define TINTED\n" : "");
+
     public SceneProgram(bool textured, bool tinted)
     {
         Textured = textured;
         Tinted = tinted;
-        var defines = (textured ? "#define TEXTURED\n" : "") + (tinted ? "#define TINTED\n" : "");
+        var defines = Defines(textured, tinted);
         Shader = Raylib.LoadShaderFromMemory(ShaderSources.WithDefines(ShaderSources.SceneVertex, defines), ShaderSources.WithDefines(ShaderSources.SceneFragment, defines));
         IsValid = Raylib.IsShaderValid(Shader) && Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") == InstanceLocation;
         ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");

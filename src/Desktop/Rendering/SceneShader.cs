@@ -6,9 +6,6 @@ namespace Desktop.Rendering;
 /// <summary>The compiled 3D programs: the scene program's four builds and the sky.</summary>
 internal sealed class SceneShader : IDisposable
 {
-    /// <summary>Defines for the build that reads both the picture and the vertex colours.</summary>
-    public const string FullDefines = "#define TEXTURED\n#define TINTED\n";
-
     private readonly SceneProgram[] _programs = new SceneProgram[4];
 
     public readonly Shader Sky;

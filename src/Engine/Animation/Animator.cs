@@ -51,10 +51,10 @@ public sealed class Animator : Behaviour, IAnimationDriver
     internal bool IsInTransition => _next >= 0;
 
     /// <summary>The current state (the one being left during a cross-fade).</summary>
-    public AnimatorStateInfo GetCurrentStateInfo() => Bind() && _current >= 0 ? InfoOf(_current) : default(AnimatorStateInfo) with { Name = "" };
+    internal AnimatorStateInfo GetCurrentStateInfo() => Bind() && _current >= 0 ? InfoOf(_current) : default(AnimatorStateInfo) with { Name = "" };
 
     /// <summary>The state being faded to, or an empty info outside a cross-fade.</summary>
-    public AnimatorStateInfo GetNextStateInfo() => Bind() && _next >= 0 ? InfoOf(_next) : default(AnimatorStateInfo) with { Name = "" };
+    internal AnimatorStateInfo GetNextStateInfo() => Bind() && _next >= 0 ? InfoOf(_next) : default(AnimatorStateInfo) with { Name = "" };
 
     /// <summary>Switches to a state at once; with no time given, a state already current goes on where it is, another starts at 0.</summary>
     public void Play(string state, float normalizedTime = float.NegativeInfinity)

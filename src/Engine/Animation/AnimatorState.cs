@@ -22,8 +22,5 @@ public sealed class AnimatorState
     /// <summary>Playback speed factor of the clip.</summary>
     public float Speed { get; }
 
-    /// <summary>The transitions out of this state, tested in order.</summary>
-    public IReadOnlyList<AnimatorTransition> Transitions => TransitionList;
-
     internal AnimatorController Controller { get; }
 }

@@ -1,10 +1,10 @@
 namespace Engine.Audio;
 
 /// <summary>The ears of the game: a volume over every sound and a switch that holds every sound where it is.</summary>
-internal static class AudioListener
+public static class AudioListener
 {
     /// <summary>The volume every source is scaled by (0 to 1).</summary>
-    public static float Volume
+    internal static float Volume
     {
         get => AudioSystem.MasterVolume;
         set => AudioSystem.SetMasterVolume(value);

@@ -1,6 +1,6 @@
 namespace Engine.Audio;
 
-/// <summary>An audio channel on an object: one clip played, looped, delayed or paused, plus overlapping one-shots.</summary>
+/// <summary>An audio channel on an object: one clip played, looped or delayed, plus overlapping one-shots.</summary>
 /// <remarks>
 /// Playback is timed by the engine in real time (it goes on while <see cref="Engine.Time.TimeScale"/> is 0), so
 /// <see cref="IsPlaying"/> turns false when a clip ends even with no sound device. Disabling the source or
@@ -16,7 +16,6 @@ public sealed class AudioSource : Behaviour
 
     [NonSerialized] internal int SoundingSlot = -1;
     [NonSerialized] private State _state;
-    [NonSerialized] private bool _paused;
     [NonSerialized] private int _voice = -1;
     [NonSerialized] private float _time;
     [NonSerialized] private float _delay;
@@ -92,8 +91,8 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>True while the clip or a one-shot sounds, or the clip waits for its delay; false while paused.</summary>
-    public bool IsPlaying => !_paused && (_state != State.Stopped || _oneShots is { Count: > 0 });
+    /// <summary>True while the clip or a one-shot sounds (or is held by the listener's pause), or the clip waits for its delay.</summary>
+    public bool IsPlaying => _state != State.Stopped || _oneShots is { Count: > 0 };
 
     /// <summary>Seconds into the clip (0 when stopped or still waiting for its delay).</summary>
     public float Time => _time;
@@ -111,7 +110,7 @@ public sealed class AudioSource : Behaviour
         var scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
         var handle = AudioSystem.HandleOf(clip);
         var voice = handle < 0 ? -1 : AudioSystem.Device.Play(handle, Effective(scale), _pitch, loop: false);
-        if (voice >= 0 && (_paused || AudioSystem.ListenerPaused)) AudioSystem.Device.Pause(voice);
+        if (voice >= 0 && AudioSystem.ListenerPaused) AudioSystem.Device.Pause(voice);
         _oneShots ??= new List<OneShot>(4);
         _oneShots.Add(new OneShot(voice, clip.Length, scale));
         AudioSystem.Add(this);
@@ -122,24 +121,7 @@ public sealed class AudioSource : Behaviour
     {
         StopMain();
         StopOneShots();
-        _paused = false;
         LeaveIfSilent();
-    }
-
-    /// <summary>Holds the clip and one-shots where they are.</summary>
-    public void Pause()
-    {
-        if (_paused) return;
-        _paused = true;
-        ApplyDevicePause();
-    }
-
-    /// <summary>Lets a paused channel go on.</summary>
-    internal void UnPause()
-    {
-        if (!_paused) return;
-        _paused = false;
-        ApplyDevicePause();
     }
 
     protected internal override void OnEnable()
@@ -154,7 +136,6 @@ public sealed class AudioSource : Behaviour
     /// <summary>Frame step from <see cref="AudioSystem"/>: moves the clocks on and ends what has run out.</summary>
     internal void Advance(float realDelta)
     {
-        if (_paused) return;
         var step = realDelta * _pitch;
         if (_state == State.Waiting)
         {
@@ -201,10 +182,10 @@ public sealed class AudioSource : Behaviour
         SoundingSlot = -1;
     }
 
-    /// <summary>Pauses or resumes the device voices after this source's or the listener's pause changed.</summary>
+    /// <summary>Pauses or resumes the device voices after the listener's pause changed.</summary>
     internal void ApplyDevicePause()
     {
-        var hold = _paused || AudioSystem.ListenerPaused;
+        var hold = AudioSystem.ListenerPaused;
         var device = AudioSystem.Device;
         if (_voice >= 0)
         {
@@ -225,8 +206,6 @@ public sealed class AudioSource : Behaviour
     {
         if (_clip is null || !CanPlay()) return;
         StopMain();
-        _paused = false;
-        ApplyDevicePause();
         _state = State.Waiting;
         _delay = delay;
         _time = 0f;

@@ -50,9 +50,6 @@ public sealed class VirtualCamera : Behaviour
     [NonSerialized] internal int ActivationOrder;
     [NonSerialized] private bool _hasPose;
 
-    /// <summary>Every enabled virtual camera on an active object, in the order they were enabled.</summary>
-    public static IReadOnlyList<VirtualCamera> All => CameraRegistry.VirtualCameras;
-
     /// <summary>The view as it stands now.</summary>
     public CameraPose State => new(Transform.Position, Transform.Rotation, FieldOfView);
 

@@ -132,7 +132,7 @@ public static class BuildSettings
     }
 
     /// <summary>True when the key has a value anywhere (override, environment or file).</summary>
-    public static bool Has(string key) => TryGetRaw(key, out _);
+    internal static bool Has(string key) => TryGetRaw(key, out _);
 
     /// <summary>The value as text, or <paramref name="defaultValue"/>.</summary>
     public static string Get(string key, string defaultValue = "")
@@ -147,7 +147,7 @@ public static class BuildSettings
     }
 
     /// <summary>The value as a float, or <paramref name="defaultValue"/> when absent or not a number.</summary>
-    public static float GetFloat(string key, float defaultValue = 0f)
+    internal static float GetFloat(string key, float defaultValue = 0f)
     {
         if (!TryGetRaw(key, out var raw)) return defaultValue;
         if (float.TryParse(raw, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;

@@ -86,17 +86,6 @@ public static class PlayerPrefs
         }
     }
 
-    /// <summary>Removes the key and its value.</summary>
-    public static void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (Gate)
-        {
-            EnsureLoaded();
-            if (Values.Remove(key)) MarkDirty();
-        }
-    }
-
     /// <summary>Removes every key.</summary>
     public static void DeleteAll()
     {
@@ -111,7 +100,7 @@ public static class PlayerPrefs
 
     /// <summary>Writes the store to its file now, on the calling thread, after any write handed over before; a failure is logged and the changes stay pending.</summary>
     /// <returns>True when the file holds the store (or there is no file to write).</returns>
-    public static bool Save()
+    internal static bool Save()
     {
         // Not under the gate: the write being waited for takes it when it finishes.
         _writes?.Flush();

@@ -52,7 +52,7 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     /// <summary>Sets a destination to walk to (the nearest walkable point to it); false when there is no surface.</summary>
-    public bool SetDestination(Vector3 target)
+    internal bool SetDestination(Vector3 target)
     {
         if (!IsOnNavMesh || !NavMesh.SamplePosition(target, out var hit, float.PositiveInfinity, StepHeight)) return false;
         _destination = hit.Position;

@@ -30,7 +30,7 @@ public class BoxCollider : Collider
     private Vector3 _center;
     private Vector3 _size = Vector3.One;
 
-    internal override ShapeParams CurrentParams() => new(_center, _size, 0f, 0f, 0, null, false);
+    internal override ShapeParams CurrentParams() => new(_center, _size, 0f, 0, null, false);
 
     internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
     {

@@ -190,10 +190,6 @@ public abstract class Collider : Behaviour
             }
             case ShapeKind.Sphere:
                 return new SphereShape(MathF.Max(s.Radius, minimum) + Skin);
-            case ShapeKind.Capsule:
-                return s.HalfSegment > minimum
-                    ? new CapsuleShape(MathF.Max(s.Radius, minimum) + Skin, s.HalfSegment * 2f)
-                    : new SphereShape(MathF.Max(s.Radius, minimum) + Skin);
             default:
             {
                 var points = s.Points!;

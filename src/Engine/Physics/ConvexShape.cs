@@ -9,7 +9,6 @@ internal enum ShapeKind : byte
 {
     Box,
     Sphere,
-    Capsule,
     Hull,
 }
 
@@ -28,11 +27,8 @@ internal struct ConvexShape : ISupportMappable
     /// <summary>Half the box's size.</summary>
     public Vector3 HalfExtents;
 
-    /// <summary>Radius of a sphere or of a capsule's caps.</summary>
+    /// <summary>Radius of a sphere.</summary>
     public float Radius;
-
-    /// <summary>Half the length of a capsule's core segment, which runs along the local Y axis.</summary>
-    public float HalfSegment;
 
     /// <summary>Hull points in the collider's local space, before scaling.</summary>
     public Vector3[]? Points;
@@ -53,9 +49,6 @@ internal struct ConvexShape : ISupportMappable
 
     public static ConvexShape Sphere(float radius) => new() { Kind = ShapeKind.Sphere, Radius = radius };
 
-    public static ConvexShape Capsule(float radius, float halfSegment)
-        => new() { Kind = ShapeKind.Capsule, Radius = radius, HalfSegment = halfSegment };
-
     public static ConvexShape Hull(Vector3[] points, Vector3 scale, Vector3 origin)
         => new() { Kind = ShapeKind.Hull, Points = points, PointScale = scale, PointOrigin = origin };
 
@@ -74,10 +67,6 @@ internal struct ConvexShape : ISupportMappable
             case ShapeKind.Sphere:
                 p = Direction(d) * Radius;
                 break;
-            case ShapeKind.Capsule:
-                p = Direction(d) * Radius;
-                p.Y += d.Y >= 0f ? HalfSegment : -HalfSegment;
-                break;
             default:
                 p = HullSupport(d);
                 break;
@@ -93,8 +82,7 @@ internal struct ConvexShape : ISupportMappable
         switch (Kind)
         {
             case ShapeKind.Box: return MathF.Min(HalfExtents.X, MathF.Min(HalfExtents.Y, HalfExtents.Z));
-            case ShapeKind.Sphere:
-            case ShapeKind.Capsule: return Radius;
+            case ShapeKind.Sphere: return Radius;
         }
         var x = Support(Vector3.UnitX).X - Support(-Vector3.UnitX).X;
         var y = Support(Vector3.UnitY).Y - Support(-Vector3.UnitY).Y;

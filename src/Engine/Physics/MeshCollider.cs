@@ -62,12 +62,12 @@ public class MeshCollider : Collider
 
     internal override ShapeParams CurrentParams()
         => _mesh is { } mesh
-            ? new(Vector3.Zero, Vector3.Zero, 0f, 0f, mesh.Version, mesh.Vertices, _convex)
-            : new(Vector3.Zero, Vector3.Zero, 0f, 0f, 0, _points, _convex);
+            ? new(Vector3.Zero, Vector3.Zero, 0f, mesh.Version, mesh.Vertices, _convex)
+            : new(Vector3.Zero, Vector3.Zero, 0f, 0, _points, _convex);
 
     internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
     {
-        Prepare(p.Source as Vector3[], p.Direction);
+        Prepare(p.Source as Vector3[], p.Version);
         localRotation = Quaternion.Identity;
         if (p.Flag && _hull.Length > 0)
         {

@@ -238,7 +238,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Moves a kinematic body to a world position over the next physics step, pushing what is in the way; a dynamic body is teleported.</summary>
-    public void MovePosition(Vector3 position)
+    internal void MovePosition(Vector3 position)
     {
         if (_isKinematic)
         {

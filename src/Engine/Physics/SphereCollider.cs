@@ -30,7 +30,7 @@ public class SphereCollider : Collider
     private Vector3 _center;
     private float _radius = 0.5f;
 
-    internal override ShapeParams CurrentParams() => new(_center, Vector3.Zero, _radius, 0f, 0, null, false);
+    internal override ShapeParams CurrentParams() => new(_center, Vector3.Zero, _radius, 0, null, false);
 
     internal override void BuildShape(in ShapeParams p, Vector3 scale, out ConvexShape shape, out Vector3 localOrigin, out Quaternion localRotation)
     {

@@ -68,29 +68,6 @@ public sealed partial class Mesh
         return b.ToMesh("Cylinder");
     }
 
-    /// <summary>A capsule of diameter 1 and height 2 standing on the Y axis: a cylinder with half spheres for ends.</summary>
-    public static Mesh Capsule(int segments = 24)
-    {
-        segments = Math.Max(segments, 3);
-        var half = Math.Max(segments / 4, 2);
-        var b = new MeshBuilder();
-        var rows = 0;
-        // Top half sphere down to its equator, then the bottom one from its equator: the band between
-        // the two equators is the straight middle.
-        for (var i = 0; i <= half; i++, rows++)
-        {
-            var polar = i * MathF.PI * 0.5f / half;
-            AddRing(b, polar, 0.5f, 0.5f, segments, vScale: 0.5f, vOffset: 0.5f);
-        }
-        for (var i = 0; i <= half; i++, rows++)
-        {
-            var polar = MathF.PI * 0.5f + i * MathF.PI * 0.5f / half;
-            AddRing(b, polar, -0.5f, 0.5f, segments, vScale: 0.5f, vOffset: 0.5f);
-        }
-        b.StitchRows(0, rows, segments + 1);
-        return b.ToMesh("Capsule");
-    }
-
     /// <summary>A cone of base diameter 1 and height 1 centred on the origin, its tip pointing up.</summary>
     public static Mesh Cone(int segments = 24)
     {

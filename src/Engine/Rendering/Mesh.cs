@@ -159,31 +159,4 @@ public sealed partial class Mesh
         }
         return null;
     }
-
-    /// <summary>A mesh from positions and triangles; flat shading gives each triangle its own corners and facet normal.</summary>
-    public static Mesh FromTriangles(Vector3[] vertices, int[] triangles, bool flatShaded = false, Color[]? colors = null, string name = "Mesh")
-    {
-        if (!flatShaded) return new Mesh(vertices, triangles, colors: colors, name: name);
-        if (triangles.Length % 3 != 0) throw new ArgumentException($"Mesh '{name}': {triangles.Length} triangle indices is not a multiple of three");
-        var positions = new Vector3[triangles.Length];
-        var normals = new Vector3[triangles.Length];
-        var indices = new int[triangles.Length];
-        var split = colors is null ? null : new Color[triangles.Length];
-        for (var t = 0; t < triangles.Length; t += 3)
-        {
-            var a = vertices[triangles[t]];
-            var b = vertices[triangles[t + 1]];
-            var c = vertices[triangles[t + 2]];
-            var face = Vector3.Cross(b - a, c - a);
-            face = face.LengthSquared() > 1e-20f ? Vector3.Normalize(face) : Vector3.UnitY;
-            for (var k = 0; k < 3; k++)
-            {
-                positions[t + k] = vertices[triangles[t + k]];
-                normals[t + k] = face;
-                indices[t + k] = t + k;
-                if (split is not null) split[t + k] = colors![triangles[t + k]];
-            }
-        }
-        return new Mesh(positions, indices, normals, colors: split, name: name);
-    }
 }

@@ -13,12 +13,6 @@ public static class SceneRegistry
         Builders[name] = builder;
     }
 
-    /// <summary>Removes a scene from the registry.</summary>
-    public static bool Unregister(string name) => Builders.Remove(name);
-
-    /// <summary>The registered scene names.</summary>
-    public static IReadOnlyCollection<string> Names => Builders.Keys;
-
     internal static Action<LoadedScene> Get(string name)
         => Builders.TryGetValue(name, out var builder)
             ? builder

@@ -60,9 +60,6 @@ public sealed class AsyncOperation : YieldInstruction
     /// <summary>True once the operation has finished.</summary>
     public bool IsDone { get; private set; }
 
-    /// <summary>0 until done, then 1.</summary>
-    public float Progress => IsDone ? 1f : 0f;
-
     /// <summary>The scene the operation loaded or unloaded, once known.</summary>
     public LoadedScene? Scene { get; internal set; }
 

@@ -22,7 +22,7 @@ public static class TransformTweens
         => new TransformAxisTween(Checked(transform), TransformChannel.LocalPosition, 1, y, duration);
 
     /// <summary>Turns the world rotation to (or, in the add modes, by) Euler angles in degrees.</summary>
-    public static Tween TweenRotation(this Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast)
+    internal static Tween TweenRotation(this Transform transform, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast)
         => new RotationTween(Checked(transform), local: false, eulerDegrees, mode, duration);
 
     /// <summary>Turns the local rotation to (or, in the add modes, by) Euler angles in degrees.</summary>
@@ -34,7 +34,7 @@ public static class TransformTweens
         => new RotationTween(Checked(transform), local: true, eulerDegrees, mode, duration);
 
     /// <summary>Turns the world rotation to a rotation, the shortest way.</summary>
-    public static Tween TweenRotation(this Transform transform, Quaternion rotation, float duration)
+    internal static Tween TweenRotation(this Transform transform, Quaternion rotation, float duration)
         => new RotationTween(Checked(transform), local: false, rotation, duration);
 
     /// <summary>Turns the local rotation to a rotation, the shortest way.</summary>

@@ -92,7 +92,7 @@ public abstract partial class Tween
 
     /// <summary>Jumps to <paramref name="time"/> seconds into the plays (delay skipped); at or past the end it completes.</summary>
     /// <remarks>Paused or playing stays as it was.</remarks>
-    public void Goto(float time)
+    internal void Goto(float time)
     {
         if (!_active) return;
         if (LostTarget())

@@ -53,9 +53,6 @@ public abstract partial class Tween : IInstantiateCopy
     /// <summary>Seconds to wait before the first play.</summary>
     public float Delay => _delay;
 
-    /// <summary>Total number of plays; -1 plays for ever.</summary>
-    public int Loops => _loops;
-
     /// <summary>How the plays after the first begin.</summary>
     public LoopType LoopType => _loopType;
 
@@ -129,7 +126,7 @@ public abstract partial class Tween : IInstantiateCopy
     }
 
     /// <summary>Runs <paramref name="callback"/> once when the tween ends for any reason, completion included.</summary>
-    public Tween OnKill(Action? callback)
+    internal Tween OnKill(Action? callback)
     {
         _onKill = callback;
         return this;

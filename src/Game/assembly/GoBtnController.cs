@@ -60,12 +60,13 @@ public class GoBtnController : Behaviour
     /// <summary>Follows the pointer: a press on the ready button, then a release over it, launches the race.</summary>
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0))
+        // A touch that begins over the UI is the UI's, so it cannot arm the button under it.
+        if (Utils.NonUITapped())
         {
             if (!_btnReady || !PointerOnButton()) return;
             _btnClicked = true;
         }
-        if (!Input.GetMouseButtonUp(0) || !PointerOnButton()) return;
+        if (!Utils.TouchReleased() || !PointerOnButton()) return;
         if (!_btnClicked) return;
         AnimatePress();
         // The visit is frozen from here: nothing the player does can start a second launch or another equip.
@@ -79,7 +80,7 @@ public class GoBtnController : Behaviour
     {
         var camera = Camera.Main;
         if (!camera.Exists() || EventSystem.IsPointerOverUI()) return false;
-        var ray = camera!.ScreenPointToRay(Input.MousePosition);
+        var ray = camera!.ScreenPointToRay(Utils.TouchPosition());
         return Physics.Raycast(ray, float.PositiveInfinity, clickableLayer);
     }
 

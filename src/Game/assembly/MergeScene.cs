@@ -147,7 +147,7 @@ public partial class MergeScene : Scene
         HoldDailyButtonForTutorial();
         if (!_draggingHammer) return;
         var tutorial = tutorialPanelController;
-        if (Input.GetMouseButton(0) && _readyEquip && IsTutorial() && tutorial.Exists())
+        if (Utils.NonUIHold() && _readyEquip && IsTutorial() && tutorial.Exists())
         {
             if (!tutorial!.canMovingHammer) return;
             tutorial.EndTutorial();

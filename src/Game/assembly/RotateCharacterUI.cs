@@ -47,21 +47,25 @@ public class RotateCharacterUI : Behaviour
         if (BlockRotate || !babyPreview.Exists()) return;
         var view = camera.Exists() ? camera : Camera.Main;
         if (!view.Exists()) return;
-        var ray = view!.ScreenPointToRay(Input.MousePosition);
-        if (Input.GetMouseButtonDown(0) && !EventSystem.IsPointerOverUI()
-            && Physics.Raycast(ray, out var hit, RayLength, hitLayer) && hit.Collider == rotateBox)
+        // A press over the UI is the UI's; a drag once begun follows the touch wherever it goes.
+        if (Utils.NonUITapped())
         {
-            rotating = true;
-            startEulerAngle = babyPreview!.LocalEulerAngles;
-            plane = new Plane(Vector3.UnitZ, -Vector3.Dot(Vector3.UnitZ, babyPreview.Position));
-            if (Meet(ray, plane, out var point)) startHitPosition = point;
+            var ray = view!.ScreenPointToRay(Utils.TouchPosition());
+            if (Physics.Raycast(ray, out var hit, RayLength, hitLayer) && hit.Collider == rotateBox)
+            {
+                rotating = true;
+                startEulerAngle = babyPreview!.LocalEulerAngles;
+                plane = new Plane(Vector3.UnitZ, -Vector3.Dot(Vector3.UnitZ, babyPreview.Position));
+                if (Meet(ray, plane, out var point)) startHitPosition = point;
+            }
         }
-        if (rotating)
+        if (rotating && Input.TouchCount > 0)
         {
+            var ray = view!.ScreenPointToRay(Utils.TouchPosition());
             var delta = Meet(ray, plane, out var point) ? startHitPosition.X - point.X : 0f;
             babyPreview!.LocalEulerAngles = startEulerAngle + Vector3.UnitY * delta * moveSpeed;
         }
-        if (Input.GetMouseButtonUp(0)) rotating = false;
+        if (Utils.TouchReleased()) rotating = false;
     }
 
     /// <summary>Where a ray meets a plane, if it does in front of its origin.</summary>

@@ -25,9 +25,6 @@ public partial class SoundManager : Singleton<SoundManager>
     /// <summary>The second music channel.</summary>
     public const int MusicChannel2 = 2;
 
-    /// <summary>The third music channel.</summary>
-    public const int MusicChannel3 = 3;
-
     /// <summary>The channel of the flight sound.</summary>
     public const int FlyChannel = 4;
 

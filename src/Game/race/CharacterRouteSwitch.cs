@@ -109,6 +109,8 @@ public class CharacterRouteSwitch : Behaviour
     /// <inheritdoc/>
     protected override void OnDisable()
     {
+        // Once unregistered, nothing would lower a live fork view again, and it would tie with every later follow camera.
+        if (node.Exists() && CameraSwitcher.IsActiveCamera(node)) node!.Priority = 0;
         if (move is not null) CameraSwitcher.UnRegister(move);
         if (node is not null) CameraSwitcher.UnRegister(node);
     }

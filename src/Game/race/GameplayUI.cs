@@ -41,6 +41,8 @@ public class GameplayUI : Behaviour
         if (_locked || PlayerArrived()) return;
         var manager = SceneManager.Instance;
         if (manager is null) return;
+        // The race's music and a flight sound still going must not carry over into the bay.
+        SoundManager.Instance?.StopAllMusic();
         manager.OpenScene(SceneID.MergeScene, null, SceneOpenType.Additive);
         manager.CloseScene(SceneID.Gameplay);
     }
@@ -49,6 +51,8 @@ public class GameplayUI : Behaviour
     public void Restart()
     {
         if (_locked || PlayerArrived()) return;
+        // The new race starts its music from the top, with no flight sound left over from this one.
+        SoundManager.Instance?.StopAllMusic();
         SceneManager.Instance?.ReloadScene(SceneID.Gameplay, null);
     }
 }

@@ -191,6 +191,8 @@ public partial class Goal : Behaviour
         var result = new RaceResult(_playerPlace);
         manager.ShowLoading(false, 1f, () =>
         {
+            // The reward screen brings its own tune; a flight sound still going ends with the race.
+            SoundManager.Instance?.StopAllMusic();
             Ads.Instance?.ShowInterstitial(() => { }, "game_over");
             manager.OpenScene(SceneID.Reward, result, SceneOpenType.Additive);
             manager.OpenScene(SceneID.Home, null, SceneOpenType.Additive);

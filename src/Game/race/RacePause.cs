@@ -1,10 +1,12 @@
 using Engine;
+using Engine.Audio;
 using Engine.UI;
 using Oruk;
 
-/// <summary>The race's pause: the back key stops game time and shows resume, restart and home; resume gives the time back.</summary>
+/// <summary>The race's pause: the back key stops game time and sound and shows resume, restart and home; resume gives both back.</summary>
 /// <remarks>
-/// Racers, physics, tweens and the countdown run on game time and stand still while paused; the panel's buttons
+/// Racers, physics, tweens and the countdown run on game time and stand still while paused, and every sound holds
+/// where it was (a flight sound or a crash does not run on over a frozen race); the panel's buttons
 /// answer presses as ever. Restart and home take the corner buttons' own ways out, so leaving from the pause is
 /// leaving the race. Once the player has crossed the finish line there is nothing to pause.
 /// </remarks>
@@ -53,6 +55,7 @@ public class RacePause : Behaviour
         _paused = true;
         _resumeScale = Time.TimeScale;
         Time.TimeScale = 0f;
+        AudioListener.Pause = true;
         panel?.SetActive(true);
     }
 
@@ -62,6 +65,7 @@ public class RacePause : Behaviour
         if (!_paused) return;
         _paused = false;
         Time.TimeScale = _resumeScale;
+        AudioListener.Pause = false;
         panel?.SetActive(false);
     }
 
@@ -77,7 +81,7 @@ public class RacePause : Behaviour
         gameplayUI?.GoHome();
     }
 
-    /// <summary>A race that goes away while paused must not leave the next screen without time.</summary>
+    /// <summary>A race that goes away while paused must not leave the next screen without time or sound.</summary>
     protected override void OnDestroy()
     {
         Resume();

@@ -73,7 +73,8 @@ public class WallGenerator : Behaviour
 
     private GameObject? PickBrick() => Pick(brick1, brick2);
 
-    private GameObject? Pick(GameObject? first, GameObject? second) => (float)RandomSource.Shared.NextDouble() > fillColorRate ? first : second;
+    // The rate is a share (0 to 1): that share of the pieces takes the second template.
+    private GameObject? Pick(GameObject? first, GameObject? second) => OrukUtils.RandomPercentage(fillColorRate * 100f) ? second : first;
 
     private void Place(GameObject? template, float x, float y)
     {

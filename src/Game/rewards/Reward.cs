@@ -101,6 +101,7 @@ public partial class Reward : Scene
         processBar?.SetActive(true);
         if (btnReload is not null) btnReload.Interactable = false;
         SceneManager.Instance?.HideLoading();
+        SoundManager.Instance?.PlayMusic1();
         Setup();
         Tweens.DelayedCall(InternetNoticeSeconds, EnableReload, realTime: true).SetLink(GameObject);
     }

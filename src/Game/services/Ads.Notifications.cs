@@ -77,7 +77,10 @@ public partial class Ads
         Analytics.Instance?.LogEvent("ad_rw_shown_" + rewardedVideoTriggerPlace);
         Attribution.TrackEvent(Attribution.rw_shown);
         SceneManager.Instance?.HideLoading();
-        SoundManager.Instance?.PauseAllAudio();
+        // Effects under way would be heard finishing after the video; the music only waits.
+        var sound = SoundManager.Instance;
+        sound?.StopSFX();
+        sound?.PauseAllAudio();
     }
 
     private void OnRewardedClicked()

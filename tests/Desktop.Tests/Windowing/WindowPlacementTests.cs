@@ -110,11 +110,16 @@ public class WindowPlacementTests : IDisposable
     [InlineData("a size of nothing", false)]
     public void A_partial_or_empty_memory_opens_the_default_window(string _, bool dropHeight)
     {
-        WindowPlacement.Remember(new WindowRect(10, 40, 0, 900));
         if (dropHeight)
         {
-            WindowPlacement.Remember(new WindowRect(10, 40, 700, 900));
-            PlayerPrefs.DeleteKey(WindowPlacement.HeightKey);
+            // Everything but the height, as a store written by an interrupted run may hold.
+            PlayerPrefs.SetInt(WindowPlacement.XKey, 10);
+            PlayerPrefs.SetInt(WindowPlacement.YKey, 40);
+            PlayerPrefs.SetInt(WindowPlacement.WidthKey, 700);
+        }
+        else
+        {
+            WindowPlacement.Remember(new WindowRect(10, 40, 0, 900));
         }
 
         Assert.Equal(WindowPlacement.Default(FullHd), WindowPlacement.Opening(new[] { FullHd }));

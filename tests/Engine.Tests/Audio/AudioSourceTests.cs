@@ -119,27 +119,6 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Pause_holds_the_position_and_unpause_goes_on_from_it()
-    {
-        var source = NewSource(_oneSecond);
-        source.Play();
-        _host.RunFor(0.5f, Frame);
-        source.Pause();
-
-        _host.RunFor(2f, Frame);
-        Assert.False(source.IsPlaying);
-        Assert.Equal(0.5f, source.Time, 2);
-        Assert.True(_device.Voices[0].Paused);
-
-        source.UnPause();
-        Assert.False(_device.Voices[0].Paused);
-        _host.RunFor(0.45f, Frame);
-        Assert.True(source.IsPlaying);
-        _host.RunFor(0.1f, Frame);
-        Assert.False(source.IsPlaying);
-    }
-
-    [Fact]
     public void Play_restarts_the_clip_and_a_new_clip_stops_the_old_one()
     {
         var source = NewSource(_oneSecond);
@@ -182,20 +161,27 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void The_listener_pauses_and_scales_every_source()
+    public void The_listener_scales_every_source_and_its_pause_holds_the_position_and_goes_on_from_it()
     {
         var source = NewSource(_oneSecond);
         source.Play();
         AudioListener.Volume = 0.25f;
         Assert.Equal(0.25f, _device.MasterVolume);
+        _host.RunFor(0.5f, Frame);
 
         AudioListener.Pause = true;
+        // A one-shot started while paused waits with the rest.
+        source.PlayOneShot(_shot);
         _host.RunFor(2f, Frame);
-        Assert.True(_device.Voices[0].Paused);
-        Assert.Equal(0f, source.Time);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.5f, source.Time, 2);
+        Assert.All(_device.Voices.Values, v => Assert.True(v.Paused));
 
         AudioListener.Pause = false;
-        _host.RunFor(1.05f, Frame);
+        Assert.All(_device.Voices.Values, v => Assert.False(v.Paused));
+        _host.RunFor(0.45f, Frame);
+        Assert.True(source.IsPlaying);
+        _host.RunFor(0.1f, Frame);
         Assert.False(source.IsPlaying);
     }
 

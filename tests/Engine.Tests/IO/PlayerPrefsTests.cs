@@ -72,7 +72,7 @@ public class PlayerPrefsTests : IDisposable
         BackgroundWriter.FlushShared();
         Assert.False(File.Exists(PrefsFile)); // same value again: nothing to write
 
-        PlayerPrefs.DeleteKey("PlayCount");
+        PlayerPrefs.DeleteAll();
         _host.Quit();
         Assert.True(File.Exists(PrefsFile));
         NewHost();

@@ -204,17 +204,12 @@ public class BroadPhaseTests : IDisposable
             go.Transform.Rotation = MathX.FromEuler(RandomPoint(random, 180f));
             go.Transform.LocalScale = new Vector3(0.5f + (float)random.NextDouble(), 0.5f + (float)random.NextDouble(), 0.5f + (float)random.NextDouble());
             Collider collider;
-            switch (random.Next(4))
+            switch (random.Next(3))
             {
                 case 0:
                     collider = go.AddComponent<SphereCollider>();
                     break;
                 case 1:
-                    var capsule = go.AddComponent<CapsuleCollider>();
-                    capsule.Direction = random.Next(3);
-                    collider = capsule;
-                    break;
-                case 2:
                     collider = go.AddComponent<MeshCollider>();
                     ((MeshCollider)collider).Points = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0, 0, 0.5f), new(0, 0.8f, 0)];
                     break;

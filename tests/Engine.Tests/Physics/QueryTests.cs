@@ -98,8 +98,6 @@ public class QueryTests : IDisposable
     public static TheoryData<string, float> Shapes => new()
     {
         { "sphere", 9f },
-        { "capsule-y", 9.5f },
-        { "capsule-z", 8.5f },
         { "hull", 9.5f },
         { "mesh-box", 9.5f },
         { "mesh-asset", 9.5f },
@@ -117,21 +115,6 @@ public class QueryTests : IDisposable
             case "sphere":
                 go.AddComponent<SphereCollider>().Radius = 1f;
                 break;
-            case "capsule-y":
-            {
-                var c = go.AddComponent<CapsuleCollider>();
-                c.Radius = 0.5f;
-                c.Height = 3f;
-                break;
-            }
-            case "capsule-z":
-            {
-                var c = go.AddComponent<CapsuleCollider>();
-                c.Radius = 0.5f;
-                c.Height = 3f;
-                c.Direction = 2;
-                break;
-            }
             case "hull":
                 go.AddComponent<MeshCollider>().Points = cube;
                 break;
@@ -149,9 +132,8 @@ public class QueryTests : IDisposable
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal(expected, hit.Distance, 2);
         AssertNear(-Vector3.UnitZ, hit.Normal, 0.02f);
-        // From the side, the capsule along Y is a column 3 high: a ray 1.2 up still meets it; the others are missed.
-        var high = Physics.Raycast(new Vector3(0, 1.2f, 0), Vector3.UnitZ);
-        Assert.Equal(shape == "capsule-y", high);
+        // Each shape ends where it is drawn: a ray passing 1.2 above the centre misses it.
+        Assert.False(Physics.Raycast(new Vector3(0, 1.2f, 0), Vector3.UnitZ));
     }
 
     [Fact]

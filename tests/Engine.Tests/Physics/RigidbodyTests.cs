@@ -31,12 +31,10 @@ public class RigidbodyTests : IDisposable
         var shard = Build.Box("shard", new Vector3(0, 3f, 3f), new Vector3(0.6f, 0.02f, 0.4f));
         shard.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 1.1f, 0.2f);
         debris.Add((Build.Body(shard, mass: 0.2f), 0.01f, 0.3f));
-        var limb = new GameObject("limb");
-        limb.Transform.Position = new Vector3(3f, 4f, 3f);
-        var capsule = limb.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.15f;
-        capsule.Height = 0.8f;
-        debris.Add((Build.Body(capsule), 0.15f, 0.4f));
+        // A broken-off limb: long and thin, it ends up lying or, rarely, standing.
+        var limb = Build.Box("limb", new Vector3(3f, 4f, 3f), new Vector3(0.3f, 0.8f, 0.3f));
+        limb.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.2f, 0.5f, 0.9f);
+        debris.Add((Build.Body(limb), 0.15f, 0.4f));
         var hand = new GameObject("hand");
         hand.Transform.Position = new Vector3(-3f, 5f, 3f);
         hand.AddComponent<SphereCollider>().Radius = 0.2f;

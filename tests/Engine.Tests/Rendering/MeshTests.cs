@@ -10,7 +10,6 @@ public class MeshTests
         { "Cube", new Vector3(1f, 1f, 1f) },
         { "Sphere", new Vector3(1f, 1f, 1f) },
         { "Cylinder", new Vector3(1f, 2f, 1f) },
-        { "Capsule", new Vector3(1f, 2f, 1f) },
         { "Cone", new Vector3(1f, 1f, 1f) },
     };
 
@@ -19,7 +18,6 @@ public class MeshTests
         "Cube" => Mesh.Cube(),
         "Sphere" => Mesh.Sphere(),
         "Cylinder" => Mesh.Cylinder(),
-        "Capsule" => Mesh.Capsule(),
         "Cone" => Mesh.Cone(),
         "Plane" => Mesh.Plane(),
         "Quad" => Mesh.Quad(),
@@ -99,15 +97,8 @@ public class MeshTests
     }
 
     [Fact]
-    public void Flat_shaded_triangles_get_facet_normals_and_bad_indices_are_refused()
+    public void A_triangle_index_outside_the_vertices_is_refused_with_the_meshs_name()
     {
-        var mesh = Mesh.FromTriangles(
-            [new(0f, 0f, 0f), new(0f, 1f, 0f), new(1f, 0f, 0f), new(0f, 0f, 1f)],
-            [0, 1, 2, 0, 3, 1], flatShaded: true);
-        Assert.Equal(6, mesh.VertexCount);
-        AssertVector(-Vector3.UnitZ, mesh.Normals[0], 1e-6f);
-        AssertVector(-Vector3.UnitX, mesh.Normals[3], 1e-6f);
-
         var error = Assert.Throws<ArgumentException>(() => new Mesh([Vector3.Zero, Vector3.One], [0, 1, 2], name: "Broken"));
         Assert.Contains("Broken", error.Message);
         Assert.Contains("index 2", error.Message);

@@ -158,7 +158,14 @@ public class AssemblySceneTests
         f.Tap(ItemType.ExtraHand);
         f.Wait(1.3f);
         Assert.True(go._btnReady);
-        Assert.Equal("go btn ready", go.animator!.GetNextStateInfo().Name is { Length: > 0 } next ? next : go.animator.GetCurrentStateInfo().Name);
+        // The button shows its lit-up ready look.
+        var looks = go.GetComponentsInChildren<Transform>(includeInactive: true).First(t => t.Name == "Cap");
+        var shown = new List<string>();
+        for (var i = 0; i < looks.ChildCount; i++)
+        {
+            if (looks.GetChild(i).GameObject.ActiveSelf) shown.Add(looks.GetChild(i).Name);
+        }
+        Assert.Equal(new[] { "Ready" }, shown);
         Assert.Equal(new[] { ItemType.Drill, ItemType.ExtraHand }, MergeScene.ActiveItems);
         Assert.False(goCollider.Enabled);
         f.Wait(4f);

@@ -104,7 +104,8 @@ public class PreferenceTests : IDisposable
             {
                 Assert.False(Preference.Instance!.MsaaOn);
                 Assert.False(Antialiasing.Enabled);
-                PlayerPrefs.DeleteKey(Preference.OPTION_MSAA);
+                // Every option forgotten, the multisampling choice with them.
+                PlayerPrefs.DeleteAll();
                 game.Step();
             }
             using (var game = NewRun())

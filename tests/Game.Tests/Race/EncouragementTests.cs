@@ -39,8 +39,9 @@ public sealed class EncouragementTests : IDisposable
         Assert.Contains(Text.Value, strong ? EncouragementCaption.Strong : EncouragementCaption.Ordinary);
         Assert.Contains(Text.Color, EncouragementCaption.Colors);
         _race.StepSeconds(0.5f);
-        Assert.Equal(EncouragementController.ShownState, _caption.animator!.GetCurrentStateInfo().Name);
+        // Popped up to full size.
         Assert.True(Text.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.One, Text.Transform.LocalScale);
 
         // Slowed time does not stretch the caption.
         Time.TimeScale = 0.25f;
@@ -55,8 +56,9 @@ public sealed class EncouragementTests : IDisposable
         Assert.Equal("", Text.Value);
         Assert.Equal(initial, Text.Color);
         _race.StepSeconds(0.5f);
-        Assert.Equal(EncouragementController.HiddenState, _caption.animator.GetCurrentStateInfo().Name);
+        // Shrunk away.
         Assert.False(Text.GameObject.ActiveSelf);
+        Assert.Equal(Vector3.Zero, Text.Transform.LocalScale);
         Assert.NotSame(player.AttackWall, player.Character.CurrentState);
     }
 

@@ -196,6 +196,22 @@ public sealed class ForkRaceTests : IDisposable
         Assert.Null(EventSystem.FocusedObject);
     }
 
+    [Fact]
+    public void A_route_switch_that_goes_away_at_the_fork_lowers_its_live_fork_view()
+    {
+        Profile.Instance!.Level = 3;
+        _race.Open();
+        var routeSwitch = _race.Gameplay.player!.GetComponent<CharacterRouteSwitch>()!;
+        _race.PastCountdown();
+        for (var i = 0; i < 60 * 20 && !routeSwitch.UiEpic!.ActiveSelf; i++) _race.Step();
+        Assert.True(CameraSwitcher.IsActiveCamera(routeSwitch.node), "the fork view is live");
+
+        routeSwitch.Enabled = false;
+
+        Assert.Equal(0, routeSwitch.node!.Priority);
+        Assert.DoesNotContain(routeSwitch.node, CameraSwitcher.Cameras);
+    }
+
     private void Press(Key key)
     {
         _race.Test.Input.TapKey(key);

@@ -57,6 +57,28 @@ public sealed class RaceSceneTests : IDisposable
         Assert.Equal(2, _race.Test.Secondary.DesignEvents.Count(e => e == "level_1_start"));
     }
 
+    [Fact]
+    public void Leaving_the_race_mid_flight_takes_the_race_music_and_the_flight_sound_with_it()
+    {
+        _race = new RaceSceneFixture();
+        _race.PastCountdown();
+        var sound = SoundManager.Instance!;
+        var music = sound.audioSources[SoundManager.MusicChannel1];
+        var flight = sound.audioSources[SoundManager.FlyChannel];
+        Assert.Equal(Gameplay.MusicClip, music.Clip!.Name);
+        sound.PlayFlySound();
+        Assert.True(flight.IsPlaying);
+
+        _race.Gameplay.GetComponentInChildren<GameplayUI>()!.GoHome();
+
+        Assert.False(flight.IsPlaying);
+        _race.StepSeconds(1f);
+        Assert.Null(Gameplay.Instance);
+        Assert.False(flight.IsPlaying);
+        Assert.Equal(MergeScene.MusicKey, music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+    }
+
     [Theory]
     [InlineData("Id,Path\n1,Levels/Level1\n", "no \"Level\" column")]
     [InlineData("Level,Level\nLevels/Level1,Levels/Level1\n", "repeated")]

@@ -84,6 +84,10 @@ public sealed class WallTests : IDisposable
         Assert.InRange(broke, 3.6f, 4.4f);
         Assert.Equal(1, Bricks(1f));
         Assert.Equal((1, 0), (_explodes, _proExplodes));
+        // The player felt nine ticks and then the break.
+        var felt = Enumerable.Repeat(Utils.VibrationArguments(Utils.VibrationLevel.Flash), 9)
+            .Append(Utils.VibrationArguments(Utils.VibrationLevel.Medium));
+        Assert.Equal(felt, _race.Test.Device.Vibrations.Select(v => (v.DurationMs, v.Amplitude)));
         for (var i = 0; i < bricks.Length; i++)
         {
             var blown = Vector3.Distance(before[i].Position, blowPoint) <= Wall.ExplosionRadius;
@@ -132,6 +136,8 @@ public sealed class WallTests : IDisposable
         Assert.Equal(0, Bricks(0.2f));
         Assert.Contains(wall.Bricks, b => !b.IsKinematic);
         Assert.Equal(cheers ? (0, 1) : (0, 0), (_explodes, _proExplodes));
+        // Only the player's own break is felt.
+        Assert.Equal(isPlayer ? 1 : 0, _race.Test.Device.Vibrations.Count);
         Assert.Equal(cheers, racer.AnyFaceShown(racer.Character.starFace));
         // The burst belongs to the race, so it goes with the race's scene.
         var copy = Assert.Single(Children(_race.Gameplay.Transform), c => c.Name.StartsWith("Hit fx", StringComparison.Ordinal));

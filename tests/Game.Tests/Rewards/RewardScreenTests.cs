@@ -15,6 +15,8 @@ public class RewardScreenTests : IDisposable
     {
         var view = _game.Open(level: 1);
         Assert.Equal("LEVEL 1", view.txtLevel!.Value);
+        var music = SoundManager.Instance!.audioSources[SoundManager.MusicChannel1];
+        Assert.Equal("bgm01", music.Clip!.Name);
         Assert.InRange(view.imgFill!.FillAmount, 0f, 0.05f);
         Assert.False(view.btnGet!.GameObject.ActiveSelf);
         Assert.False(view.btnContinue!.GameObject.ActiveSelf);
@@ -44,6 +46,7 @@ public class RewardScreenTests : IDisposable
         Assert.Equal(Vector3.One, view.btnContinue.Transform.LocalScale);
 
         _game.LeaveThrough(view.btnContinue);
+        Assert.Equal(MergeScene.MusicKey, music.Clip!.Name);
         Assert.Equal(2, _game.Profile.Level);
         Assert.Contains(ItemType.Submarine, _game.Profile.OwnItems);
         Assert.DoesNotContain(ItemType.Submarine, _game.Profile.NearOpenItems);

@@ -57,7 +57,7 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void Escape_in_a_race_stops_game_time_and_escape_again_gives_it_back()
+    public void Escape_in_a_race_stops_game_time_and_sound_and_escape_again_gives_them_back()
     {
         using var race = new RaceSceneFixture();
         race.PastCountdown();
@@ -70,9 +70,12 @@ public class BackKeyTests
         Assert.True(pause.Paused);
         Assert.True(pause.panel!.ActiveInHierarchy);
         Assert.Equal(0f, Time.TimeScale);
+        var music = SoundManager.Instance!.audioSources[SoundManager.MusicChannel1];
+        var heldAt = music.Time;
         var standing = Array.ConvertAll(racers, r => r.Transform.Position);
         race.StepSeconds(1.5f);
         Assert.Equal(standing, Array.ConvertAll(racers, r => r.Transform.Position));
+        Assert.Equal(heldAt, music.Time);
 
         race.Test.Input.TapKey(Key.Escape);
         race.Step();
@@ -81,6 +84,7 @@ public class BackKeyTests
         Assert.Equal(1f, Time.TimeScale);
         race.StepSeconds(1f);
         Assert.True(gameplay.player!.Transform.Position.Z > standing[0].Z + 2f);
+        Assert.True(music.Time > heldAt + 0.9f);
     }
 
     [Fact]
@@ -132,6 +136,7 @@ public class BackKeyTests
         Assert.True(gameplay.IsDestroyed);
         Assert.NotNull(race.Manager.GetLoadedScene(SceneID.MergeScene));
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Engine.Audio.AudioListener.Pause);
     }
 
     private static void QuickClick(RaceSceneFixture race, Button button)

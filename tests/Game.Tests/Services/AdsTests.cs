@@ -82,12 +82,17 @@ public class AdsTests : IDisposable
     {
         _game.Ads.Ready = true;
         var sound = SoundManager.Instance!;
+        sound.PlayMusic1();
+        sound.PlaySFX("MorphUp", 1f);
         Service.ShowRewardedVideo(Place, Record);
         Assert.True(SceneManager.Instance!.LoadingShown);
 
         _game.Ads.RaiseDisplayed();
         Assert.False(SceneManager.Instance!.LoadingShown);
         Assert.All(sound.audioSources, s => Assert.Equal(0f, s.Volume));
+        // The effect under way ends with the video's start; the music only waits for its end.
+        Assert.False(sound.sfxPlayer!.IsPlaying);
+        Assert.True(sound.audioSources[SoundManager.MusicChannel1].IsPlaying);
         _game.Ads.RaiseReward();
         Assert.Empty(_outcomes);
         _game.Ads.RaiseHidden();

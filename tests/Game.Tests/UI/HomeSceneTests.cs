@@ -81,7 +81,10 @@ public class HomeSceneTests
 
         Assert.True(home.settingOpenned);
         Assert.False(home.closeBtn.GameObject.ActiveSelf);
-        Assert.Equal(HomeScene.CloseTrigger, home.settingBtnAnimator!.GetCurrentStateInfo().Name);
+        // The cog squashes as it spins back.
+        var icon = home.settingBtnAnimator!.Transform.Find("Icon")!;
+        f.Step();
+        Assert.True(icon.LocalScale.X < 0.99f, "the cog squashes, scale " + icon.LocalScale.X);
         Assert.True(home.soundBtn.GameObject.ActiveSelf);
         f.Game.Host.RunFor(home.timeOpen + 0.05f);
         Assert.False(home.soundBtn.GameObject.ActiveSelf);
@@ -92,7 +95,8 @@ public class HomeSceneTests
         Assert.False(home.settingOpenned);
         // The cog's close plays out and it idles again.
         f.Game.Host.RunFor(1f);
-        Assert.Equal("Idle", home.settingBtnAnimator.GetCurrentStateInfo().Name);
+        Assert.Equal(Vector3.One, icon.LocalScale);
+        Assert.True(icon.LocalEulerAngles.Z is < 0.5f or > 359.5f, "the cog idles upright, at " + icon.LocalEulerAngles.Z);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Oruk;
 public sealed class BannerStrip : Behaviour
 {
     /// <summary>The banner's sort order: above the screens and shields, under the rewarded overlay and toasts.</summary>
-    public const int SortingOrder = 90;
+    public const int SortingOrder = ViewSortOrder.Overlay;
 
     /// <summary>The strip's height in canvas units.</summary>
     public const float Height = 150f;

@@ -12,7 +12,7 @@ namespace Oruk;
 public sealed class RewardedAdOverlay : Behaviour
 {
     /// <summary>The overlay's sort order: above every screen, shield and splash.</summary>
-    public const int SortingOrder = 100;
+    public const int SortingOrder = ViewSortOrder.Overlay + 10;
 
     private static readonly Color PanelColor = new(0.08f, 0.09f, 0.12f, 0.97f);
     private static readonly Color Accent = new(1f, 0.72f, 0.15f);

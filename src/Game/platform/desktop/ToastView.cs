@@ -8,7 +8,7 @@ namespace Oruk;
 public sealed class ToastView : Behaviour
 {
     /// <summary>The toasts' sort order: above everything.</summary>
-    public const int SortingOrder = 110;
+    public const int SortingOrder = ViewSortOrder.Overlay + 20;
 
     [NonSerialized] private DesktopToasts? _toasts;
     [NonSerialized] private GameObject? _bubble;

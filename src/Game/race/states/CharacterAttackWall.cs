@@ -104,7 +104,11 @@ public class CharacterAttackWall : CharacterState
             CheckAndExplosionWall();
             return;
         }
-        Character.CheckForwardWall(true)?.FlatExplosion(BlowPoint);
+        var wall = Character.CheckForwardWall(true);
+        if (wall is null) return;
+        wall.FlatExplosion(BlowPoint);
+        // The player feels each blow that only shakes the wall as a tick, the one that breaks it harder.
+        if (Character.isPlayer) Utils.Instance?.VibrateFlash();
     }
 
     /// <summary>The impact of a drill or wrecking-ball blow: it breaks the wall.</summary>
@@ -122,6 +126,7 @@ public class CharacterAttackWall : CharacterState
         if (wall is null) return;
         wall.Explosion(BlowPoint);
         if (!character.isPlayer) return;
+        Utils.Instance?.VibrateMedium();
         if (_hasDrill || _hasWreckingBall)
         {
             character.ShowRandomStarFace();

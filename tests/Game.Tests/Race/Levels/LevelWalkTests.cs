@@ -48,7 +48,8 @@ public class LevelWalkTests
 
         protected override void OnTriggerExit(Collider other)
         {
-            if (!other.CompareTag(LevelTags.MountainEnd)) return;
+            // The box dips back into the summit's volume as it steps onto the top: only the exit that ends a climb counts.
+            if (!other.CompareTag(LevelTags.MountainEnd) || !Climbing) return;
             Met.Add("-" + other.Tag);
             Climbing = false;
         }
@@ -70,9 +71,10 @@ public class LevelWalkTests
         racer.Transform.Position = level.startPoints[0].Position;
         var body = racer.AddComponent<Rigidbody>();
         body.IsKinematic = true;
-        var capsule = racer.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 1f, 0f);
-        capsule.Radius = 0.45f;
+        // The contact box the race gives a racer.
+        var contact = racer.AddComponent<BoxCollider>();
+        contact.Size = new Vector3(1.1f, 2.2f, 1f);
+        contact.Center = new Vector3(0f, 1.1f, 0f);
         var walker = racer.AddComponent<Walker>();
         walker.Route = Road.Instance!.Computer;
 

@@ -67,9 +67,6 @@ internal static class PictureShapes
     /// <summary>The shape moved by an offset.</summary>
     public static Shape Move(Shape shape, Vector2 offset) => p => shape(p - offset);
 
-    /// <summary>The shape mirrored across the vertical line x = <paramref name="axis"/>.</summary>
-    public static Shape MirrorX(Shape shape, float axis = 0f) => p => shape(new Vector2(2f * axis - p.X, p.Y));
-
     /// <summary>Diagonal bands of the given width, every other one filled, for stripes clipped to a shape.</summary>
     public static Shape Stripes(float width, float degrees = 45f)
     {
