@@ -53,7 +53,7 @@ public class Config : Singleton<Config>
     /// <summary>Games before the rating request (kept, not used).</summary>
     public int GamesForRating { get; private set; } = 20;
 
-    /// <summary>Whether the developer buttons of the settings popup show.</summary>
+    /// <summary>Whether cheats are allowed (kept, not used).</summary>
     public bool CheatEnabled { get; private set; } = true;
 
     /// <summary>The reward scene's progress thresholds: 0 to 21, then 9999.</summary>

@@ -100,27 +100,6 @@ public class WidgetTests : IDisposable
         Assert.True(pressed.colorChanged);
     }
 
-    [Fact]
-    public void The_cheat_buttons_show_while_the_remote_configuration_allows_cheats_and_follow_its_loads()
-    {
-        var fetch = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _game.RemoteConfig.FetchTask = fetch.Task;
-        var row = new GameObject("Developer");
-        var button = new GameObject("Cheat A");
-        button.Transform.SetParent(row.Transform, worldPositionStays: false);
-        row.AddComponent<Cheat>();
-        Assert.True(button.ActiveSelf);
-
-        var config = Config.Instance!;
-        config.Init();
-        _game.StepUntil(() => config.state == Config.State.Initialized, "the registered defaults");
-        _game.RemoteConfig.Server["cheat_enabled"] = false;
-        fetch.SetResult();
-        _game.StepUntil(() => config.state == Config.State.Fetched, "the fetch");
-        _game.Step(3);
-        Assert.False(button.ActiveSelf);
-    }
-
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 1)]
