@@ -80,6 +80,7 @@ internal sealed class GameTestHost : IDisposable
     {
         Engine.Log.RemoveSink(Log);
         Platform.Clear();
+        SettingsEnvironment.Clear();
         Host.Dispose();
     }
 }
