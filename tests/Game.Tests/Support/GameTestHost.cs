@@ -80,7 +80,6 @@ internal sealed class GameTestHost : IDisposable
     {
         Engine.Log.RemoveSink(Log);
         Platform.Clear();
-        SettingsEnvironment.Clear();
         Host.Dispose();
     }
 }
