@@ -52,9 +52,9 @@ internal static class UiFrameScenario
             var rect = row.GetComponent<RectTransform>()!;
             rect.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
             rect.AnchoredPosition = new Vector2(0, -60 - i * 120);
-            UiBuilder.CreateImage("icon", row.Transform, Sprite.Icon(IconShape.Star), Color.Yellow, new Vector2(80, 80));
+            UiBuilder.CreateImage("icon", row.Transform, Sprite.Icon(IconShape.Star), new Color(1f, 1f, 0f), new Vector2(80, 80));
         }
-        var bar = UiBuilder.CreateImage("bar", canvas.Transform, panel, Color.Green, new Vector2(800, 40));
+        var bar = UiBuilder.CreateImage("bar", canvas.Transform, panel, new Color(0f, 1f, 0f), new Vector2(800, 40));
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.6f;
         bar.RectTransform.AnchoredPosition = new Vector2(0, 850);

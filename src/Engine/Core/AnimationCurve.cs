@@ -16,16 +16,6 @@ public sealed class AnimationCurve : KeyedCurve<float, FloatKeys>
         foreach (var key in keys) AddKey(key);
     }
 
-    /// <summary>A straight line from (timeStart, valueStart) to (timeEnd, valueEnd).</summary>
-    public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
-    {
-        if (timeStart == timeEnd) return new AnimationCurve(new Keyframe(timeStart, valueStart));
-        var slope = (valueEnd - valueStart) / (timeEnd - timeStart);
-        return new AnimationCurve(
-            new Keyframe(timeStart, valueStart, 0f, slope),
-            new Keyframe(timeEnd, valueEnd, slope, 0f));
-    }
-
     /// <summary>The keys in time order; setting replaces them all.</summary>
     public Keyframe[] Keys
     {

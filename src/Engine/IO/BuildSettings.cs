@@ -6,7 +6,7 @@ namespace Engine;
 
 /// <summary>The build's settings: a flat <c>settings.json</c> shipped next to the program, each value overridable by the environment.</summary>
 /// <remarks>
-/// A value is looked up, first match wins, in: <see cref="Override"/> (tests), the environment variable
+/// A value is looked up, first match wins, in: <see cref="Override"/> (the engine's tests), the environment variable
 /// <see cref="EnvironmentPrefix"/> + the key in capitals (other characters than letters and digits become '_'),
 /// the file, and finally the caller's default. A missing or damaged file is logged once and every value falls back.
 /// The program names its prefix at start; until it does, the environment is not consulted, so a bare key such
@@ -97,8 +97,8 @@ public static class BuildSettings
         }
     }
 
-    /// <summary>Sets a value that wins over the environment and the file (tests; <c>null</c> removes it).</summary>
-    public static void Override(string key, string? value)
+    /// <summary>Sets a value that wins over the environment and the file (the engine's own tests; <c>null</c> removes it).</summary>
+    internal static void Override(string key, string? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)

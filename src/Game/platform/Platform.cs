@@ -69,8 +69,9 @@ public static class Platform
         set => _web = value;
     }
 
-    /// <summary>Removes every installed service.</summary>
-    public static void Clear()
+    /// <summary>Removes every installed service, so the next test finds none it did not install itself.</summary>
+    /// <remarks>A run installs its services once and keeps them to the end; only tests take them away.</remarks>
+    internal static void Clear()
     {
         _analytics = null;
         _appEvents = null;

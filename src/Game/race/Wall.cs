@@ -48,9 +48,6 @@ public class Wall : Behaviour
 
     [NonSerialized] private Rigidbody[] _bricks = Array.Empty<Rigidbody>();
 
-    /// <summary>The wall's bricks, as collected when it woke.</summary>
-    public IReadOnlyList<Rigidbody> Bricks => _bricks;
-
     /// <inheritdoc/>
     protected override void Awake() => _bricks = GetComponentsInChildren<Rigidbody>(includeInactive: true);
 

@@ -83,9 +83,6 @@ public partial class Reward : Scene
     /// <summary>The level this screen was opened for: the one just played.</summary>
     public int Level => _level;
 
-    /// <summary>The race this screen follows, or none when it was opened some other way.</summary>
-    public RaceResult? Race => _race;
-
     /// <summary>Takes the race result the finish line hands over, if any.</summary>
     public override void Init(object? data)
     {

@@ -26,9 +26,6 @@ public class LoadingShield : SceneShield
 
     [NonSerialized] private System.Action? _pauseSpin;
 
-    /// <summary>The icon's endless turn (paused while hidden).</summary>
-    public Tween? Spin => rotateTween;
-
     /// <summary>Makes the icon's spin, paused; the shield's image keeps its colour.</summary>
     protected override void Awake()
     {

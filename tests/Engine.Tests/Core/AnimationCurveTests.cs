@@ -11,8 +11,8 @@ public class AnimationCurveTests
     [InlineData(3.5f, 17.5f)]
     [InlineData(4f, 20f)]
     [InlineData(9f, 20f)]
-    public void A_linear_curve_is_a_straight_line_held_flat_past_its_ends(float time, float expected)
-        => Assert.Equal(expected, AnimationCurve.Linear(2f, 10f, 4f, 20f).Evaluate(time), 4);
+    public void Tangents_along_the_chord_give_a_straight_line_held_flat_past_its_ends(float time, float expected)
+        => Assert.Equal(expected, new AnimationCurve(new Keyframe(2f, 10f, 0f, 5f), new Keyframe(4f, 20f, 5f, 0f)).Evaluate(time), 4);
 
     [Theory]
     [InlineData(0f, 0f)]
@@ -83,7 +83,7 @@ public class AnimationCurveTests
     [Fact]
     public void The_keys_array_is_a_copy()
     {
-        var curve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
         var keys = curve.Keys;
         keys[0] = new Keyframe(0f, 50f);
 

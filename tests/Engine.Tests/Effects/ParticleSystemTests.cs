@@ -224,7 +224,7 @@ public class ParticleSystemTests : IDisposable
         smoke.SimulationSpace = ParticleSimulationSpace.World;
         smoke.GravityModifier = 0.5f;
         smoke.Drag = 1f;
-        smoke.StartColorPalette = [Color.Red, new Color(0f, 0f, 1f)];
+        smoke.StartColorPalette = [new Color(1f, 0f, 0f), new Color(0f, 0f, 1f)];
         var sparks = System("sparks");
         sparks.Bursts = [new ParticleBurst(0f, 50)];
         sparks.StartLifetime = 0.4f;

@@ -117,10 +117,10 @@ public class MeshTests
 
         var texture = new Texture2D(4, 2);
         var version = texture.Version;
-        texture.SetPixel(3, 1, Color.Red);
+        texture.SetPixel(3, 1, new Color(1f, 0f, 0f));
         texture.Apply();
         Assert.True(texture.Version > version);
-        Assert.Equal(Color.Red, texture.GetPixel(3, 1));
+        Assert.Equal(new Color(1f, 0f, 0f), texture.GetPixel(3, 1));
         // Bottom row first: (3, 1) is the last pixel of the second row.
         Assert.Equal(255, texture.RawData[(1 * 4 + 3) * 4]);
     }

@@ -57,7 +57,7 @@ public class RenderFrameTests : IDisposable
     public void Opaque_meshes_batch_by_mesh_and_material_and_unseen_ones_are_left_out()
     {
         var grey = new Material(new Color(0.5f, 0.5f, 0.5f), "grey");
-        var red = new Material(Color.Red, "red");
+        var red = new Material(new Color(1f, 0f, 0f), "red");
         for (var i = 0; i < 3; i++) Place(Mesh.SharedCube, grey, new Vector3(i, 0f, 10f));
         Place(Mesh.SharedCube, red, new Vector3(0f, 1f, 10f));
         Place(Mesh.SharedCylinder, grey, new Vector3(0f, 2f, 10f));
@@ -99,7 +99,7 @@ public class RenderFrameTests : IDisposable
         var a = Place(Mesh.SharedCube, shared, Vector3.Zero);
         var b = Place(Mesh.SharedCube, shared, Vector3.Zero);
 
-        a.Material.Color = Color.Red;
+        a.Material.Color = new Color(1f, 0f, 0f);
         Assert.Same(a.Material, a.SharedMaterial);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), shared.Color);
         Assert.Same(shared, b.SharedMaterial);
@@ -107,13 +107,13 @@ public class RenderFrameTests : IDisposable
         var copy = EngineObject.Instantiate(a.GameObject).GetComponent<MeshRenderer>()!;
         Assert.Same(a.SharedMaterial, copy.SharedMaterial);
         copy.Material.Color = new Color(0f, 0f, 1f);
-        Assert.Equal(Color.Red, a.Material.Color);
+        Assert.Equal(new Color(1f, 0f, 0f), a.Material.Color);
     }
 
     [Fact]
     public void Ui_sources_append_in_order_and_a_failing_source_does_not_stop_the_frame()
     {
-        RenderFrame.AddUiSource(new Panel(list => list.AddRect(new Rect(0f, 0f, 10f, 10f), Color.Red)));
+        RenderFrame.AddUiSource(new Panel(list => list.AddRect(new Rect(0f, 0f, 10f, 10f), new Color(1f, 0f, 0f))));
         RenderFrame.AddUiSource(new Panel(_ => throw new InvalidOperationException("broken panel")));
         RenderFrame.AddUiSource(new Panel(list => list.AddText(new Rect(0f, 0f, 100f, 20f), "hi", 16f, Color.White)));
 
@@ -129,7 +129,7 @@ public class RenderFrameTests : IDisposable
         var grey = new Material(new Color(0.5f, 0.5f, 0.5f), "grey");
         for (var i = 0; i < 300; i++) Place(i % 3 == 0 ? Mesh.SharedCylinder : Mesh.SharedCube, i % 5 == 0 ? glass : grey, new Vector3((i % 17) * 0.5f - 4f, (i / 17) * 0.5f - 4f, 40f));
         new GameObject("Sun").AddComponent<Light>();
-        RenderFrame.AddUiSource(new Panel(list => list.AddRect(new Rect(0f, 0f, 10f, 10f), Color.Red)));
+        RenderFrame.AddUiSource(new Panel(list => list.AddRect(new Rect(0f, 0f, 10f, 10f), new Color(1f, 0f, 0f))));
         _host.StepFrames(3);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

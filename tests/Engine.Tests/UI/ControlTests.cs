@@ -142,17 +142,17 @@ public class ControlTests : IDisposable
     [Fact]
     public void A_button_tints_its_graphic_while_pressed_and_disabled_without_touching_its_colour()
     {
-        var button = UiBuilder.CreateButton("button", _ui.Canvas().Transform, new Vector2(200, 200), color: Color.Red);
+        var button = UiBuilder.CreateButton("button", _ui.Canvas().Transform, new Vector2(200, 200), color: new Color(1f, 0f, 0f));
         var image = (Image)button.TargetGraphic!;
 
         _ui.Pointer.PressAt(Centre);
         _ui.Step();
-        Assert.Equal(Color.Red * ColorBlock.Default.Pressed, image.TintedColor);
+        Assert.Equal(new Color(1f, 0f, 0f) * ColorBlock.Default.Pressed, image.TintedColor);
         _ui.Release();
-        Assert.Equal(Color.Red, image.TintedColor);
+        Assert.Equal(new Color(1f, 0f, 0f), image.TintedColor);
 
         button.Interactable = false;
-        Assert.Equal(Color.Red * ColorBlock.Default.Disabled, image.TintedColor);
-        Assert.Equal(Color.Red, image.Color);
+        Assert.Equal(new Color(1f, 0f, 0f) * ColorBlock.Default.Disabled, image.TintedColor);
+        Assert.Equal(new Color(1f, 0f, 0f), image.Color);
     }
 }

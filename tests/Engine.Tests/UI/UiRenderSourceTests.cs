@@ -25,7 +25,7 @@ public class UiRenderSourceTests
         var canvas = UiBuilder.CreateCanvas("screen");
         var view = UiBuilder.CreateImage("view", canvas.Transform, Sprite.RoundedRect(32, 32, 8), new Color(0.5f, 0.5f, 0.5f), new Vector2(400, 400));
         view.GameObject.AddComponent<RectMask2D>();
-        var bar = UiBuilder.CreateImage("bar", view.Transform, Sprite.Circle(16), Color.Green, new Vector2(200, 20));
+        var bar = UiBuilder.CreateImage("bar", view.Transform, Sprite.Circle(16), new Color(0f, 1f, 0f), new Vector2(200, 20));
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.5f;
         var label = UiBuilder.CreateText("label", view.Transform, "Go");
@@ -82,18 +82,18 @@ public class UiRenderSourceTests
         var canvas = UiBuilder.CreateCanvas("screen");
         var board = UiBuilder.CreateImage("board", canvas.Transform, Sprite.RoundedRect(96, 96, 36), new Color(0.5f, 0.5f, 0.5f), new Vector2(760, 520));
         UiBuilder.CreateImage("dot", board.Transform, Sprite.Circle(64), new Color(0f, 0f, 1f), new Vector2(40, 40));
-        var ring = UiBuilder.CreateImage("ring", board.Transform, Sprite.Ring(128, 22), Color.Yellow, new Vector2(80, 80));
+        var ring = UiBuilder.CreateImage("ring", board.Transform, Sprite.Ring(128, 22), new Color(1f, 1f, 0f), new Vector2(80, 80));
         ring.RectTransform.AnchoredPosition = new Vector2(100f, 0f);
-        UiBuilder.CreateImage("core", ring.Transform, Sprite.Circle(64), Color.Red, new Vector2(40, 40));
-        UiBuilder.CreateImage("later", board.Transform, null, Color.Green, new Vector2(20, 20));
+        UiBuilder.CreateImage("core", ring.Transform, Sprite.Circle(64), new Color(1f, 0f, 0f), new Vector2(40, 40));
+        UiBuilder.CreateImage("later", board.Transform, null, new Color(0f, 1f, 0f), new Vector2(20, 20));
         ring.GameObject.SetActive(false);
         host.Step(1f / 60f);
-        Assert.Equal(new[] { new Color(0.5f, 0.5f, 0.5f), new Color(0f, 0f, 1f), Color.Green }, renderer.Commands.Select(c => c.Color));
+        Assert.Equal(new[] { new Color(0.5f, 0.5f, 0.5f), new Color(0f, 0f, 1f), new Color(0f, 1f, 0f) }, renderer.Commands.Select(c => c.Color));
 
         ring.GameObject.SetActive(true);
         host.Step(1f / 60f);
 
-        Assert.Equal(new[] { new Color(0.5f, 0.5f, 0.5f), new Color(0f, 0f, 1f), Color.Yellow, Color.Red, Color.Green }, renderer.Commands.Select(c => c.Color));
+        Assert.Equal(new[] { new Color(0.5f, 0.5f, 0.5f), new Color(0f, 0f, 1f), new Color(1f, 1f, 0f), new Color(1f, 0f, 0f), new Color(0f, 1f, 0f) }, renderer.Commands.Select(c => c.Color));
         // 100 units right of the middle of a 540-pixel window at half a pixel per unit, 40 pixels across.
         Assert.Equal(new Rect(300f, 460f, 40f, 40f), renderer.Commands[2].Rect);
         Assert.Equal(new Rect(310f, 470f, 20f, 20f), renderer.Commands[3].Rect);

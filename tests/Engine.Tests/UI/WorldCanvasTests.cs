@@ -128,7 +128,7 @@ public class WorldCanvasTests : IDisposable
     public void Children_keep_their_place_and_turn_on_the_label_and_an_inactive_label_hides()
     {
         var label = Label("name", new Vector3(0f, 0f, 10f));
-        var crown = UiBuilder.CreateImage("crown", label.Transform, Sprite.Icon(IconShape.Star), Color.Yellow, new Vector2(50, 50));
+        var crown = UiBuilder.CreateImage("crown", label.Transform, Sprite.Icon(IconShape.Star), new Color(1f, 1f, 0f), new Vector2(50, 50));
         crown.RectTransform.AnchoredPosition = new Vector2(0f, 80f);
         crown.Transform.LocalEulerAngles = new Vector3(0f, 0f, 20f);
 

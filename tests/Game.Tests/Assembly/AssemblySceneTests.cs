@@ -1,6 +1,7 @@
 using Game.Tests.Scenes;
 using Engine;
 using Engine.Physics;
+using Game.Tests.Support;
 using Oruk;
 
 namespace Game.Tests.Assembly;
@@ -40,7 +41,7 @@ public class AssemblySceneTests
     [Fact]
     public void Opening_the_bay_tracks_the_level_start_milestone_once_by_the_attribution_token()
     {
-        BuildSettings.Override(Attribution.LevelStartSetting, "lv5t4r");
+        SettingsEnvironment.Set(Attribution.LevelStartSetting, "lv5t4r");
         try
         {
             using var f = new AssemblyFixture(tutorialSeen: true);
@@ -48,7 +49,7 @@ public class AssemblySceneTests
         }
         finally
         {
-            BuildSettings.Override(Attribution.LevelStartSetting, null);
+            SettingsEnvironment.Set(Attribution.LevelStartSetting, null);
         }
     }
 
@@ -115,7 +116,7 @@ public class AssemblySceneTests
     [InlineData("true", true)]
     public void The_experiment_button_shows_only_with_the_developer_buttons(string? setting, bool shown)
     {
-        BuildSettings.Override(Oruk.Content.SettingsScreen.DeveloperButtonsKey, setting);
+        SettingsEnvironment.Set(Oruk.Content.SettingsScreen.DeveloperButtonsKey, setting);
         try
         {
             using var f = new AssemblyFixture(tutorialSeen: true);
@@ -124,7 +125,7 @@ public class AssemblySceneTests
         }
         finally
         {
-            BuildSettings.Override(Oruk.Content.SettingsScreen.DeveloperButtonsKey, null);
+            SettingsEnvironment.Set(Oruk.Content.SettingsScreen.DeveloperButtonsKey, null);
         }
     }
 

@@ -55,15 +55,18 @@ public class GoButtonTests
         var shield = AssemblyFixture.Manager.loadingShield!;
 
         var covered = 0;
+        var turn = Turn(shield);
         for (var i = 0; i < 600 && Gameplay.Instance?.Level is null; i++)
         {
             f.Game.Step();
+            var previous = turn;
+            turn = Turn(shield);
             if (shield.image!.Color.A < 1f) continue;
             // Fully up: the cog is on it, at full strength and turning, for as long as the race is not there.
             covered++;
             Assert.True(shield.icon!.GameObject.ActiveInHierarchy);
             Assert.Equal(1f, shield.icon.Color.A, 3);
-            Assert.True(shield.Spin!.IsPlaying);
+            Assert.NotEqual(previous, turn);
         }
         Assert.NotNull(Gameplay.Instance?.Level);
         Assert.True(covered > 0, "the shield never covered the change");
@@ -71,8 +74,12 @@ public class GoButtonTests
 
         f.Wait(1f);
         Assert.False(shield.GameObject.ActiveSelf);
-        Assert.False(shield.Spin!.IsPlaying);
+        var stopped = Turn(shield);
+        f.Wait(0.5f);
+        Assert.Equal(stopped, Turn(shield));
     }
+
+    private static float Turn(Oruk.LoadingShield shield) => shield.icon!.Transform.LocalEulerAngles.Z;
 
     [Fact]
     public void While_an_equip_has_its_collider_off_the_ready_button_takes_no_press()

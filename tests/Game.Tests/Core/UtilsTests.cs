@@ -201,7 +201,7 @@ public class UtilsTests : IDisposable
     [Fact]
     public void RandomCurveValue_evaluates_the_curve_between_its_first_and_last_key()
     {
-        var curve = AnimationCurve.Linear(2f, 10f, 4f, 20f);
+        var curve = new AnimationCurve(new Keyframe(2f, 10f, 0f, 5f), new Keyframe(4f, 20f, 5f, 0f));
         var values = Enumerable.Range(0, 400).Select(_ => Utils.RandomCurveValue(curve)).ToArray();
 
         Assert.All(values, v => Assert.InRange(v, 10f, 20f));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine;
+using Game.Tests.Support;
 using Oruk;
 
 namespace Game.Tests.Data;
@@ -106,7 +107,7 @@ public sealed class HostileSaveTests : IDisposable
         _game.Step();
         var realProgress = File.ReadAllText(_game.SavePath);
 
-        BuildSettings.Override("PASSPHASE", "Wrong123");
+        SettingsEnvironment.Set("PASSPHASE", "Wrong123");
         try
         {
             Assert.Equal(1, _game.Restart().Level);
@@ -114,7 +115,7 @@ public sealed class HostileSaveTests : IDisposable
         }
         finally
         {
-            BuildSettings.Override("PASSPHASE", null);
+            SettingsEnvironment.Set("PASSPHASE", null);
         }
         Assert.Equal(1, _game.Restart().Level);
         _game.Step();

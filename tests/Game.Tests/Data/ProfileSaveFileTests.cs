@@ -60,7 +60,7 @@ public sealed class ProfileSaveFileTests : IDisposable
     [Fact]
     public void The_pass_phrase_is_the_build_setting()
     {
-        BuildSettings.Override("PASSPHASE", "Zq81Lm04");
+        SettingsEnvironment.Set("PASSPHASE", "Zq81Lm04");
         try
         {
             Assert.Equal("Zq81Lm04", Profile.PASSPHASE);
@@ -72,7 +72,7 @@ public sealed class ProfileSaveFileTests : IDisposable
         }
         finally
         {
-            BuildSettings.Override("PASSPHASE", null);
+            SettingsEnvironment.Set("PASSPHASE", null);
         }
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Support;
 using Oruk;
 
 namespace Game.Tests.DesktopServices;
@@ -111,7 +112,7 @@ public class DesktopAdMediationTests : IDisposable
     [Fact]
     public void A_configured_banner_unit_shows_a_strip_at_the_bottom()
     {
-        BuildSettings.Override(Ads.BannerAdUnitSetting, "0123456789abcdef");
+        SettingsEnvironment.Set(Ads.BannerAdUnitSetting, "0123456789abcdef");
         try
         {
             var game = Start(AdSimulation.Normal);
@@ -122,7 +123,7 @@ public class DesktopAdMediationTests : IDisposable
         }
         finally
         {
-            BuildSettings.Reset();
+            SettingsEnvironment.Clear();
         }
     }
 }

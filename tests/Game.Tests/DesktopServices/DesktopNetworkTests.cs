@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Engine;
+using Game.Tests.Support;
 using Oruk;
 
 namespace Game.Tests.DesktopServices;
@@ -74,7 +75,7 @@ public class DesktopNetworkTests
     {
         using var host = new EngineHost();
         using var server = new LoopbackServer(200);
-        BuildSettings.Override(ReachabilityProbe.UrlSetting, server.Url);
+        SettingsEnvironment.Set(ReachabilityProbe.UrlSetting, server.Url);
         Oruk.Platform.Web = new DesktopWebRequests(() => NetworkReachability.ReachableViaLocalAreaNetwork);
         try
         {
@@ -88,7 +89,7 @@ public class DesktopNetworkTests
         }
         finally
         {
-            BuildSettings.Reset();
+            SettingsEnvironment.Clear();
             Oruk.Platform.Clear();
         }
     }

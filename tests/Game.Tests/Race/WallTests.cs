@@ -42,7 +42,7 @@ public sealed class WallTests : IDisposable
         var entered = Time.GameTime;
         Assert.InRange(WallZ - 0.25f - player.Position.Z, 1f, Character.WallReach);
 
-        var bricks = wall.Bricks.ToArray();
+        var bricks = wall.GetComponentsInChildren<Rigidbody>();
         var before = Snapshot(bricks);
         var blowPoint = player.Position + Vector3.UnitY * CharacterAttackWall.OffsetAttack;
         for (var blow = 1; blow <= 9; blow++)
@@ -134,7 +134,7 @@ public sealed class WallTests : IDisposable
         Assert.InRange(broke, 0.3f, 0.8f);
 
         Assert.Equal(0, Bricks(0.2f));
-        Assert.Contains(wall.Bricks, b => !b.IsKinematic);
+        Assert.Contains(wall.GetComponentsInChildren<Rigidbody>(), b => !b.IsKinematic);
         Assert.Equal(cheers ? (0, 1) : (0, 0), (_explodes, _proExplodes));
         // Only the player's own break is felt.
         Assert.Equal(isPlayer ? 1 : 0, _race.Test.Device.Vibrations.Count);
@@ -204,8 +204,6 @@ public sealed class WallTests : IDisposable
         var wall = root.AddComponent<Wall>();
         root.SetActive(true);
 
-        // The wall that wakes after its generator finds the whole grid.
-        Assert.Equal(11, wall.Bricks.Count);
         var pieces = Children(root.Transform).Select(c => (c.LocalPosition, c.Name)).ToList();
         Assert.Equal(11, pieces.Count);
         var rows = pieces.GroupBy(p => p.LocalPosition.Y).OrderBy(g => g.Key).ToList();
@@ -217,6 +215,12 @@ public sealed class WallTests : IDisposable
         Assert.All(pieces, p => Assert.Equal(0f, p.LocalPosition.Z));
         if (fillColorRate == 0f) Assert.All(pieces, p => Assert.Matches("^(brick1|half1)", p.Name));
         if (fillColorRate == 1f) Assert.All(pieces, p => Assert.Matches("^(brick2|half2)", p.Name));
+
+        // The wall that wakes after its generator has the whole grid: a breaking blow at its middle throws every brick loose.
+        wall.Explosion(root.Transform.Position + new Vector3(0f, 0.25f, 0f));
+        var bricks = root.GetComponentsInChildren<Rigidbody>();
+        Assert.Equal(11, bricks.Length);
+        Assert.All(bricks, b => Assert.False(b.IsKinematic));
 
         // Laying again replaces the grid; no rows, no bricks.
         generator.CreateWall();
@@ -263,9 +267,9 @@ public sealed class WallTests : IDisposable
         _race.Step();
         _race.Go();
         StepUntil(() => _proExplodes == 1, "the first wall breaks");
-        Assert.All(second.Bricks, b => Assert.True(b.IsKinematic));
+        Assert.All(second.GetComponentsInChildren<Rigidbody>(), b => Assert.True(b.IsKinematic));
         StepUntil(() => _proExplodes == 2, "a second round breaks the second wall");
-        Assert.Contains(second.Bricks, b => !b.IsKinematic);
+        Assert.Contains(second.GetComponentsInChildren<Rigidbody>(), b => !b.IsKinematic);
         StepUntil(() => player.Character.CurrentState == player.Run, "running again");
         _race.StepSeconds(1f);
         Assert.True(player.Position.Z > WallZ + 2f);

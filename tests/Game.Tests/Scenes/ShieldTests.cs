@@ -94,7 +94,6 @@ public class ShieldTests : IDisposable
         Run(0.5f);
 
         Assert.Equal(stopped, IconTurn);
-        Assert.False(Loading.Spin!.IsPlaying);
         Assert.Equal(0f, Loading.icon.Color.A);
         Assert.False(Loading.GameObject.ActiveSelf);
     }
@@ -113,6 +112,5 @@ public class ShieldTests : IDisposable
         Assert.Equal(0f, IconTurn, 1);
         Run(0.25f);
         Assert.InRange(IconTurn, 75f, 95f);
-        Assert.True(Loading.Spin!.IsPlaying);
     }
 }

@@ -40,7 +40,9 @@ public class StartupScreensTests : IDisposable
         Assert.Equal("Splash image", ScreenFixture.HitAt(ScreenFixture.Centre)?.Name);
         Assert.True(shield.GameObject.ActiveSelf);
         Assert.Equal(1f, shield.image!.Color.A);
-        Assert.True(shield.Spin!.IsPlaying);
+        var turn = shield.icon!.Transform.LocalEulerAngles.Z;
+        _game.Step();
+        Assert.NotEqual(turn, shield.icon.Transform.LocalEulerAngles.Z);
         Assert.Empty(Manager.ShownScenes());
 
         _game.Analytics.Answer(DependencyStatus.Available);

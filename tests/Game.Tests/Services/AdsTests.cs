@@ -13,8 +13,8 @@ public class AdsTests : IDisposable
 
     public AdsTests()
     {
-        BuildSettings.Override(Attribution.RewardedShownSetting, "rwshw1");
-        BuildSettings.Override(Attribution.RewardedWatchedSetting, "rwwtc1");
+        SettingsEnvironment.Set(Attribution.RewardedShownSetting, "rwshw1");
+        SettingsEnvironment.Set(Attribution.RewardedWatchedSetting, "rwwtc1");
         GameTestHost.WaitForAnalyticsAnswer();
         // The configuration's first load starts advertising; the back end then reports itself started.
         _game.StepUntil(() => _game.Calls.Count("ads.init") == 1, "advertising to start");
@@ -24,7 +24,7 @@ public class AdsTests : IDisposable
 
     public void Dispose()
     {
-        BuildSettings.Reset();
+        SettingsEnvironment.Clear();
         _game.Dispose();
     }
 

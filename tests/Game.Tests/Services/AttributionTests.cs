@@ -10,14 +10,14 @@ public class AttributionTests : IDisposable
 
     public void Dispose()
     {
-        BuildSettings.Reset();
+        SettingsEnvironment.Clear();
         _game.Dispose();
     }
 
     [Fact]
     public void Init_starts_the_back_end_once_with_its_configuration()
     {
-        BuildSettings.Override(Attribution.AppTokenSetting, "abcdef123456");
+        SettingsEnvironment.Set(Attribution.AppTokenSetting, "abcdef123456");
         var attribution = Attribution.Instance!;
         Assert.False(attribution.Initialized);
         attribution.Init();

@@ -12,14 +12,14 @@ public class ConfigTests : IDisposable
 
     public void Dispose()
     {
-        Engine.BuildSettings.Reset();
+        SettingsEnvironment.Clear();
         _game.Dispose();
     }
 
     [Fact]
     public void Init_registers_the_defaults_once_with_the_advertising_id_from_the_build()
     {
-        Engine.BuildSettings.Override(Config.AdNetworkAppIdSetting, "0a1b2c3d4");
+        SettingsEnvironment.Set(Config.AdNetworkAppIdSetting, "0a1b2c3d4");
         var config = Config.Instance!;
         config.Init();
         config.Init();

@@ -2,6 +2,7 @@ using Game.Tests.Scenes;
 using Engine;
 using Engine.UI;
 using Game.Tests.Race;
+using Game.Tests.Support;
 using Oruk;
 using Oruk.Content;
 
@@ -13,11 +14,11 @@ public class DevMenuTests : IDisposable
     private const string MenuButton = "Developer menu button";
     private readonly string _data = Directory.CreateTempSubdirectory("devmenu").FullName;
 
-    public DevMenuTests() => BuildSettings.Override(SettingsScreen.DeveloperButtonsKey, "true");
+    public DevMenuTests() => SettingsEnvironment.Set(SettingsScreen.DeveloperButtonsKey, "true");
 
     public void Dispose()
     {
-        BuildSettings.Override(SettingsScreen.DeveloperButtonsKey, null);
+        SettingsEnvironment.Set(SettingsScreen.DeveloperButtonsKey, null);
         Directory.Delete(_data, recursive: true);
     }
 
@@ -42,7 +43,7 @@ public class DevMenuTests : IDisposable
     [InlineData("true", true)]
     public void The_menu_and_its_buttons_exist_only_with_the_developer_buttons(string? setting, bool shown)
     {
-        BuildSettings.Override(SettingsScreen.DeveloperButtonsKey, setting);
+        SettingsEnvironment.Set(SettingsScreen.DeveloperButtonsKey, setting);
         using (var f = new HomeFixture())
         {
             f.OpenSettings();

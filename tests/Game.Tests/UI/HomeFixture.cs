@@ -80,9 +80,9 @@ internal sealed class HomeFixture : IDisposable
     public void FakeBrowser(string store, string privacy, string terms)
     {
         Application.UrlOpener = Opened.Add;
-        BuildSettings.Override(SettingUI.StoreUrlKey, store);
-        BuildSettings.Override(SettingUI.PrivacyUrlKey, privacy);
-        BuildSettings.Override(SettingUI.TermsUrlKey, terms);
+        SettingsEnvironment.Set(SettingUI.StoreUrlKey, store);
+        SettingsEnvironment.Set(SettingUI.PrivacyUrlKey, privacy);
+        SettingsEnvironment.Set(SettingUI.TermsUrlKey, terms);
     }
 
     /// <summary>"on" or "off" as a toggle's icons show it, or what is wrong with them.</summary>
@@ -119,7 +119,7 @@ internal sealed class HomeFixture : IDisposable
 
     public void Dispose()
     {
-        foreach (var key in LinkKeys) BuildSettings.Override(key, null);
+        foreach (var key in LinkKeys) SettingsEnvironment.Set(key, null);
         Game.Dispose();
     }
 }

@@ -93,10 +93,10 @@ public class WidgetTests : IDisposable
         Assert.Equal(Color.White, pressed.color);
         Assert.False(pressed.colorChanged);
 
-        pressed.color = Color.Red;
+        pressed.color = new Color(1f, 0f, 0f);
         pressed.SetColor();
 
-        Assert.Equal(Color.Red, image.Color);
+        Assert.Equal(new Color(1f, 0f, 0f), image.Color);
         Assert.True(pressed.colorChanged);
     }
 

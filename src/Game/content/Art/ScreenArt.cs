@@ -16,6 +16,7 @@ public static class ScreenArt
     public static Canvas CreateCanvas(string name, int sortingOrder, Transform? parent = null)
     {
         var canvas = UiBuilder.CreateCanvas(name, sortingOrder, parent);
+        canvas.GameObject.Layer = Layers.UI;
         // Its own order even when the screen ends up inside another canvas.
         canvas.OverrideSorting = true;
         return canvas;

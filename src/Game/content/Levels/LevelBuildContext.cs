@@ -33,8 +33,8 @@ internal sealed class LevelBuildContext
         Scenery = Child(root.Transform, "Scenery");
         Opaque = new MeshBatch("Scenery", new Material(Color.White, "Scrapyard"));
         Glow = new MeshBatch("Glow", new Material(Color.White, "Glow") { Unlit = true });
-        Water = new MeshBatch("Water", new Material(Color.White, "Water") { Transparent = true, Emission = new Color(0.04f, 0.08f, 0.12f), Surface = SurfaceKind.Water });
-        River = new MeshBatch("River", new Material(Color.White, "River") { Surface = SurfaceKind.Water });
+        Water = new MeshBatch("Water", new Material(Color.White, "Water") { Transparent = true, Emission = new Color(0.04f, 0.08f, 0.12f), Surface = SurfaceKind.Water }, Layers.Water);
+        River = new MeshBatch("River", new Material(Color.White, "River") { Surface = SurfaceKind.Water }, Layers.Water);
         GlassMaterial = new Material(new Color(0.78f, 0.93f, 1f, 0.35f), "Glass") { Emission = new Color(0.08f, 0.12f, 0.16f), DoubleSided = true };
     }
 

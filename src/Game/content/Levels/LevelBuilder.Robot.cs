@@ -65,6 +65,7 @@ internal static partial class LevelBuilder
     private static void BuildRobotLabel(Transform robot, EnemyRobot enemy)
     {
         var canvas = UiBuilder.CreateWorldCanvas("Health", robot, new Vector2(320f, 120f), new Vector3(0f, RobotLabelHeight, 0f), RobotLabelScale);
+        canvas.GameObject.Layer = Layers.UI;
         var hp = UiBuilder.CreateText("Hp", canvas.Transform, ((int)enemy.robotHp).ToString(System.Globalization.CultureInfo.InvariantCulture), 92f, Color.White);
         hp.Bold = true;
         hp.Outline = ModelPalette.Red;

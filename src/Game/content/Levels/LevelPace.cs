@@ -2,8 +2,7 @@ namespace Oruk.Content;
 
 /// <summary>How long a level takes a racer without parts, from the racer states' default speeds.</summary>
 /// <remarks>
-/// Levels are laid out so that this estimate falls between <see cref="MinimumSeconds"/> and
-/// <see cref="MaximumSeconds"/>. The speeds are the states' own defaults, which the race keeps; the obstacle
+/// Levels are laid out by this estimate, so that none is over in a moment or drags on. The speeds are the states' own defaults, which the race keeps; the obstacle
 /// times are what a racer without the right part loses at each. A racer without parts still takes every
 /// speed pad's boost, so pads shorten the estimate.
 /// </remarks>
@@ -47,12 +46,6 @@ public static class LevelPace
 
     /// <summary>Seconds of the carry from the fork's volume to its waiting point.</summary>
     public const float ForkCarrySeconds = 1f;
-
-    /// <summary>The shortest a level should take.</summary>
-    public const float MinimumSeconds = 40f;
-
-    /// <summary>The longest a level should take.</summary>
-    public const float MaximumSeconds = 90f;
 
     /// <summary>Seconds from the start to the finish line for a racer without parts.</summary>
     public static float EstimateSeconds(LevelDefinition level)

@@ -13,12 +13,15 @@ internal sealed class MeshBatch
     private readonly List<MeshPart> _parts = new();
     private readonly Material _material;
     private readonly string _name;
+    private readonly int _layer;
     private int _flushes;
 
-    public MeshBatch(string name, Material material)
+    /// <param name="layer">The layer the merged renderers sit on.</param>
+    public MeshBatch(string name, Material material, int layer = Layers.Default)
     {
         _name = name;
         _material = material;
+        _layer = layer;
     }
 
     /// <summary>The material the merged meshes are drawn with.</summary>
@@ -34,7 +37,7 @@ internal sealed class MeshBatch
     public void Flush(Transform parent)
     {
         if (_parts.Count == 0) return;
-        var go = new GameObject(_name + " " + ++_flushes);
+        var go = new GameObject(_name + " " + ++_flushes) { Layer = _layer };
         go.Transform.SetParent(parent, worldPositionStays: false);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Combine(_parts.ToArray(), go.Name);

@@ -112,6 +112,7 @@ internal static partial class RacerBuilder
     private static Text NameLabel(RobotRig rig)
     {
         var canvas = UiBuilder.CreateWorldCanvas("Name", rig.NameAnchor, new Vector2(320f, 80f), Vector3.Zero, 0.01f);
+        canvas.GameObject.Layer = Layers.UI;
         var text = UiBuilder.CreateText("Label", canvas.Transform, "", 56f, Color.White);
         text.RectTransform.Stretch();
         text.Bold = true;
@@ -122,6 +123,7 @@ internal static partial class RacerBuilder
     private static void DressFaces(Character character, RobotRig rig)
     {
         var canvas = UiBuilder.CreateWorldCanvas("Faces", rig.FaceAnchor, new Vector2(100f, 100f), Vector3.Zero, 0.0075f);
+        canvas.GameObject.Layer = Layers.UI;
         character.angryFace = Faces(canvas.Transform, FacePictures.Expression.Angry);
         character.laughingFace = Faces(canvas.Transform, FacePictures.Expression.Laughing);
         character.sadFace = Faces(canvas.Transform, FacePictures.Expression.Sad);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Oruk;
 using Oruk.Content;
 
 namespace Game.Tests.Race.Levels;
@@ -49,8 +50,10 @@ public class LevelWaterTests
         foreach (var renderer in level.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var material = renderer.SharedMaterial;
-            if (material is null || material.Surface != SurfaceKind.Water) continue;
-            (material.IsTransparent ? pools : rivers).Add(renderer);
+            var onWaterLayer = renderer.GameObject.Layer == Layers.Water;
+            Assert.True(onWaterLayer == (material?.Surface == SurfaceKind.Water), renderer.Name + " is on the water layer exactly when it is water");
+            if (!onWaterLayer) continue;
+            (material!.IsTransparent ? pools : rivers).Add(renderer);
         }
         var pool = Assert.Single(pools);
         var river = Assert.Single(rivers);

@@ -10,6 +10,12 @@ namespace Game.Tests.Race.Levels;
 
 public class ShippedLevelTests
 {
+    // A level without parts is over in no less than this, so a race is never won before it has begun...
+    private const float ShortestSeconds = 40f;
+
+    // ...and in no more than this, so a player without the right parts is not left trudging.
+    private const float LongestSeconds = 90f;
+
     private static readonly string[] VolumeTags =
     {
         LevelTags.PoolStart, LevelTags.PoolEnd, LevelTags.BridgeStart, LevelTags.BridgeEnd,
@@ -216,12 +222,13 @@ public class ShippedLevelTests
         Assert.Equal(definition.Count(SegmentKind.Wall), walls.Length);
         foreach (var wall in walls)
         {
-            Assert.NotEmpty(wall.Bricks);
-            Assert.All(wall.Bricks, b => Assert.True(b.IsKinematic && b.GameObject.Layer == Layers.Wall));
+            var bricks = wall.GetComponentsInChildren<Rigidbody>();
+            Assert.NotEmpty(bricks);
+            Assert.All(bricks, b => Assert.True(b.IsKinematic && b.GameObject.Layer == Layers.Wall));
         }
 
         var seconds = SecondsWithoutParts(definition, spline, volumes, level);
-        Assert.InRange(seconds, LevelPace.MinimumSeconds, LevelPace.MaximumSeconds);
+        Assert.InRange(seconds, ShortestSeconds, LongestSeconds);
         Assert.Equal(LevelPace.EstimateSeconds(definition), seconds, 0.05f * seconds);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using Engine.Physics;
 using Engine.Rendering;
 using Oruk;
 using Oruk.Content;
@@ -38,17 +39,18 @@ public sealed class WallStretchTests : IDisposable
 
         var wall = Assert.Single(level.GetComponentsInChildren<Wall>());
         Assert.NotNull(wall.GetComponent<WallGenerator>());
-        Assert.Equal(LevelBuilder.WallBricks * 3 + (LevelBuilder.WallBricks + 1) * 2, wall.Bricks.Count);
+        var bricks = wall.GetComponentsInChildren<Rigidbody>();
+        Assert.Equal(LevelBuilder.WallBricks * 3 + (LevelBuilder.WallBricks + 1) * 2, bricks.Length);
         var renderers = wall.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(wall.Bricks.Count, renderers.Length);
-        var xs = wall.Bricks.Select(b => b.Transform.Position.X).ToList();
+        Assert.Equal(bricks.Length, renderers.Length);
+        var xs = bricks.Select(b => b.Transform.Position.X).ToList();
         Assert.True(xs.Max() - xs.Min() >= TrackDimensions.RoadWidth - 1f, "the bricks span the road");
-        var top = wall.Bricks.Max(b => b.Transform.Position.Y);
+        var top = bricks.Max(b => b.Transform.Position.Y);
         Assert.True(top > 2f, "the top row stands above the highest ray");
-        Assert.All(wall.Bricks, b => Assert.True(b.IsKinematic && b.GameObject.Layer == Layers.Wall));
+        Assert.All(bricks, b => Assert.True(b.IsKinematic && b.GameObject.Layer == Layers.Wall));
         // The bricks face the racers coming along the road, so a shaken brick gives towards its hitter and
         // stays within its reach; facing away, ten blows would push it out of reach before the wall broke.
-        Assert.All(wall.Bricks, b => Assert.True(b.Transform.Forward.Z < -0.99f));
+        Assert.All(bricks, b => Assert.True(b.Transform.Forward.Z < -0.99f));
     }
 
     public static TheoryData<ItemType[], float, float> Breakers => new()
@@ -111,8 +113,9 @@ public sealed class WallStretchTests : IDisposable
             // Only the player's breakthrough is cheered.
             Assert.Equal(1, explodes);
             var wall = level.GetComponentInChildren<Wall>()!;
-            Assert.Contains(wall.Bricks, b => b.Exists() && !b.IsKinematic);
-            Assert.Contains(wall.Bricks, b => b.Exists() && b.IsKinematic);
+            var bricks = wall.GetComponentsInChildren<Rigidbody>();
+            Assert.Contains(bricks, b => !b.IsKinematic);
+            Assert.Contains(bricks, b => b.IsKinematic);
         }
         finally
         {

@@ -194,6 +194,7 @@ internal static class AssemblyWorld
             new Vector2(0f, 0.22f), new Vector2(-0.2f, 0.02f), new Vector2(-0.09f, 0.02f),
         };
         var arrow = Child(parent, "Green arrow", PreviewPosition + new Vector3(0f, FloorY + 0.03f, -1.32f));
+        arrow.Layer = Layers.Arrow;
         arrow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var renderer = arrow.AddComponent<MeshRenderer>();
         renderer.Mesh = ModelShapes.Extrude(outline, 0.04f, chamfer: 0.01f, name: "Arrow");
