@@ -276,6 +276,34 @@ public sealed class WallTests : IDisposable
     }
 
     [Fact]
+    public void A_racer_whose_bricks_a_neighbour_also_shakes_stays_at_the_wall_until_its_tenth_blow()
+    {
+        var wall = BrickWall(WallZ);
+        // Colliders that close the mortar joints, as the levels' bricks have.
+        foreach (var brick in wall.Bricks) brick.GetComponent<BoxCollider>()!.Size = new Vector3(1.3f, 1f, 1f);
+        var player = _race.Player();
+        _race.Step();
+        _race.Go();
+        StepUntil(() => player.Character.CurrentState == player.AttackWall, "the racer reaches the wall");
+        var blowPoint = player.Position + Vector3.UnitY * CharacterAttackWall.OffsetAttack;
+
+        // A racer beside it lands a blow on the same bricks with each of its own, the worst a neighbour can do:
+        // the bricks come twice as fast and reach past the racer's position long before its tenth blow.
+        for (var blow = 1; blow <= 9; blow++)
+        {
+            StepUntil(() => Bricks(0.2f) == 2 * blow - 1 || player.Character.CurrentState != player.AttackWall, "blow " + blow);
+            Assert.Same(player.AttackWall, player.Character.CurrentState);
+            wall.FlatExplosion(blowPoint);
+        }
+        Assert.Contains(wall.Bricks, b => b.Transform.Position.Z < player.Position.Z);
+        StepUntil(() => Bricks(1f) == 1 || player.Character.CurrentState != player.AttackWall, "the tenth blow");
+        Assert.Equal((1, 0), (_explodes, _proExplodes));
+        _race.StepSeconds(1f);
+        Assert.Same(player.Run, player.Character.CurrentState);
+        Assert.True(player.Position.Z > WallZ + 1f, "ran on through the gap to " + player.Position);
+    }
+
+    [Fact]
     public void Blows_of_a_round_still_land_after_the_racer_has_left_the_state()
     {
         BrickWall(WallZ);

@@ -8,10 +8,16 @@ internal sealed class GameTestHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>The seed every host restarts the shared random numbers from.</summary>
+    public const int RandomSeed = 1;
+
     /// <param name="wrapInput">Puts a device over the fake pointer (the game's self-play), which the host then reads.</param>
     public GameTestHost(bool loadFirstScene = true, string dataPath = "", DependencyStatus? analyticsAnswer = null, Func<IInputDevice, IInputDevice?>? wrapInput = null)
     {
         ConsoleLogSink.Instance.ShowInfo = false;
+        // The shared generator outlives the host, and some tests seed it: without a restart a test would draw
+        // whatever numbers the tests before it, in xunit's changing class order, left it at.
+        RandomSource.Seed(RandomSeed);
         Host = new EngineHost(new EngineHostOptions { Input = wrapInput?.Invoke(Input) ?? Input, DataPath = dataPath, Audio = Audio, Calendar = Calendar });
         Engine.Log.AddSink(Log);
         Analytics = new FakePrimaryAnalytics(Calls);
