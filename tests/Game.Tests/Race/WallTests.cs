@@ -280,7 +280,7 @@ public sealed class WallTests : IDisposable
     {
         var wall = BrickWall(WallZ);
         // Colliders that close the mortar joints, as the levels' bricks have.
-        foreach (var brick in wall.Bricks) brick.GetComponent<BoxCollider>()!.Size = new Vector3(1.3f, 1f, 1f);
+        foreach (var brick in wall.GetComponentsInChildren<Rigidbody>()) brick.GetComponent<BoxCollider>()!.Size = new Vector3(1.3f, 1f, 1f);
         var player = _race.Player();
         _race.Step();
         _race.Go();
@@ -295,7 +295,7 @@ public sealed class WallTests : IDisposable
             Assert.Same(player.AttackWall, player.Character.CurrentState);
             wall.FlatExplosion(blowPoint);
         }
-        Assert.Contains(wall.Bricks, b => b.Transform.Position.Z < player.Position.Z);
+        Assert.Contains(wall.GetComponentsInChildren<Rigidbody>(), b => b.Transform.Position.Z < player.Position.Z);
         StepUntil(() => Bricks(1f) == 1 || player.Character.CurrentState != player.AttackWall, "the tenth blow");
         Assert.Equal((1, 0), (_explodes, _proExplodes));
         _race.StepSeconds(1f);
