@@ -8,10 +8,10 @@ namespace Desktop.Rendering;
 internal static class DetailChoice
 {
     /// <summary>The surface error, in pixels, below which a coarser twin is taken.</summary>
-    public const float EnterPixels = 0.5f;
+    public const float EnterPixels = 0.75f;
 
     /// <summary>The surface error, in pixels, above which the twin in use gives way to a finer one.</summary>
-    public const float LeavePixels = 0.65f;
+    public const float LeavePixels = 1f;
 
     /// <summary>
     /// The level to draw: 0 is the mesh itself, level k has surface error <paramref name="errors"/>[k] in mesh units

@@ -32,7 +32,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private const int CullFront = 2;
     // A mesh gets coarser twins once it has been drawn unchanged this long (well after the game has started,
     // and never for meshes rebuilt every frame), and only when it has enough triangles for them to pay.
-    private const int FramesBeforeTwins = 60;
+    private const int FramesBeforeTwins = 120;
     private const int FewestTriangles = 256;
 
     private readonly SceneShader _shader;
