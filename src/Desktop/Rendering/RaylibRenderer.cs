@@ -331,21 +331,26 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         var bounds = batch.Mesh.Bounds;
         var center = bounds.Center;
-        var radius = bounds.Extents.Length();
-        var view = frame.View;
+        var extents = bounds.Extents;
         var most = 0f;
         var transforms = frame.Transforms;
+        var view = frame.View;
         for (var i = batch.First; i < batch.First + batch.Count; i++)
         {
             ref readonly var world = ref transforms[i];
-            var scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            var depth = Vector3.Transform(Vector3.Transform(center, world), view).Z - radius * scale;
+            // The box's nearest depth, not its sphere's: a wall seen face on is as far as its face, not its width.
+            var toView = world * view;
+            var depth = center.X * toView.M13 + center.Y * toView.M23 + center.Z * toView.M33 + toView.M43
+                - (extents.X * MathF.Abs(toView.M13) + extents.Y * MathF.Abs(toView.M23) + extents.Z * MathF.Abs(toView.M33));
             if (depth <= frame.NearClip) return float.PositiveInfinity;
-            most = MathF.Max(most, scale * _pixelsPerUnitAtOne / depth);
+            most = MathF.Max(most, MaxScale(world) * _pixelsPerUnitAtOne / depth);
         }
         return most;
     }
+
+    private static float MaxScale(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     /// <summary>False when a box lies wholly outside one side of the view, given the matrix from its space to clip space.</summary>
     internal static bool InView(in Matrix4x4 toClip, Bounds box)
