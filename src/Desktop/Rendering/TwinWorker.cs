@@ -21,6 +21,7 @@ internal sealed class TwinWorker : IDisposable
     private readonly Thread _thread;
     private int _pending;
 
+    /// <summary>Starts the worker thread; it waits for jobs.</summary>
     public TwinWorker()
     {
         _thread = new Thread(Work) { IsBackground = true, Name = "Mesh twins", Priority = ThreadPriority.BelowNormal };
@@ -63,7 +64,7 @@ internal sealed class TwinWorker : IDisposable
                 var twin = MeshSimplifier.Simplify(job.Vertices, job.Triangles, job.Normals, job.Uv, job.Colors, share * job.Radius, out var error, job.Name + " twin");
                 if (twin is null || twin.TriangleCount > kept * MostKept) continue;
                 twins.Add(twin);
-                // A level promises no more than the error it was built for, even if its collapses cost less.
+                // Levels are told apart by their error, growing: a coarser twin never claims less than a finer one.
                 errors.Add(MathF.Max(error, errors.Count > 0 ? errors[^1] : 0f));
                 kept = twin.TriangleCount;
             }
