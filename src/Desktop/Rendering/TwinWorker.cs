@@ -15,7 +15,7 @@ internal sealed class TwinWorker : IDisposable
     private static readonly float[] RelativeErrors = [0.0001f, 0.001f, 0.0025f, 0.005f, 0.01f, 0.02f, 0.04f];
 
     // A twin that keeps more than this share of the triangles of the level before it is not worth its draw.
-    private const float MostKept = 0.85f;
+    private const float MostKept = 0.75f;
 
     private readonly BlockingCollection<TwinJob> _queue = new();
     private readonly Thread _thread;
@@ -59,14 +59,21 @@ internal sealed class TwinWorker : IDisposable
         try
         {
             var kept = job.Triangles.Length / 3;
+            var from = (Vertices: job.Vertices, Triangles: job.Triangles, Normals: job.Normals, Uv: job.Uv, Colors: job.Colors);
+            var reached = 0f;
             foreach (var share in RelativeErrors)
             {
-                var twin = MeshSimplifier.Simplify(job.Vertices, job.Triangles, job.Normals, job.Uv, job.Colors, share * job.Radius, out var error, job.Name + " twin");
+                // Each level is cut from the one before within what is left of its error, which keeps every
+                // simplification small and the levels' errors adding up to no more than each one allows.
+                var allowed = share * job.Radius;
+                var twin = MeshSimplifier.Simplify(from.Vertices, from.Triangles, from.Normals, from.Uv, from.Colors, allowed - reached, out var error, job.Name + " twin");
                 if (twin is null || twin.TriangleCount > kept * MostKept) continue;
                 twins.Add(twin);
+                reached += error;
                 // Levels are told apart by their error, growing: a coarser twin never claims less than a finer one.
-                errors.Add(MathF.Max(error, errors.Count > 0 ? errors[^1] : 0f));
+                errors.Add(reached);
                 kept = twin.TriangleCount;
+                from = (twin.Vertices, twin.Triangles, twin.Normals, twin.UV, twin.Colors);
             }
         }
         catch (Exception e)
