@@ -22,6 +22,8 @@ internal static class RenderRatioScenario
 {
     private const int Samples = 80;
     private const int WarmFrames = 8;
+    private const int TwinFrames = 124;
+    private const int MostTwinFrames = 5000;
     private const int Width = 540;
     private const int Height = 960;
     private const int TinyWidth = 54;
@@ -85,6 +87,9 @@ internal static class RenderRatioScenario
             open(host);
             var frame = capture.Frame ?? throw new InvalidOperationException("No frame was collected");
 
+            // The renderer builds the coarser twins of what it draws in the background, once a mesh has been on
+            // screen two seconds: time the frames it draws from then on, as a player sees them after the first moments.
+            for (var i = 0; i < TwinFrames || renderer.TwinsPending > 0 && i < MostTwinFrames; i++) Draw(renderer, frame, null);
             for (var i = 0; i < WarmFrames; i++)
             {
                 Draw(renderer, frame, null);

@@ -47,6 +47,35 @@ internal sealed class GpuMesh : IDisposable
         _instancesEnabled[chunk] = true;
     }
 
+    /// <summary>The frame this upload was made in; its twins are asked for once it has stood unchanged a while.</summary>
+    public int UploadFrame { get; set; }
+
+    /// <summary>The coarser twins drawn in its place when it is small on screen, finest first; level k is Twins[k - 1].</summary>
+    public GpuMesh[] Twins { get; private set; } = [];
+
+    /// <summary>The surface error of each level in the mesh's units: 0 for the mesh itself, then each twin's.</summary>
+    public float[] LevelErrors { get; private set; } = [0f];
+
+    /// <summary>The level drawn last, which it keeps while it stays good enough.</summary>
+    public int Level { get; set; }
+
+    /// <summary>The twins being built, or null.</summary>
+    public TwinJob? TwinJob { get; set; }
+
+    /// <summary>True once the twins were built (or found not worth having): they are not asked for again.</summary>
+    public bool TwinsSettled { get; private set; }
+
+    /// <summary>Uploads the twins a job built and takes them as this mesh's coarser levels.</summary>
+    public void TakeTwins(TwinJob job)
+    {
+        var twins = new GpuMesh[job.Twins.Length];
+        for (var i = 0; i < twins.Length; i++) twins[i] = Upload(job.Twins[i]);
+        Twins = twins;
+        LevelErrors = [0f, .. job.Errors];
+        TwinJob = null;
+        TwinsSettled = true;
+    }
+
     /// <summary>The frame this mesh was last drawn in, to free meshes nobody draws any more.</summary>
     public int LastUsedFrame { get; set; }
 
@@ -160,6 +189,9 @@ internal sealed class GpuMesh : IDisposable
     {
         foreach (var chunk in _chunks) chunk.Unload();
         _chunks.Clear();
+        foreach (var twin in Twins) twin.Dispose();
+        Twins = [];
+        LevelErrors = [0f];
     }
 
     /// <summary>One vertex array and its buffers.</summary>

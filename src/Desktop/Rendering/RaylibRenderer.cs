@@ -30,10 +30,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private const int CullNone = 0;
     private const int CullBack = 1;
     private const int CullFront = 2;
+    // A mesh gets coarser twins once it has been drawn unchanged this long (well after the game has started,
+    // and never for meshes rebuilt every frame), and only when it has enough triangles for them to pay.
+    private const int FramesBeforeTwins = 120;
+    private const int FewestTriangles = 256;
 
     private readonly SceneShader _shader;
     private readonly TextureCache _textures = new();
     private readonly MultisampleTarget _multisample = new();
+    private readonly TwinWorker _twins = new();
 
     /// <summary>The GPU copy of a picture, uploaded on first use.</summary>
     internal Raylib_cs.Texture2D GetTexture(Engine.Rendering.Texture2D texture) => _textures.Get(texture, _frame);
@@ -44,6 +49,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private uint _instanceBuffer;
     private int _instanceCapacity;
     private Matrix4x4 _viewProjection;
+    private float _pixelsPerUnitAtOne;
     private SceneProgram? _boundProgram;
     private uint _boundTexture;
     private int _cullState;
@@ -75,6 +81,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// and UI stay the renderer's. The bench replays a frame object by object through it.
     /// </summary>
     internal IMeshPass? MeshPassOverride { get; set; }
+
+    /// <summary>Meshes whose coarser twins are still being built.</summary>
+    internal int TwinsPending => _twins.Pending;
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -108,6 +117,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (var mesh in _meshes.Values) mesh.Dispose();
         _meshes.Clear();
+        _twins.Dispose();
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _instanceBuffer = 0;
         DisposeEffects();
@@ -132,6 +142,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         _viewProjection = frame.View * projection;
+        _pixelsPerUnitAtOne = projection.M22 * frame.ScreenHeight * 0.5f;
         ForgetState();
 
         pass?.Begin(frame, frame.View, projection);
@@ -245,8 +256,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private void DrawBatch(RenderFrame frame, in DrawBatch batch)
     {
-        var gpu = GetMesh(batch.Mesh);
-        if (gpu is null) return;
+        var whole = GetMesh(batch.Mesh);
+        if (whole is null) return;
+        var gpu = Detailed(frame, batch, whole);
         var material = batch.Material;
         var program = _shader.For(material.MainTexture is not null, gpu.Tinted);
         UseProgram(frame, program);
@@ -291,6 +303,55 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    // The mesh itself or the coarsest twin whose error stays under a pixel for the nearest of the batch's copies.
+    private GpuMesh Detailed(RenderFrame frame, in DrawBatch batch, GpuMesh gpu)
+    {
+        // Twins are built without weighing texture coordinates: a picture would slide about on them.
+        if (batch.Material.MainTexture is not null) return gpu;
+        if (!gpu.TwinsSettled)
+        {
+            if (gpu.TwinJob is { } job)
+            {
+                if (job.Done) gpu.TakeTwins(job);
+            }
+            else if (batch.Mesh.TriangleCount >= FewestTriangles && _frame - gpu.UploadFrame >= FramesBeforeTwins)
+            {
+                gpu.TwinJob = _twins.Request(batch.Mesh);
+            }
+            if (!gpu.TwinsSettled) return gpu;
+        }
+        if (gpu.Twins.Length == 0) return gpu;
+        var level = DetailChoice.Pick(gpu.LevelErrors, PixelsPerUnit(frame, batch), gpu.Level);
+        gpu.Level = level;
+        return level == 0 ? gpu : gpu.Twins[level - 1];
+    }
+
+    // How many pixels one unit of the mesh covers at the front of its nearest copy; infinite when one reaches the camera.
+    private float PixelsPerUnit(RenderFrame frame, in DrawBatch batch)
+    {
+        var bounds = batch.Mesh.Bounds;
+        var center = bounds.Center;
+        var extents = bounds.Extents;
+        var most = 0f;
+        var transforms = frame.Transforms;
+        var view = frame.View;
+        for (var i = batch.First; i < batch.First + batch.Count; i++)
+        {
+            ref readonly var world = ref transforms[i];
+            // The box's nearest depth, not its sphere's: a wall seen face on is as far as its face, not its width.
+            var toView = world * view;
+            var depth = center.X * toView.M13 + center.Y * toView.M23 + center.Z * toView.M33 + toView.M43
+                - (extents.X * MathF.Abs(toView.M13) + extents.Y * MathF.Abs(toView.M23) + extents.Z * MathF.Abs(toView.M33));
+            if (depth <= frame.NearClip) return float.PositiveInfinity;
+            most = MathF.Max(most, MaxScale(world) * _pixelsPerUnitAtOne / depth);
+        }
+        return most;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
     /// <summary>False when a box lies wholly outside one side of the view, given the matrix from its space to clip space.</summary>
     internal static bool InView(in Matrix4x4 toClip, Bounds box)
     {
@@ -328,6 +389,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         gpu?.Dispose();
         gpu = GpuMesh.Upload(mesh);
         gpu.LastUsedFrame = _frame;
+        gpu.UploadFrame = _frame;
         _meshes[mesh] = gpu;
         return gpu;
     }
