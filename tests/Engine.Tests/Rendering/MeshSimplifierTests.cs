@@ -65,7 +65,7 @@ public class MeshSimplifierTests
 
         // The same grid painted in two halves keeps the line where the colours meet.
         var colours = new Color[plane.VertexCount];
-        for (var i = 0; i < colours.Length; i++) colours[i] = plane.Vertices[i].X < 0.01f ? Color.Red : Color.Green;
+        for (var i = 0; i < colours.Length; i++) colours[i] = plane.Vertices[i].X < 0.01f ? new Color(1f, 0f, 0f) : new Color(0f, 1f, 0f);
         var painted = MeshSimplifier.Simplify(plane.Vertices, plane.Triangles, plane.Normals, plane.UV, colours, 1e-3f, out _)!;
         plane.Colors = colours;
         Assert.Equal(RedArea(plane), RedArea(painted), 2);
@@ -93,7 +93,7 @@ public class MeshSimplifierTests
         var t = mesh.Triangles;
         for (var i = 0; i < t.Length; i += 3)
         {
-            if (c[t[i]] == Color.Red && c[t[i + 1]] == Color.Red && c[t[i + 2]] == Color.Red) sum += TriangleArea(mesh, i);
+            if (c[t[i]] == new Color(1f, 0f, 0f) && c[t[i + 1]] == new Color(1f, 0f, 0f) && c[t[i + 2]] == new Color(1f, 0f, 0f)) sum += TriangleArea(mesh, i);
         }
         return sum;
     }
