@@ -26,6 +26,9 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
     // Space round each glyph in the atlas, so neighbours do not bleed into each other when scaled.
     private const int GlyphPadding = 4;
 
+    // Bytes per pixel of raylib's atlas image: grey, then alpha.
+    private const int GreyAlphaBytes = 2;
+
     private readonly RlTexture _texture;
     private readonly FontAtlasData.Glyph[] _glyphs;
     private readonly int _baseSize;
@@ -247,7 +250,10 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
                 var r = recs[i];
                 metrics[i] = new FontAtlasData.Glyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
             }
-            var level0 = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * FontAtlasData.BytesPerPixel);
+            // raylib's atlas is white throughout, its glyphs in the alpha: the alpha alone is kept.
+            var greyAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * GreyAlphaBytes);
+            var level0 = new byte[atlas.Width * atlas.Height];
+            for (var i = 0; i < level0.Length; i++) level0[i] = greyAlpha[i * GreyAlphaBytes + 1];
             return new FontAtlasData
             {
                 BaseSize = BaseSize,
@@ -267,11 +273,35 @@ internal sealed class FontAtlas : ITextMeasurer, IDisposable
         }
     }
 
+    // One channel on the GPU, read as white with that channel for alpha: half the memory of grey and alpha, which
+    // a software rasteriser keeps in the process. Without the swizzle the white is put back for the upload.
     private static unsafe RlTexture Upload(FontAtlasData data)
     {
         uint id;
-        fixed (byte* pixels = data.Pixels) id = Rlgl.LoadTexture(pixels, data.Width, data.Height, PixelFormat.UncompressedGrayAlpha, data.Levels);
-        var texture = new RlTexture { Id = id, Width = data.Width, Height = data.Height, Mipmaps = data.Levels, Format = PixelFormat.UncompressedGrayAlpha };
+        var format = PixelFormat.UncompressedGrayscale;
+        if (GlFunctions.TryLoad())
+        {
+            fixed (byte* pixels = data.Pixels) id = Rlgl.LoadTexture(pixels, data.Width, data.Height, format, data.Levels);
+            if (id != 0)
+            {
+                Rlgl.EnableTexture(id);
+                for (var channel = 0; channel < 3; channel++) GlFunctions.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureSwizzleR + channel, GlFunctions.One);
+                GlFunctions.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureSwizzleR + 3, GlFunctions.Red);
+                Rlgl.DisableTexture();
+            }
+        }
+        else
+        {
+            format = PixelFormat.UncompressedGrayAlpha;
+            var greyAlpha = new byte[data.Pixels.Length * GreyAlphaBytes];
+            for (var i = 0; i < data.Pixels.Length; i++)
+            {
+                greyAlpha[i * GreyAlphaBytes] = byte.MaxValue;
+                greyAlpha[i * GreyAlphaBytes + 1] = data.Pixels[i];
+            }
+            fixed (byte* pixels = greyAlpha) id = Rlgl.LoadTexture(pixels, data.Width, data.Height, format, data.Levels);
+        }
+        var texture = new RlTexture { Id = id, Width = data.Width, Height = data.Height, Mipmaps = data.Levels, Format = format };
         if (id != 0) Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

@@ -4,17 +4,18 @@ using System.Text;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The font as drawn: each glyph's place in the atlas and its metrics, and the atlas's grey-and-alpha pixels
-/// with every mipmap level after the first. Kept in a cache file, so later starts skip rasterising the font.
+/// The font as drawn: each glyph's place in the atlas and its metrics, and the atlas's coverage (one byte a
+/// pixel, the glyphs' alpha: their colour is always white) with every mipmap level after the first. Kept in a
+/// cache file, so later starts skip rasterising the font.
 /// </summary>
 public sealed class FontAtlasData
 {
     private const uint Magic = 0x41465353; // "SSFA"
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
     private const int GlyphBytes = 4 * 8;
 
-    /// <summary>Bytes per atlas pixel: grey, then alpha.</summary>
-    public const int BytesPerPixel = 2;
+    /// <summary>Bytes per atlas pixel: coverage alone.</summary>
+    public const int BytesPerPixel = 1;
 
     /// <summary>The pixel size the glyphs were rasterised at.</summary>
     public required int BaseSize { get; init; }

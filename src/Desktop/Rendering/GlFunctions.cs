@@ -5,7 +5,7 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL entry points raylib's rlgl layer does not offer: multisampled render buffers, the blit that
-/// resolves them, and the driver's name. They are looked up through GLX in the GL library the window system
+/// resolves them, the driver's name and a texture's channel swizzle. They are looked up through GLX in the GL library the window system
 /// already loaded for raylib's window, so they reach the same context.
 /// </summary>
 internal static unsafe class GlFunctions
@@ -23,6 +23,10 @@ internal static unsafe class GlFunctions
     public const int Nearest = 0x2600;
     public const int MaxSamples = 0x8D57;
     public const int RendererName = 0x1F01;
+    public const int Texture2D = 0x0DE1;
+    public const int TextureSwizzleR = 0x8E42;
+    public const int Red = 0x1903;
+    public const int One = 1;
 
     public static delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public static delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
@@ -36,6 +40,7 @@ internal static unsafe class GlFunctions
     public static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
     public static delegate* unmanaged<int, int*, void> GetIntegerv;
     public static delegate* unmanaged<int, byte*> GetString;
+    public static delegate* unmanaged<int, int, int, void> TexParameteri;
 
     /// <summary>True once every entry point was found; call <see cref="TryLoad"/> with the window's context current.</summary>
     public static bool Loaded { get; private set; }
@@ -77,6 +82,7 @@ internal static unsafe class GlFunctions
         BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get("glBlitFramebuffer");
         GetIntegerv = (delegate* unmanaged<int, int*, void>)Get("glGetIntegerv");
         GetString = (delegate* unmanaged<int, byte*>)Get("glGetString");
+        TexParameteri = (delegate* unmanaged<int, int, int, void>)Get("glTexParameteri");
         if (missing)
         {
             Log.Info("The GL driver lacks framebuffer blits; the picture is drawn without multisampling");

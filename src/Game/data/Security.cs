@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
 using Org.BouncyCastle.Crypto;
+using Org.BouncyCastle.Crypto.Digests;
 using Org.BouncyCastle.Crypto.Engines;
+using Org.BouncyCastle.Crypto.Generators;
 using Org.BouncyCastle.Crypto.Modes;
 using Org.BouncyCastle.Crypto.Paddings;
 using Org.BouncyCastle.Crypto.Parameters;
@@ -23,6 +25,7 @@ public static class Security
     public const int DerivationIterations = 1000;
 
     private const int SizeInBytes = Keysize / 8;
+    private const string KernelRandomSource = "/dev/urandom";
 
     /// <summary>Encrypts <paramref name="plainText"/> with a fresh salt and vector; returns Base64 text.</summary>
     public static string Encrypt(string plainText, string passPhrase)
@@ -64,13 +67,25 @@ public static class Security
     }
 
     /// <summary>32 bytes from a cryptographic random generator.</summary>
-    public static byte[] Generate256BitsOfRandomEntropy() => RandomNumberGenerator.GetBytes(SizeInBytes);
+    public static byte[] Generate256BitsOfRandomEntropy()
+    {
+        // On Linux straight from the kernel's generator: .NET's own reaches it through OpenSSL, whose library and
+        // start-up stay resident for the rest of the run for these 32 bytes.
+        if (!OperatingSystem.IsLinux()) return RandomNumberGenerator.GetBytes(SizeInBytes);
+        var bytes = new byte[SizeInBytes];
+        using var source = new FileStream(KernelRandomSource, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        source.ReadExactly(bytes);
+        return bytes;
+    }
 
     private static PaddedBufferedBlockCipher CreateCipher(bool forEncryption, string passPhrase, byte[] salt, byte[] vector)
     {
-        var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, DerivationIterations, HashAlgorithmName.SHA1, SizeInBytes);
+        // The key from BouncyCastle too: .NET's own PBKDF2 loads the system's OpenSSL, megabytes resident for one key.
+        var derivation = new Pkcs5S2ParametersGenerator(new Sha1Digest());
+        derivation.Init(Encoding.UTF8.GetBytes(passPhrase), salt, DerivationIterations);
+        var key = (KeyParameter)derivation.GenerateDerivedMacParameters(Keysize);
         var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(Keysize)), new Pkcs7Padding());
-        cipher.Init(forEncryption, new ParametersWithIV(new KeyParameter(key), vector));
+        cipher.Init(forEncryption, new ParametersWithIV(key, vector));
         return cipher;
     }
 }

@@ -31,7 +31,7 @@ public class FontAtlasCacheTests
             Height = 2,
             Levels = 3,
             Glyphs = [new FontAtlasData.Glyph('A', 1, 2, 30, 4f, 5f, 20f, 40f), new FontAtlasData.Glyph('?', 0, -3, 0, 30f, 5f, 18f, 41f)],
-            Pixels = Mipmaps.Chain(Enumerable.Range(0, 16).Select(i => (byte)(i * 9)).ToArray(), 4, 2, FontAtlasData.BytesPerPixel),
+            Pixels = Mipmaps.Chain(Enumerable.Range(0, 4 * 2 * FontAtlasData.BytesPerPixel).Select(i => (byte)(i * 9)).ToArray(), 4, 2, FontAtlasData.BytesPerPixel),
         };
         using var file = new MemoryStream();
         atlas.Write(file, "font|96");

@@ -17,13 +17,16 @@ public sealed class DesktopWebRequests : IWebRequests, IDisposable
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
     private readonly Func<NetworkReachability> _reachability;
-    private readonly HttpClient _client;
+    private readonly TimeSpan _timeout;
+
+    // Made at the first request that goes out: most runs send none, and the HTTP stack is megabytes of code to page in.
+    private HttpClient? _client;
 
     /// <summary>Creates the facility over a reachability source.</summary>
     public DesktopWebRequests(Func<NetworkReachability> reachability, TimeSpan? timeout = null)
     {
         _reachability = reachability ?? throw new ArgumentNullException(nameof(reachability));
-        _client = new HttpClient { Timeout = timeout ?? Timeout };
+        _timeout = timeout ?? Timeout;
     }
 
     /// <inheritdoc />
@@ -61,19 +64,20 @@ public sealed class DesktopWebRequests : IWebRequests, IDisposable
     }
 
     /// <summary>Lets go of the connection pool.</summary>
-    public void Dispose() => _client.Dispose();
+    public void Dispose() => _client?.Dispose();
 
     private async Task SendAsync(Uri address, WebRequest request, MainThreadQueue? replies)
     {
         string? error;
         try
         {
+            _client ??= new HttpClient { Timeout = _timeout };
             using var response = await _client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             error = response.IsSuccessStatusCode ? null : "HTTP " + (int)response.StatusCode;
         }
         catch (TaskCanceledException)
         {
-            error = "no answer within " + _client.Timeout.TotalSeconds + " s";
+            error = "no answer within " + _timeout.TotalSeconds + " s";
         }
         catch (HttpRequestException e)
         {
