@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
@@ -58,13 +59,11 @@ public sealed partial class RaylibRenderer
     {
         var texture = _textures.Get(command.Texture!, _frame);
         var tint = ToRaylib(command.Color);
-        // Texture coordinates count from the picture's bottom; the uploaded picture's rows run from the top.
-        var uv = command.Uv;
-        var source = new Rectangle(uv.X * texture.Width, (1f - uv.YMax) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        var source = ToSource(command.Uv, texture);
         var dest = ToScreen(command.Rect, screenHeight);
         if (command.Border != Vector4.Zero)
         {
-            DrawSliced(texture, source, dest, command.Border, command.BorderScale <= 0f ? 1f : command.BorderScale, tint);
+            DrawSliced(texture, command, screenHeight, tint);
             return;
         }
         var fill = Math.Clamp(command.FillAmount, 0f, 1f);
@@ -91,38 +90,24 @@ public sealed partial class RaylibRenderer
         dest = new Rectangle(pivot.X, pivot.Y, upright.Width, upright.Height);
     }
 
-    // Nine pieces: fixed-size corners, edges stretched one way, the middle stretched both ways.
-    private static void DrawSliced(RlTexture texture, Rectangle source, Rectangle dest, Vector4 border, float scale, RlColor tint)
+    // The engine's cut, each piece placed as a plain sprite is.
+    private static void DrawSliced(RlTexture texture, in UiCommand command, int screenHeight, RlColor tint)
     {
-        float left = border.X, bottom = border.Y, right = border.Z, top = border.W;
-        float dl = left * scale, dr = right * scale, dt = top * scale, db = bottom * scale;
-        // Borders wider than the rectangle shrink together so the corners still meet.
-        var shrinkX = dl + dr > dest.Width && dl + dr > 0f ? dest.Width / (dl + dr) : 1f;
-        var shrinkY = dt + db > dest.Height && dt + db > 0f ? dest.Height / (dt + db) : 1f;
-        dl *= shrinkX;
-        dr *= shrinkX;
-        dt *= shrinkY;
-        db *= shrinkY;
-
-        Span<float> sx = [source.X, source.X + left, source.X + source.Width - right, source.X + source.Width];
-        Span<float> sy = [source.Y, source.Y + top, source.Y + source.Height - bottom, source.Y + source.Height];
-        Span<float> dx = [dest.X, dest.X + dl, dest.X + dest.Width - dr, dest.X + dest.Width];
-        Span<float> dy = [dest.Y, dest.Y + dt, dest.Y + dest.Height - db, dest.Y + dest.Height];
-        for (var row = 0; row < 3; row++)
+        Span<Engine.Rendering.Rect> rects = stackalloc Engine.Rendering.Rect[NineSlice.Pieces];
+        Span<Engine.Rendering.Rect> uvs = stackalloc Engine.Rendering.Rect[NineSlice.Pieces];
+        var scale = command.BorderScale <= 0f ? 1f : command.BorderScale;
+        NineSlice.Cut(command.Rect, command.Uv, command.Border, scale, texture.Width, texture.Height, rects, uvs);
+        for (var i = 0; i < NineSlice.Pieces; i++)
         {
-            for (var col = 0; col < 3; col++)
-            {
-                var dw = dx[col + 1] - dx[col];
-                var dh = dy[row + 1] - dy[row];
-                if (dw <= 0f || dh <= 0f) continue;
-                Raylib.DrawTexturePro(
-                    texture,
-                    new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]),
-                    new Rectangle(dx[col], dy[row], dw, dh),
-                    Vector2.Zero, 0f, tint);
-            }
+            var rect = rects[i];
+            if (rect.Width <= 0f || rect.Height <= 0f) continue;
+            Raylib.DrawTexturePro(texture, ToSource(uvs[i], texture), ToScreen(rect, screenHeight), Vector2.Zero, 0f, tint);
         }
     }
+
+    // Texture coordinates count from the picture's bottom; the uploaded picture's rows run from the top.
+    private static Rectangle ToSource(Engine.Rendering.Rect uv, RlTexture texture)
+        => new(uv.X * texture.Width, (1f - uv.YMax) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
 
     private void DrawText(in UiCommand command, int screenHeight)
     {

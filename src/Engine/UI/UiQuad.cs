@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// <remarks>
 /// The picture covers <see cref="Rect"/> and is then turned by <see cref="Rotation"/> about <see cref="Pivot"/>.
 /// The colour's alpha already includes the canvas groups. Filled images carry the whole rectangle and the
-/// fill; <see cref="GetFilledRect"/> gives the part to draw. Sliced images are cut with <see cref="GetSlices"/>.
+/// fill; <see cref="GetFilledRect"/> gives the part to draw. Sliced images are cut with <see cref="NineSlice.Cut"/>.
 /// Clip rectangles are upright and apply after the turn.
 /// </remarks>
 public struct UiQuad
@@ -78,52 +78,6 @@ public struct UiQuad
             var uvHeight = uv.Height * f;
             rect = new Rect(rect.X, fromEnd ? rect.YMax - height : rect.Y, rect.Width, height);
             uv = new Rect(uv.X, fromEnd ? uv.Y + uv.Height - uvHeight : uv.Y, uv.Width, uvHeight);
-        }
-    }
-
-    /// <summary>
-    /// Cuts a sliced image in nine, row by row from the bottom left: rectangles in window pixels (before
-    /// the turn) and their texture coordinates. Borders shrink evenly when the rectangle is smaller than them.
-    /// </summary>
-    public readonly void GetSlices(Span<Rect> rects, Span<Rect> uvs)
-    {
-        if (rects.Length < 9 || uvs.Length < 9) throw new ArgumentException("Nine slices are needed");
-        var texWidth = Texture?.Width ?? 1;
-        var texHeight = Texture?.Height ?? 1;
-        var flipped = Uv.Height < 0f;
-        // Upside down, the quad's bottom shows the picture's top border.
-        float left = Border.X, right = Border.Z, bottom = flipped ? Border.W : Border.Y, top = flipped ? Border.Y : Border.W;
-
-        var scale = BorderScale;
-        var l = left * scale;
-        var r = right * scale;
-        var b = bottom * scale;
-        var t = top * scale;
-        if (l + r > Rect.Width && l + r > 0f)
-        {
-            var k = Rect.Width / (l + r);
-            l *= k;
-            r *= k;
-        }
-        if (b + t > Rect.Height && b + t > 0f)
-        {
-            var k = Rect.Height / (b + t);
-            b *= k;
-            t *= k;
-        }
-        Span<float> xs = stackalloc float[] { Rect.XMin, Rect.XMin + l, Rect.XMax - r, Rect.XMax };
-        Span<float> ys = stackalloc float[] { Rect.YMin, Rect.YMin + b, Rect.YMax - t, Rect.YMax };
-        var sign = flipped ? -1f : 1f;
-        Span<float> us = stackalloc float[] { Uv.X, Uv.X + left / texWidth, Uv.XMax - right / texWidth, Uv.XMax };
-        Span<float> vs = stackalloc float[] { Uv.Y, Uv.Y + sign * bottom / texHeight, Uv.YMax - sign * top / texHeight, Uv.YMax };
-        for (var row = 0; row < 3; row++)
-        {
-            for (var column = 0; column < 3; column++)
-            {
-                var i = row * 3 + column;
-                rects[i] = Rect.FromMinMax(xs[column], ys[row], xs[column + 1], ys[row + 1]);
-                uvs[i] = new Rect(us[column], vs[row], us[column + 1] - us[column], vs[row + 1] - vs[row]);
-            }
         }
     }
 }

@@ -139,11 +139,26 @@ public class UiDrawingTests : IDisposable
         Assert.Equal(0.5f, quad.BorderScale);
         Span<Rect> rects = stackalloc Rect[9];
         Span<Rect> uvs = stackalloc Rect[9];
-        quad.GetSlices(rects, uvs);
+        NineSlice.Cut(quad.Rect, quad.Uv, quad.Border, quad.BorderScale, quad.Texture!.Width, quad.Texture.Height, rects, uvs);
         Assert.Equal(new Rect(120f, 405f, 10.5f, 10.5f), rects[0]);
         Assert.Equal(new Rect(0f, 0f, 21f / 64f, 21f / 64f), uvs[0]);
         Assert.Equal(Rect.FromMinMax(130.5f, 415.5f, 409.5f, 544.5f), rects[4]);
         Assert.Equal(Rect.FromMinMax(409.5f, 544.5f, 420f, 555f), rects[8]);
+    }
+
+    [Fact]
+    public void Borders_wider_than_the_rectangle_shrink_together_and_an_upside_down_picture_swaps_top_and_bottom()
+    {
+        Span<Rect> rects = stackalloc Rect[NineSlice.Pieces];
+        Span<Rect> uvs = stackalloc Rect[NineSlice.Pieces];
+        // Left 10 and right 30 in a rectangle 20 wide: both shrink by half. Bottom 4 and top 12 on a picture shown upside down.
+        NineSlice.Cut(new Rect(0f, 0f, 20f, 100f), new Rect(0f, 1f, 1f, -1f), new Vector4(10f, 4f, 30f, 12f), 1f, 64, 64, rects, uvs);
+
+        Assert.Equal(Rect.FromMinMax(0f, 0f, 5f, 12f), rects[0]);
+        Assert.Equal(Rect.FromMinMax(5f, 12f, 5f, 96f), rects[4]);
+        Assert.Equal(Rect.FromMinMax(5f, 96f, 20f, 100f), rects[8]);
+        // The bottom row shows the picture's top rows, read downwards.
+        Assert.Equal(new Rect(0f, 1f, 10f / 64f, -12f / 64f), uvs[0]);
     }
 
     [Fact]
