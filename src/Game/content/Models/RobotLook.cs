@@ -18,7 +18,4 @@ public sealed record RobotLook(string Name, Color Body, Color Accent, Color Trim
 
     /// <summary>A computer racer in moss green and red.</summary>
     public static readonly RobotLook Moss = new("Moss", ModelPalette.Hex(0x74A83A), ModelPalette.Hex(0xD9483B), ModelPalette.Steel, ModelPalette.Hex(0xC6FF8F));
-
-    /// <summary>The looks in the order races hand them out: the player first, then the two rivals.</summary>
-    public static readonly IReadOnlyList<RobotLook> All = new[] { Player, Cobalt, Moss };
 }

@@ -242,14 +242,6 @@ internal static class Shapes
         return points;
     }
 
-    /// <summary>A regular polygon outline, anticlockwise, first corner at <paramref name="startDegrees"/>.</summary>
-    public static Vector2[] Polygon(int corners, float radius, float startDegrees = 90f)
-    {
-        var points = new Vector2[corners];
-        for (var i = 0; i < corners; i++) points[i] = Polar((startDegrees + 360f * i / corners) * MathF.PI / 180f, radius);
-        return points;
-    }
-
     /// <summary>Clips a convex polygon to the half plane where dot(p, normal) ≤ offset.</summary>
     public static List<Vector2> ClipHalfPlane(List<Vector2> polygon, Vector2 normal, float offset)
     {

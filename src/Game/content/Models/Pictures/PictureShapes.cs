@@ -64,9 +64,6 @@ internal static class PictureShapes
         };
     }
 
-    /// <summary>The shape moved by an offset.</summary>
-    public static Shape Move(Shape shape, Vector2 offset) => p => shape(p - offset);
-
     /// <summary>Diagonal bands of the given width, every other one filled, for stripes clipped to a shape.</summary>
     public static Shape Stripes(float width, float degrees = 45f)
     {
