@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Mesh = Engine.Rendering.Mesh;
@@ -18,6 +19,8 @@ internal sealed class TwinWorker : IDisposable
     private const float MostKept = 0.75f;
 
     private readonly BlockingCollection<TwinJob> _queue = new();
+    // Reused by every job, so a large mesh's working arrays are made once rather than left as garbage per level.
+    private readonly MeshSimplifier.Scratch _scratch = new();
     private readonly Thread _thread;
     private int _pending;
 
@@ -39,6 +42,9 @@ internal sealed class TwinWorker : IDisposable
         if (!_queue.TryAdd(job)) Interlocked.Decrement(ref _pending);
         return job;
     }
+
+    // Twins are only drawn without a picture, so they carry no texture coordinates to upload.
+    private static readonly Vector2[]? NoUv = null;
 
     private void Work()
     {
@@ -66,7 +72,7 @@ internal sealed class TwinWorker : IDisposable
                 // Each level is cut from the one before within what is left of its error, which keeps every
                 // simplification small and the levels' errors adding up to no more than each one allows.
                 var allowed = share * job.Radius;
-                var twin = MeshSimplifier.Simplify(from.Vertices, from.Triangles, from.Normals, from.Uv, from.Colors, allowed - reached, out var error, job.Name + " twin");
+                var twin = MeshSimplifier.Simplify(from.Vertices, from.Triangles, from.Normals, NoUv, from.Colors, allowed - reached, out var error, job.Name + " twin", _scratch);
                 if (twin is null || twin.TriangleCount > kept * MostKept) continue;
                 twins.Add(twin);
                 reached += error;
