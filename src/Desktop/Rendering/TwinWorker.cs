@@ -13,7 +13,7 @@ namespace Desktop.Rendering;
 internal sealed class TwinWorker : IDisposable
 {
     /// <summary>Each twin's allowed surface error, as a share of the mesh's bounding radius, finest first.</summary>
-    private static readonly float[] RelativeErrors = [0.0001f, 0.001f, 0.0025f, 0.005f, 0.01f, 0.02f, 0.04f];
+    private static readonly float[] RelativeErrors = [0.0025f, 0.005f, 0.01f, 0.02f, 0.04f];
 
     // A twin that keeps more than this share of the triangles of the level before it is not worth its draw.
     private const float MostKept = 0.75f;
