@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -231,10 +232,12 @@ internal sealed class GpuMesh : IDisposable
         {
             var hasNormals = mesh.Normals.Length == mesh.VertexCount;
             var hasUv = mesh.UV.Length == mesh.VertexCount;
-            var positions = new Vector3[count];
-            var normals = new Vector3[count];
-            var uv = hasUv ? new Vector2[count] : null;
-            var colors = tinted ? new uint[count] : null;
+            // The staging arrays only live until GL has copied them: borrowed, so uploading a level's meshes or a
+            // mesh's twins leaves no large garbage behind.
+            var positions = ArrayPool<Vector3>.Shared.Rent(count);
+            var normals = ArrayPool<Vector3>.Shared.Rent(count);
+            var uv = hasUv ? ArrayPool<Vector2>.Shared.Rent(count) : null;
+            var colors = tinted ? ArrayPool<uint>.Shared.Rent(count) : null;
             var meshColors = mesh.Colors;
             for (var i = 0; i < count; i++)
             {
@@ -270,6 +273,10 @@ internal sealed class GpuMesh : IDisposable
             }
             fixed (ushort* data = indices) e = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
+            ArrayPool<Vector3>.Shared.Return(positions);
+            ArrayPool<Vector3>.Shared.Return(normals);
+            if (uv is not null) ArrayPool<Vector2>.Shared.Return(uv);
+            if (colors is not null) ArrayPool<uint>.Shared.Return(colors);
             return new Chunk(vao, p, t, n, c, e, indices.Length, bounds);
         }
 

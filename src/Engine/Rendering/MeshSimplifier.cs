@@ -33,8 +33,11 @@ public static class MeshSimplifier
     /// units) of the original, or null when no edge could go; <paramref name="error"/> is the largest distance a
     /// collapse was estimated to move the surface.
     /// </summary>
-    /// <remarks><paramref name="scratch"/> holds the working arrays between calls; one thread at a time may use it.</remarks>
-    public static Mesh? Simplify(Vector3[] vertices, int[] triangles, Vector3[]? normals, Vector2[]? uv, Color[]? colors, float maxError, out float error, string name = "Mesh", Scratch? scratch = null)
+    /// <remarks>
+    /// <paramref name="scratch"/> holds the working arrays between calls; one thread at a time may use it. A twin
+    /// that would keep more than <paramref name="mostTriangles"/> triangles is not worth building: null, and no copy made.
+    /// </remarks>
+    public static Mesh? Simplify(Vector3[] vertices, int[] triangles, Vector3[]? normals, Vector2[]? uv, Color[]? colors, float maxError, out float error, string name = "Mesh", Scratch? scratch = null, int mostTriangles = int.MaxValue)
     {
         error = 0f;
         var n = vertices.Length;
@@ -236,7 +239,7 @@ public static class MeshSimplifier
             if (collapsed == 0) break;
         }
         candidates.Clear();
-        if (liveCount == triangleCount) return null;
+        if (liveCount == triangleCount || liveCount > mostTriangles) return null;
         error = (float)Math.Sqrt(worst);
         return Build(vertices, normals, uv, colors, corners, alive, triangleCount, name, s);
 
