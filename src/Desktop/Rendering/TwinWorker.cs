@@ -24,6 +24,7 @@ internal sealed class TwinWorker : IDisposable
     private MeshSimplifier.Scratch _scratch = new();
     private readonly Thread _thread;
     private int _pending;
+    private int _built;
 
     /// <summary>Starts the worker thread; it waits for jobs.</summary>
     public TwinWorker()
@@ -56,9 +57,15 @@ internal sealed class TwinWorker : IDisposable
                 if (!_queue.TryTake(out var job))
                 {
                     _scratch = new MeshSimplifier.Scratch();
+                    // A batch of twins leaves its large arrays (the working set, the twins' CPU copies once
+                    // uploaded) for a full collection, which a game allocating nothing per frame rarely reaches:
+                    // one in the background, off the frame, hands that memory back before the next batch adds more.
+                    if (_built > 0) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                    _built = 0;
                     if (!_queue.TryTake(out job, Timeout.Infinite)) return;
                 }
                 Build(job);
+                _built++;
             }
         }
         catch (ObjectDisposedException)
