@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -103,7 +104,7 @@ internal sealed class GpuMesh : IDisposable
             {
                 for (var k = 0; k < 3; k++) indices[t + k] = (ushort)triangles[t + CornerOrder[k]];
             }
-            gpu._chunks.Add(Chunk.Create(mesh, null, vertices.Length, indices, mesh.Bounds));
+            gpu._chunks.Add(Chunk.Create(mesh, gpu.Tinted, null, vertices.Length, indices, mesh.Bounds));
             return gpu;
         }
 
@@ -145,7 +146,7 @@ internal sealed class GpuMesh : IDisposable
             min = Vector3.Min(min, mesh.Vertices[s]);
             max = Vector3.Max(max, mesh.Vertices[s]);
         }
-        gpu._chunks.Add(Chunk.Create(mesh, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
+        gpu._chunks.Add(Chunk.Create(mesh, gpu.Tinted, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
         foreach (var s in sourceOf) remap[s] = -1;
         sourceOf.Clear();
         chunkIndices.Clear();
@@ -221,22 +222,30 @@ internal sealed class GpuMesh : IDisposable
         public Bounds Bounds { get; }
 
         /// <summary>Copies the vertices listed in <paramref name="sourceOf"/> (all, when null) into new buffers.</summary>
-        public static unsafe Chunk Create(Mesh mesh, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
+        /// <remarks>
+        /// Texture coordinates go up only when the mesh has them and colours only when <paramref name="tinted"/>:
+        /// the programs for such meshes never read them, and a missing stream costs no memory while a stream
+        /// read with no buffer reads zero, as a buffer of zeros would. On a software GL every buffer is a copy in
+        /// system memory.
+        /// </remarks>
+        public static unsafe Chunk Create(Mesh mesh, bool tinted, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
         {
-            var positions = new Vector3[count];
-            var normals = new Vector3[count];
-            var uv = new Vector2[count];
-            var colors = new uint[count];
             var hasNormals = mesh.Normals.Length == mesh.VertexCount;
             var hasUv = mesh.UV.Length == mesh.VertexCount;
+            // The staging arrays only live until GL has copied them: borrowed, so uploading a level's meshes or a
+            // mesh's twins leaves no large garbage behind.
+            var positions = ArrayPool<Vector3>.Shared.Rent(count);
+            var normals = ArrayPool<Vector3>.Shared.Rent(count);
+            var uv = hasUv ? ArrayPool<Vector2>.Shared.Rent(count) : null;
+            var colors = tinted ? ArrayPool<uint>.Shared.Rent(count) : null;
             var meshColors = mesh.Colors;
             for (var i = 0; i < count; i++)
             {
                 var s = sourceOf is null ? i : sourceOf[i];
                 positions[i] = mesh.Vertices[s];
                 normals[i] = hasNormals ? mesh.Normals[s] : Vector3.UnitY;
-                uv[i] = hasUv ? mesh.UV[s] : Vector2.Zero;
-                colors[i] = meshColors is null ? 0xFFFFFFFFu : Pack(meshColors[s]);
+                if (uv is not null) uv[i] = mesh.UV[s];
+                if (colors is not null) colors[i] = Pack(meshColors![s]);
             }
 
             var vao = Rlgl.LoadVertexArray();
@@ -245,26 +254,38 @@ internal sealed class GpuMesh : IDisposable
             fixed (Vector3* data = positions) p = Rlgl.LoadVertexBuffer(data, count * sizeof(Vector3), false);
             Rlgl.SetVertexAttribute(PositionLocation, 3, Rlgl.FLOAT, false, 0, 0);
             Rlgl.EnableVertexAttribute(PositionLocation);
-            fixed (Vector2* data = uv) t = Rlgl.LoadVertexBuffer(data, count * sizeof(Vector2), false);
-            Rlgl.SetVertexAttribute(TexCoordLocation, 2, Rlgl.FLOAT, false, 0, 0);
-            Rlgl.EnableVertexAttribute(TexCoordLocation);
+            t = 0;
+            if (uv is not null)
+            {
+                fixed (Vector2* data = uv) t = Rlgl.LoadVertexBuffer(data, count * sizeof(Vector2), false);
+                Rlgl.SetVertexAttribute(TexCoordLocation, 2, Rlgl.FLOAT, false, 0, 0);
+                Rlgl.EnableVertexAttribute(TexCoordLocation);
+            }
             fixed (Vector3* data = normals) n = Rlgl.LoadVertexBuffer(data, count * sizeof(Vector3), false);
             Rlgl.SetVertexAttribute(NormalLocation, 3, Rlgl.FLOAT, false, 0, 0);
             Rlgl.EnableVertexAttribute(NormalLocation);
-            fixed (uint* data = colors) c = Rlgl.LoadVertexBuffer(data, count * sizeof(uint), false);
-            Rlgl.SetVertexAttribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
-            Rlgl.EnableVertexAttribute(ColorLocation);
+            c = 0;
+            if (colors is not null)
+            {
+                fixed (uint* data = colors) c = Rlgl.LoadVertexBuffer(data, count * sizeof(uint), false);
+                Rlgl.SetVertexAttribute(ColorLocation, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
+                Rlgl.EnableVertexAttribute(ColorLocation);
+            }
             fixed (ushort* data = indices) e = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
+            ArrayPool<Vector3>.Shared.Return(positions);
+            ArrayPool<Vector3>.Shared.Return(normals);
+            if (uv is not null) ArrayPool<Vector2>.Shared.Return(uv);
+            if (colors is not null) ArrayPool<uint>.Shared.Return(colors);
             return new Chunk(vao, p, t, n, c, e, indices.Length, bounds);
         }
 
         public void Unload()
         {
             Rlgl.UnloadVertexBuffer(_positions);
-            Rlgl.UnloadVertexBuffer(_uv);
+            if (_uv != 0) Rlgl.UnloadVertexBuffer(_uv);
             Rlgl.UnloadVertexBuffer(_normals);
-            Rlgl.UnloadVertexBuffer(_colors);
+            if (_colors != 0) Rlgl.UnloadVertexBuffer(_colors);
             Rlgl.UnloadVertexBuffer(_indices);
             Rlgl.UnloadVertexArray(Vao);
         }

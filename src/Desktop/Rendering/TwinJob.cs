@@ -9,12 +9,11 @@ internal sealed class TwinJob
     private volatile bool _done;
 
     /// <summary>A job over the given arrays, which the worker reads and never changes.</summary>
-    public TwinJob(Vector3[] vertices, int[] triangles, Vector3[] normals, Vector2[] uv, Engine.Color[]? colors, float radius, string name)
+    public TwinJob(Vector3[] vertices, int[] triangles, Vector3[] normals, Engine.Color[]? colors, float radius, string name)
     {
         Vertices = vertices;
         Triangles = triangles;
         Normals = normals;
-        Uv = uv;
         Colors = colors;
         Radius = radius;
         Name = name;
@@ -28,9 +27,6 @@ internal sealed class TwinJob
 
     /// <summary>Vertex normals, or empty.</summary>
     public Vector3[] Normals { get; }
-
-    /// <summary>Texture coordinates, or empty.</summary>
-    public Vector2[] Uv { get; }
 
     /// <summary>Vertex colours, or null.</summary>
     public Engine.Color[]? Colors { get; }

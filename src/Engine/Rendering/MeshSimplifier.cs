@@ -12,7 +12,9 @@ namespace Engine.Rendering;
 /// unchanged. Corners where the attributes part (hard edges, colour borders) and corners on an open rim stay
 /// where they are, so creases, outlines and holes keep their shape; collapses that would turn a face over or pinch
 /// the surface into a non-manifold one are refused. Texture coordinates are kept but not weighed: the twin is for
-/// meshes drawn without a picture. Pure and allocation-heavy: run it once per mesh, off the frame.
+/// meshes drawn without a picture. Its working arrays for a large mesh are large; a caller simplifying many meshes
+/// passes one <see cref="Scratch"/> to every call so they are grown once and reused, not left behind as garbage.
+/// Run it off the frame.
 /// </remarks>
 public static class MeshSimplifier
 {
@@ -31,7 +33,11 @@ public static class MeshSimplifier
     /// units) of the original, or null when no edge could go; <paramref name="error"/> is the largest distance a
     /// collapse was estimated to move the surface.
     /// </summary>
-    public static Mesh? Simplify(Vector3[] vertices, int[] triangles, Vector3[]? normals, Vector2[]? uv, Color[]? colors, float maxError, out float error, string name = "Mesh")
+    /// <remarks>
+    /// <paramref name="scratch"/> holds the working arrays between calls; one thread at a time may use it. A twin
+    /// that would keep more than <paramref name="mostTriangles"/> triangles is not worth building: null, and no copy made.
+    /// </remarks>
+    public static Mesh? Simplify(Vector3[] vertices, int[] triangles, Vector3[]? normals, Vector2[]? uv, Color[]? colors, float maxError, out float error, string name = "Mesh", Scratch? scratch = null, int mostTriangles = int.MaxValue)
     {
         error = 0f;
         var n = vertices.Length;
@@ -44,13 +50,20 @@ public static class MeshSimplifier
         if (colors is not null && colors.Length != n) return null;
         if (uv is { Length: > 0 } && uv.Length != n) return null;
         var hasNormals = normals is { Length: > 0 };
+        var s = scratch ?? new Scratch();
+        // The scratch arrays may be longer than this mesh needs and hold the last mesh's values: every one is
+        // filled or cleared over the part this mesh uses before it is read.
+        var triangleCount = triangles.Length / 3;
 
         // Corners at one position share a "place"; vertices there with the same attributes are one vertex.
-        var place = new int[n];
-        var vertexOf = new int[n];
-        var placeFirst = new List<int>();
-        var places = new Dictionary<Vector3, int>();
-        var distinct = new List<int>();
+        var place = Scratch.Grow(ref s.Place, n);
+        var vertexOf = Scratch.Grow(ref s.VertexOf, n);
+        var placeFirst = s.PlaceFirst;
+        placeFirst.Clear();
+        var places = s.Places;
+        places.Clear();
+        var distinct = s.Distinct;
+        distinct.Clear();
         for (var v = 0; v < n; v++)
         {
             if (!places.TryGetValue(vertices[v], out var p))
@@ -63,13 +76,14 @@ public static class MeshSimplifier
             vertexOf[v] = v;
         }
         var placeCount = placeFirst.Count;
-        var locked = new bool[placeCount];
+        var locked = Scratch.Grow(ref s.Locked, placeCount);
+        Array.Clear(locked, 0, placeCount);
         // Vertices of one place, chained: the first of each place heads its chain.
-        var nextAtPlace = new int[n];
-        var lastAtPlace = new int[placeCount];
-        Array.Fill(lastAtPlace, -1);
-        var headAtPlace = new int[placeCount];
-        Array.Fill(headAtPlace, -1);
+        var nextAtPlace = Scratch.Grow(ref s.NextAtPlace, n);
+        var lastAtPlace = Scratch.Grow(ref s.LastAtPlace, placeCount);
+        Array.Fill(lastAtPlace, -1, 0, placeCount);
+        var headAtPlace = Scratch.Grow(ref s.HeadAtPlace, placeCount);
+        Array.Fill(headAtPlace, -1, 0, placeCount);
         for (var v = 0; v < n; v++)
         {
             nextAtPlace[v] = -1;
@@ -95,10 +109,9 @@ public static class MeshSimplifier
             if (distinct.Count > 1) locked[p] = true;
         }
 
-        var corners = new int[triangles.Length];
+        var corners = Scratch.Grow(ref s.Corners, triangles.Length);
         for (var i = 0; i < triangles.Length; i++) corners[i] = vertexOf[triangles[i]];
-        var triangleCount = triangles.Length / 3;
-        var alive = new bool[triangleCount];
+        var alive = Scratch.Grow(ref s.Alive, triangleCount);
         var liveCount = 0;
         for (var t = 0; t < triangleCount; t++)
         {
@@ -106,10 +119,11 @@ public static class MeshSimplifier
             if (alive[t]) liveCount++;
         }
 
-        LockRims(place, corners, alive, placeCount, locked);
+        LockRims(place, corners, alive, triangleCount, placeCount, locked, s.Edges);
 
         // Each place's quadric: the area-weighted planes of the triangles round it.
-        var quadrics = new Quadric[placeCount];
+        var quadrics = Scratch.Grow(ref s.Quadrics, placeCount);
+        Array.Clear(quadrics, 0, placeCount);
         for (var t = 0; t < triangleCount; t++)
         {
             if (!alive[t]) continue;
@@ -125,25 +139,29 @@ public static class MeshSimplifier
 
         var limit = (double)maxError * maxError;
         var worst = 0.0;
-        var touched = new int[placeCount];
-        var stamp = new int[placeCount];
+        var touched = Scratch.Grow(ref s.Touched, placeCount);
+        Array.Clear(touched, 0, placeCount);
+        var stamp = Scratch.Grow(ref s.Stamp, placeCount);
+        Array.Clear(stamp, 0, placeCount);
         var stampNow = 0;
         var pass = 0;
-        var offsets = new int[placeCount + 1];
-        var around = new int[triangleCount * 3];
-        var candidates = new List<Candidate>();
-        var colorSpread = new float[placeCount];
+        var offsets = Scratch.Grow(ref s.Offsets, placeCount + 1);
+        var fill = Scratch.Grow(ref s.Fill, placeCount + 1);
+        var around = Scratch.Grow(ref s.Around, triangleCount * 3);
+        var candidates = s.Candidates;
+        candidates.Clear();
+        var colorSpread = Scratch.Grow(ref s.ColorSpread, placeCount);
         while (pass++ < MaxPasses)
         {
             // Which live triangles touch each place.
-            Array.Clear(offsets);
+            Array.Clear(offsets, 0, placeCount + 1);
             for (var t = 0; t < triangleCount; t++)
             {
                 if (!alive[t]) continue;
                 for (var k = 0; k < 3; k++) offsets[place[corners[t * 3 + k]] + 1]++;
             }
             for (var p = 0; p < placeCount; p++) offsets[p + 1] += offsets[p];
-            var fill = (int[])offsets.Clone();
+            Array.Copy(offsets, fill, placeCount + 1);
             for (var t = 0; t < triangleCount; t++)
             {
                 if (!alive[t]) continue;
@@ -153,7 +171,7 @@ public static class MeshSimplifier
             // How far the colour parts between each corner and its neighbours: moving the corner slides that
             // much change over the span it moves. Normals follow the shape, whose error the quadrics already
             // weigh, so for them the turn from the moving corner to the kept one is enough.
-            Array.Clear(colorSpread);
+            Array.Clear(colorSpread, 0, placeCount);
             for (var t = 0; t < triangleCount; t++)
             {
                 if (!alive[t]) continue;
@@ -220,9 +238,10 @@ public static class MeshSimplifier
             }
             if (collapsed == 0) break;
         }
-        if (liveCount == triangleCount) return null;
+        candidates.Clear();
+        if (liveCount == triangleCount || liveCount > mostTriangles) return null;
         error = (float)Math.Sqrt(worst);
-        return Build(vertices, normals, uv, colors, corners, alive, name);
+        return Build(vertices, normals, uv, colors, corners, alive, triangleCount, name, s);
 
         void AddCandidate(int from, int to)
         {
@@ -326,10 +345,10 @@ public static class MeshSimplifier
     }
 
     // An edge met other than exactly once each way round is an open rim or a seam of several sheets: its ends stay.
-    private static void LockRims(int[] place, int[] corners, bool[] alive, int placeCount, bool[] locked)
+    private static void LockRims(int[] place, int[] corners, bool[] alive, int triangleCount, int placeCount, bool[] locked, Dictionary<long, int> edges)
     {
-        var edges = new Dictionary<long, int>();
-        for (var t = 0; t < alive.Length; t++)
+        edges.Clear();
+        for (var t = 0; t < triangleCount; t++)
         {
             if (!alive[t]) continue;
             for (var k = 0; k < 3; k++)
@@ -347,22 +366,26 @@ public static class MeshSimplifier
             if (count == 1 && edges.GetValueOrDefault((long)b * placeCount + a) == 1) continue;
             locked[a] = locked[b] = true;
         }
+        edges.Clear();
     }
 
-    private static Mesh Build(Vector3[] vertices, Vector3[]? normals, Vector2[]? uv, Color[]? colors, int[] corners, bool[] alive, string name)
+    private static Mesh Build(Vector3[] vertices, Vector3[]? normals, Vector2[]? uv, Color[]? colors, int[] corners, bool[] alive, int triangleCount, string name, Scratch s)
     {
-        var remap = new int[vertices.Length];
-        Array.Fill(remap, -1);
+        var remap = Scratch.Grow(ref s.Remap, vertices.Length);
+        Array.Fill(remap, -1, 0, vertices.Length);
         var used = 0;
-        var indices = new List<int>();
-        for (var t = 0; t < alive.Length; t++)
+        var live = 0;
+        for (var t = 0; t < triangleCount; t++) if (alive[t]) live++;
+        var indices = new int[live * 3];
+        var next = 0;
+        for (var t = 0; t < triangleCount; t++)
         {
             if (!alive[t]) continue;
             for (var k = 0; k < 3; k++)
             {
                 var v = corners[t * 3 + k];
                 if (remap[v] < 0) remap[v] = used++;
-                indices.Add(remap[v]);
+                indices[next++] = remap[v];
             }
         }
         var positions = new Vector3[used];
@@ -378,13 +401,38 @@ public static class MeshSimplifier
             if (outUv is not null) outUv[r] = uv![v];
             if (outColors is not null) outColors[r] = colors![v];
         }
-        return new Mesh(positions, indices.ToArray(), outNormals, outUv, outColors, name);
+        return new Mesh(positions, indices, outNormals, outUv, outColors, name);
     }
 
-    private readonly record struct Candidate(int From, int To, double Cost);
+    /// <summary>
+    /// The simplifier's working arrays, kept between calls and grown to the largest mesh met, so simplifying one
+    /// mesh after another leaves no garbage behind; one thread at a time may use it.
+    /// </summary>
+    public sealed class Scratch
+    {
+        internal int[] Place = [], VertexOf = [], NextAtPlace = [], LastAtPlace = [], HeadAtPlace = [];
+        internal int[] Corners = [], Touched = [], Stamp = [], Offsets = [], Fill = [], Around = [], Remap = [];
+        internal bool[] Locked = [], Alive = [];
+        internal float[] ColorSpread = [];
+        internal Quadric[] Quadrics = [];
+        internal readonly List<int> PlaceFirst = new();
+        internal readonly List<int> Distinct = new();
+        internal readonly List<Candidate> Candidates = new();
+        internal readonly Dictionary<Vector3, int> Places = new();
+        internal readonly Dictionary<long, int> Edges = new();
+
+        // Grows by half again past what is asked, so a run of meshes each a little larger does not regrow every time.
+        internal static T[] Grow<T>(ref T[] array, int length)
+        {
+            if (array.Length < length) array = new T[Math.Max(length, array.Length + array.Length / 2)];
+            return array;
+        }
+    }
+
+    internal readonly record struct Candidate(int From, int To, double Cost);
 
     /// <summary>The sum of squared distances to weighted planes, as a symmetric 4x4 matrix, and the weights' sum.</summary>
-    private struct Quadric
+    internal struct Quadric
     {
         private double _a00, _a01, _a02, _a11, _a12, _a22, _b0, _b1, _b2, _c, _weight;
 

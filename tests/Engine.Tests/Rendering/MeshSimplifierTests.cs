@@ -81,6 +81,30 @@ public class MeshSimplifierTests
         Assert.Null(MeshSimplifier.Simplify(corners, [0, 1, 2], [Vector3.UnitY], null, null, 1f, out _));
     }
 
+    [Fact]
+    public void Working_arrays_kept_from_larger_and_smaller_meshes_give_the_same_twins_as_fresh_ones()
+    {
+        // Larger first, so the smaller meshes meet arrays longer than they need and full of another mesh's values.
+        var scratch = new MeshSimplifier.Scratch();
+        Mesh[] meshes = [Mesh.Sphere(48), Mesh.Plane(10f, 10), Mesh.Sphere(16), Mesh.Cube(), Mesh.Sphere(48)];
+        foreach (var mesh in meshes)
+        {
+            var fresh = Simplify(mesh, 0.01f, out var freshError);
+            var reused = MeshSimplifier.Simplify(mesh.Vertices, mesh.Triangles, mesh.Normals, mesh.UV, mesh.Colors, 0.01f, out var reusedError, scratch: scratch);
+            Assert.Equal(fresh is null, reused is null);
+            if (fresh is null) continue;
+            Assert.Equal(freshError, reusedError);
+            Assert.Equal(fresh.Triangles, reused!.Triangles);
+            Assert.Equal(fresh.Vertices, reused.Vertices);
+        }
+
+        // A twin keeping more triangles than asked for is refused outright.
+        var sphere = Mesh.Sphere(48);
+        var kept = Simplify(sphere, 0.01f, out _)!.TriangleCount;
+        Assert.Null(MeshSimplifier.Simplify(sphere.Vertices, sphere.Triangles, sphere.Normals, sphere.UV, sphere.Colors, 0.01f, out _, scratch: scratch, mostTriangles: kept - 1));
+        Assert.Equal(kept, MeshSimplifier.Simplify(sphere.Vertices, sphere.Triangles, sphere.Normals, sphere.UV, sphere.Colors, 0.01f, out _, scratch: scratch, mostTriangles: kept)!.TriangleCount);
+    }
+
     private static Mesh? Simplify(Mesh mesh, float maxError, out float error)
         => MeshSimplifier.Simplify(mesh.Vertices, mesh.Triangles, mesh.Normals, mesh.UV, mesh.Colors, maxError, out error);
 
