@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Audio;
 using Engine.IO;
 
@@ -10,7 +11,8 @@ namespace Engine;
 /// finds <c>LevelInfo/LevelInfo.txt</c>, <c>.csv</c> or <c>.json</c>. What a path gives depends on the type asked for:
 /// a loader registered for the type (<see cref="RegisterLoader{T}"/>) first; then a template registered under the path
 /// for <see cref="GameObject"/> and component types; <see cref="TextAsset"/> from .txt/.csv/.json; <see cref="AudioClip"/>
-/// from .wav/.ogg; any other type is bound from a .json file. Results are cached. A path that tries to leave the
+/// from .wav/.ogg; any other type is bound from a .json file, when its reader is registered
+/// (<see cref="RegisterDataTypes"/>). Results are cached. A path that tries to leave the
 /// folder gives null and a warning; a missing resource gives null. Objects built for a path (templates, objects
 /// from loaders) are kept inactive outside every scene, survive scene unloads, and are copied with Instantiate; the
 /// store destroys them when it forgets them (their builder or loader registered again), so hold on to copies only.
@@ -23,13 +25,8 @@ public static class Resources
     private static readonly string[] TextExtensions = { ".txt", ".csv", ".json" };
     private static readonly string[] AudioExtensions = { ".wav", ".ogg" };
 
-    private static readonly JsonSerializerOptions DataOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    private static readonly List<IJsonTypeInfoResolver> DataTypes = new();
+    private static JsonSerializerOptions? _dataOptions;
 
     private static readonly Dictionary<string, Func<GameObject>> Templates = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, List<Loader>> Loaders = new();
@@ -123,9 +120,26 @@ public static class Resources
         DropCachedType(typeof(T));
     }
 
-    /// <summary>Forgets templates, loaders, cached resources and a changed <see cref="Root"/>; a new host does this.</summary>
+    /// <summary>
+    /// Registers the readers of data assets: the types a .json file may be bound to. The readers are made at
+    /// build time (a <see cref="System.Text.Json.Serialization.JsonSerializerContext"/> with fields included), so
+    /// binding needs no reflection and works in a precompiled program. A file is read leniently whatever the
+    /// reader's own options: public fields bound, keys in any letter case, comments and trailing commas allowed.
+    /// </summary>
+    public static void RegisterDataTypes(IJsonTypeInfoResolver types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        if (DataTypes.Contains(types)) return;
+        DataTypes.Add(types);
+        // Options are frozen once used, so a registration makes new ones.
+        _dataOptions = null;
+    }
+
+    /// <summary>Forgets templates, loaders, data readers, cached resources and a changed <see cref="Root"/>; a new host does this.</summary>
     public static void Clear()
     {
+        DataTypes.Clear();
+        _dataOptions = null;
         Templates.Clear();
         Loaders.Clear();
         BuiltTemplates.Clear();
@@ -193,7 +207,12 @@ public static class Resources
         if (text is null) return null;
         try
         {
-            var value = JsonSerializer.Deserialize<T>(text, DataOptions);
+            if (!DataOptions().TryGetTypeInfo(typeof(T), out var reader))
+            {
+                Log.Warning("Data asset " + file + " cannot be read: no reader is registered for " + typeof(T).Name);
+                return null;
+            }
+            var value = JsonSerializer.Deserialize(text, (JsonTypeInfo<T>)reader);
             if (value is null) Log.Warning("Data asset " + file + " holds null");
             return value;
         }
@@ -203,6 +222,15 @@ public static class Resources
             return null;
         }
     }
+
+    private static JsonSerializerOptions DataOptions() => _dataOptions ??= new JsonSerializerOptions
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(DataTypes.ToArray()),
+    };
 
     private static GameObject? TemplateAt(string path, out bool failed)
     {

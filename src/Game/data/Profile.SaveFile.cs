@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 using Engine;
 using Engine.IO;
 
@@ -16,8 +17,6 @@ public partial class Profile
 
     private const float SaveRetrySeconds = 1f;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-
     // An unreadable save waiting to be kept aside: its bytes to copy, or its entry to rename. Set by the load,
     // then only touched by the writes, which run one at a time.
     private byte[]? _damagedCopyToKeep;
@@ -27,7 +26,7 @@ public partial class Profile
     private LatestWrite<SaveSnapshot>? _saves;
 
     /// <summary>The record as compact JSON: the keys in field order, parts as numbers.</summary>
-    internal static string ToJson(UserData record) => JsonSerializer.Serialize(record, JsonOptions);
+    internal static string ToJson(UserData record) => JsonSerializer.Serialize(record, SaveFileFormat.Default.UserData);
 
     /// <summary>Parses a record; keys that are missing keep their defaults.</summary>
     /// <exception cref="JsonException">The text is not a record.</exception>
@@ -39,7 +38,7 @@ public partial class Profile
     {
         var node = JsonNode.Parse(json);
         if (node is JsonObject record) MendNumbers(record, changes);
-        return JsonSerializer.Deserialize<UserData>(node, JsonOptions) ?? throw new JsonException("The save holds null instead of a record");
+        return node.Deserialize(SaveFileFormat.Default.UserData) ?? throw new JsonException("The save holds null instead of a record");
     }
 
     private static string? SavePath()
@@ -239,4 +238,9 @@ public partial class Profile
             Log.Exception(e, "Telling the player that progress cannot be saved");
         }
     }
+
+    // Made when the game is built, so a precompiled program reads and writes the save without reflection.
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(UserData))]
+    private sealed partial class SaveFileFormat : JsonSerializerContext;
 }

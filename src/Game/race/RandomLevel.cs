@@ -21,6 +21,7 @@ public sealed class RandomLevel
         {
             if (_instance is null)
             {
+                Resources.RegisterDataTypes(DataAssetTypes.Default);
                 _instance = Resources.Load<RandomLevel>(ResourcePath);
                 if (_instance is null) Log.Warning("Random level pool '" + ResourcePath + "' not found");
             }

@@ -1,9 +1,10 @@
+using System.Text.Json.Serialization;
 using Engine.Audio;
 using Engine.Tests.Audio;
 
 namespace Engine.Tests.IO;
 
-public class ResourcesTests : IDisposable
+public partial class ResourcesTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly LogCapture _log = new();
@@ -82,6 +83,7 @@ public class ResourcesTests : IDisposable
         Write("ListRandomLevels.json", """{ "name": "pool", "LEVELS": [3, 5, 8], "Weight": 0.5 }""");
         Write("Broken.json", """{ "levels": "not a list" }""");
 
+        Resources.RegisterDataTypes(DataTypes.Default);
         var asset = Resources.Load<LevelRecord>("ListRandomLevels");
 
         Assert.NotNull(asset);
@@ -91,6 +93,22 @@ public class ResourcesTests : IDisposable
         Assert.Null(Resources.Load<LevelRecord>("Broken"));
         Assert.Null(Resources.Load<LevelRecord>("Broken"));
         Assert.Equal(1, _log.Sink.Count("does not fit LevelRecord"));
+    }
+
+    [Fact]
+    public void A_json_file_for_a_type_without_a_registered_reader_gives_null_and_says_so()
+    {
+        Write("Pool.json", """{ "name": "pool" }""");
+
+        Assert.Null(Resources.Load<LevelRecord>("Pool"));
+        Assert.Equal(1, _log.Sink.Count("no reader is registered for LevelRecord"));
+
+        // A store cleared by a new host forgets its readers too.
+        Resources.RegisterDataTypes(DataTypes.Default);
+        Resources.Clear();
+        Resources.Root = _folder["resources"];
+        Assert.Null(Resources.Load<LevelRecord>("Pool"));
+        Assert.Equal(2, _log.Sink.Count("no reader is registered for LevelRecord"));
     }
 
     [Fact]
@@ -249,4 +267,8 @@ public class ResourcesTests : IDisposable
         public int[] Levels = Array.Empty<int>();
         public float Weight { get; set; }
     }
+
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(LevelRecord))]
+    internal sealed partial class DataTypes : JsonSerializerContext;
 }

@@ -24,15 +24,8 @@ namespace Oruk.Content;
 /// Colours are "#rrggbb". Every problem is reported as a <see cref="LevelFormatException"/> that names the
 /// place in the file.
 /// </remarks>
-public static class LevelFormat
+public static partial class LevelFormat
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     private static readonly Dictionary<string, SegmentKind> Kinds = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -59,7 +52,7 @@ public static class LevelFormat
         FileModel? file;
         try
         {
-            file = JsonSerializer.Deserialize<FileModel>(json, Options);
+            file = JsonSerializer.Deserialize(json, FileReader.Default.FileModel);
         }
         catch (JsonException e)
         {
@@ -224,6 +217,15 @@ public static class LevelFormat
         foreach (var c in text) hash = unchecked(hash * 31 + c);
         return hash & 0x7fffffff;
     }
+
+    // Made when the game is built, so a precompiled program reads levels without reflection.
+    [JsonSourceGenerationOptions(
+        PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+    [JsonSerializable(typeof(FileModel))]
+    private sealed partial class FileReader : JsonSerializerContext;
 
     private sealed class FileModel
     {
