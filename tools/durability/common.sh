@@ -4,8 +4,9 @@
 DURABILITY_ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 
 # The Release build of src/Desktop, run as the binary itself so the figures are the game's, not `dotnet run`'s.
-# With "ready-to-run": a ReadyToRun publish of it instead (the same code, compiled ahead of time), for checks that
-# start the program thousands of times and would otherwise spend most of each start compiling.
+# With "published": the published program instead (the same code, compiled to native code ahead of time, as
+# players run it), for checks that start the program thousands of times and would otherwise spend most of each
+# start compiling.
 durability_program() {
   if [ -n "${SCRAPYARD_BIN:-}" ]; then
     if [ ! -x "$SCRAPYARD_BIN" ]; then
@@ -17,11 +18,11 @@ durability_program() {
   fi
   local build=(build -c Release src/Desktop)
   PROGRAM="$DURABILITY_ROOT/src/Desktop/bin/Release/net10.0/scrapyard-sprint"
-  if [ "${1:-}" = "ready-to-run" ]; then
+  if [ "${1:-}" = "published" ]; then
     local rid
     rid=$(dotnet --info 2>/dev/null | sed -n 's/^ *RID: *//p' | head -n 1)
-    local out="$DURABILITY_ROOT/src/Desktop/bin/ready-to-run/$rid"
-    build=(publish -c Release src/Desktop -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$out")
+    local out="$DURABILITY_ROOT/src/Desktop/bin/published/$rid"
+    build=(publish -c Release src/Desktop -r "$rid" -o "$out")
     PROGRAM="$out/scrapyard-sprint"
   fi
   echo "building src/Desktop (Release${1:+, $1})..." >&2

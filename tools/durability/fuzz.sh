@@ -8,8 +8,8 @@
 #
 #   tools/durability/fuzz.sh [CASES [SEED [LIMIT [JOBS]]]]   (defaults: 30 cases, seed 1, 60 s a case, 1 job)
 # JOBS cases run side by side, each in its own folder; the lines come in the order the cases end, the counts do not
-# depend on it. Most of a case's seconds are the first visit's compiling of the game's code, so the cases run a
-# ReadyToRun publish of the program (see durability_program in common.sh).
+# depend on it. A case starts the program many times, so the cases run the published program, compiled ahead of
+# time (see durability_program in common.sh).
 set -uo pipefail
 . "$(dirname "$0")/common.sh"
 
@@ -21,9 +21,7 @@ durability_count CASES "$cases" 1 || exit 2
 durability_count SEED "$seed" 0 || exit 2
 durability_count LIMIT "$limit" 1 || exit 2
 durability_count JOBS "$jobs" 1 || exit 2
-durability_program ready-to-run || exit 2
-# The tiered compiler's profiling pass only slows a run this short; what the game does is the same without it.
-export DOTNET_TieredPGO=0
+durability_program published || exit 2
 
 work="$(mktemp -d -t fuzz-XXXXXX)"
 trap 'rm -rf "$work"' EXIT

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine.Animation;
@@ -36,7 +37,7 @@ internal static class AnimationEventDispatcher
             Log.Warning("Animation event " + e.FunctionName + " of clip '" + clip.Name + "' has no receiver on '" + target.Name + "'");
     }
 
-    private static Invoker? InvokerFor(Type type, AnimationEvent e)
+    private static Invoker? InvokerFor([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, AnimationEvent e)
     {
         var key = (type, e.FunctionName, e.Argument);
         if (!Cache.TryGetValue(key, out var invoker))
@@ -47,7 +48,8 @@ internal static class AnimationEventDispatcher
         return invoker;
     }
 
-    private static Invoker? Create(Type type, string name, AnimationEventArgument argument)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base type below Behaviour is a component type, whose methods the annotation on Component keeps.")]
+    private static Invoker? Create([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string name, AnimationEventArgument argument)
     {
         // The method whose parameter matches the event's argument wins, then one without parameters, then
         // any supported single parameter (handed the event's value of that type).

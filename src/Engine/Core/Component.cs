@@ -1,8 +1,22 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>A part of a game object: a transform, a renderer, a behaviour.</summary>
+/// <remarks>
+/// The engine makes components by type, copies their fields for Instantiate and finds their callbacks and
+/// animation-event methods by name. The annotation keeps those members of every component type in a trimmed,
+/// precompiled program, and lets the build check each such use.
+/// </remarks>
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component : EngineObject
 {
+    /// <summary>What the engine reads of a component type by reflection.</summary>
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor | DynamicallyAccessedMemberTypes.NonPublicConstructors
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     [NonSerialized] internal GameObject? Owner;
 
     /// <summary>The object this component is attached to.</summary>

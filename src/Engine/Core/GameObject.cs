@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>An object in a scene: a name, a tag, a layer, an active flag, a transform and components.</summary>
@@ -22,6 +24,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Creates an object and adds components of the given types.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Every component type keeps its constructors through the annotation on Component.")]
     public GameObject(string name, params Type[] components) : this(name)
     {
         foreach (var type in components) AddComponent(type);
@@ -66,7 +69,7 @@ public sealed class GameObject : EngineObject
     public T AddComponent<T>() where T : Component, new() => (T)Attach(new T());
 
     /// <summary>Adds a component of a runtime type.</summary>
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException(type.FullName + " is not a concrete component type", nameof(type));

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -84,7 +85,7 @@ internal static class Instantiation
         foreach (var (source, target) in map.ToArray())
         {
             if (source is not Component sourceComponent || source is Transform) continue;
-            foreach (var field in FieldsOf(sourceComponent.GetType()))
+            foreach (var field in FieldsOf(sourceComponent))
             {
                 var value = field.GetValue(sourceComponent);
                 field.SetValue(target, CopyValue(value, Remap));
@@ -98,6 +99,9 @@ internal static class Instantiation
         }
     }
 
+    // A list's constructors are kept for every element type, so a precompiled program can make the copy's list.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The dependency above keeps the constructors of every List<T> the program holds.")]
     private static object? CopyValue(object? value, Func<object?, object?> remap)
     {
         switch (value)
@@ -114,7 +118,7 @@ internal static class Instantiation
                 return value;
             case Array array when !array.GetType().GetElementType()!.IsValueType:
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), remap), i);
                 return copy;
             }
@@ -147,10 +151,17 @@ internal static class Instantiation
         return result!;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Component component)
+    {
+        var type = component.GetType();
+        return FieldCache.TryGetValue(type, out var known) ? known : FieldCache.GetOrAdd(type, ListFields(type));
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Each base type below Behaviour is a component type, whose fields the annotation on Component keeps.")]
+    private static FieldInfo[] ListFields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Behaviour) && current != typeof(Component) && current != typeof(EngineObject); current = current.BaseType)
+        for (var current = type; current is not null && current != typeof(Behaviour) && current != typeof(Component) && current != typeof(EngineObject); current = current.BaseType)
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -159,5 +170,5 @@ internal static class Instantiation
             }
         }
         return fields.ToArray();
-    });
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -17,9 +18,10 @@ internal static class LifecycleCallbackTable
 {
     private static readonly ConcurrentDictionary<Type, LifecycleCallbacks> Cache = new();
 
-    public static LifecycleCallbacks For(Type type) => Cache.GetOrAdd(type, Inspect);
+    public static LifecycleCallbacks For([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+        => Cache.TryGetValue(type, out var known) ? known : Cache.GetOrAdd(type, Inspect(type));
 
-    private static LifecycleCallbacks Inspect(Type type)
+    private static LifecycleCallbacks Inspect([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
     {
         var result = LifecycleCallbacks.None;
         if (Overrides(type, nameof(Behaviour.Update))) result |= LifecycleCallbacks.Update;
@@ -28,7 +30,7 @@ internal static class LifecycleCallbackTable
         return result;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Behaviour) && info.DeclaringType != typeof(Behaviour);

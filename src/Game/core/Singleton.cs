@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Oruk;
@@ -13,7 +14,7 @@ namespace Oruk;
 /// <see cref="Instance"/> answers null (with a warning) for the rest of the run, so code that can run while
 /// quitting must tolerate a null service.
 /// </remarks>
-public class Singleton<T> : Behaviour where T : Singleton<T>
+public class Singleton<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T> : Behaviour where T : Singleton<T>
 {
     private static bool m_ShuttingDown;
     private static bool m_AwaitingPlacement;
