@@ -88,7 +88,13 @@ public class CharacterRun : CharacterState
     {
         if (!other.GameObject.CompareTag("SpeedPedal")) return;
         var pad = other.GetComponent<SpeedPedal>();
-        if (pad is null) return;
+        if (pad is not null) TakeBoost(pad);
+    }
+
+    // Apart from the trigger callback, whose every call would otherwise make the timer's closure: a racer crosses
+    // many volumes that are not pads.
+    private void TakeBoost(SpeedPedal pad)
+    {
         if (magicRotation.Exists()) magicRotation!.SetActive(true);
         var before = _speed;
         _speed += pad.SpeedAdd;
