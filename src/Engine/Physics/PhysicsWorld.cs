@@ -248,6 +248,10 @@ internal static partial class PhysicsWorld
         world.SubstepCount = Substeps;
         world.SolverIterations = (SolverIterations, RelaxationIterations);
         world.AllowDeactivation = true;
+        // With the library's default solver the same scene stepped from the same state came out differently from one
+        // start of the program to the next (not within one): a heap of loose bricks settled differently on each run
+        // and a seed no longer named one race. The repeatable order costs nothing measurable in the game's scenes.
+        world.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     internal static void ApplyGravity()

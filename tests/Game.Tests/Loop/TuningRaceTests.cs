@@ -76,6 +76,38 @@ public class TuningRaceTests
         }
     }
 
+    // Level 12 breaks a wall into a heap of loose bricks. With the physics library's default solver the heap (and
+    // the racers' way through it) came out differently from one start of the program to the next, though never
+    // within one process, so each run here is a process of its own.
+    [Fact]
+    public async Task A_race_through_falling_bricks_gives_the_same_line_in_every_process_for_the_same_seed()
+    {
+        var program = typeof(Desktop.Program).Assembly.Location;
+        var lines = new HashSet<string>();
+        for (var run = 0; run < 4; run++)
+        {
+            var data = Directory.CreateTempSubdirectory("race-bricks-").FullName;
+            try
+            {
+                var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var arg in new[] { program, "--headless", "--race", "12", "--seed", "2", "--data-dir", data }) start.ArgumentList.Add(arg);
+                using var process = System.Diagnostics.Process.Start(start)!;
+                var errors = process.StandardError.ReadToEndAsync();
+                var output = await process.StandardOutput.ReadToEndAsync();
+                await process.WaitForExitAsync();
+                Assert.True(process.ExitCode == 0, "exit code " + process.ExitCode + ": " + await errors);
+                lines.Add(Assert.Single(Lines(output)));
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        var line = Assert.Single(lines);
+        Assert.Matches(ResultLine, line);
+    }
+
     [Theory]
     [InlineData(1, "Drill")]
     [InlineData(8, "Drill1")]
