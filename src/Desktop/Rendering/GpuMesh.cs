@@ -77,9 +77,6 @@ internal sealed class GpuMesh : IDisposable
         TwinsSettled = true;
     }
 
-    /// <summary>The frame this mesh was last drawn in, to free meshes nobody draws any more.</summary>
-    public int LastUsedFrame { get; set; }
-
     /// <summary>The uploaded chunks.</summary>
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
@@ -94,9 +91,10 @@ internal sealed class GpuMesh : IDisposable
     /// </remarks>
     public static unsafe GpuMesh Upload(Mesh mesh)
     {
-        var gpu = new GpuMesh(mesh.Version, HasTint(mesh.Colors));
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
+        var arrays = mesh.GetArraysForUpload();
+        var gpu = new GpuMesh(mesh.Version, HasTint(arrays.Colors));
+        var vertices = arrays.Vertices;
+        var triangles = arrays.Triangles;
         if (vertices.Length <= MaxChunkVertices && triangles.Length / 3 < SplitTriangles)
         {
             var indices = new ushort[triangles.Length];
@@ -104,7 +102,7 @@ internal sealed class GpuMesh : IDisposable
             {
                 for (var k = 0; k < 3; k++) indices[t + k] = (ushort)triangles[t + CornerOrder[k]];
             }
-            gpu._chunks.Add(Chunk.Create(mesh, gpu.Tinted, null, vertices.Length, indices, mesh.Bounds));
+            gpu._chunks.Add(Chunk.Create(arrays, gpu.Tinted, null, vertices.Length, indices, mesh.Bounds));
             return gpu;
         }
 
@@ -112,14 +110,14 @@ internal sealed class GpuMesh : IDisposable
         Array.Fill(remap, -1);
         var sourceOf = new List<int>(MaxChunkVertices);
         var chunkIndices = new List<ushort>();
-        foreach (var cell in Cells(mesh))
+        foreach (var cell in Cells(arrays, mesh.Bounds))
         {
             // Each piece renumbers its own vertices, splitting again where 16-bit indices run out.
             foreach (var t in cell)
             {
                 var fresh = 0;
                 for (var k = 0; k < 3; k++) if (remap[triangles[t + k]] < 0) fresh++;
-                if (sourceOf.Count + fresh > MaxChunkVertices) Emit(gpu, mesh, remap, sourceOf, chunkIndices);
+                if (sourceOf.Count + fresh > MaxChunkVertices) Emit(gpu, arrays, remap, sourceOf, chunkIndices);
                 foreach (var k in CornerOrder)
                 {
                     var source = triangles[t + k];
@@ -131,34 +129,34 @@ internal sealed class GpuMesh : IDisposable
                     chunkIndices.Add((ushort)remap[source]);
                 }
             }
-            Emit(gpu, mesh, remap, sourceOf, chunkIndices);
+            Emit(gpu, arrays, remap, sourceOf, chunkIndices);
         }
         return gpu;
     }
 
-    private static void Emit(GpuMesh gpu, Mesh mesh, int[] remap, List<int> sourceOf, List<ushort> chunkIndices)
+    private static void Emit(GpuMesh gpu, in MeshArrays arrays, int[] remap, List<int> sourceOf, List<ushort> chunkIndices)
     {
         if (chunkIndices.Count == 0) return;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var s in sourceOf)
         {
-            min = Vector3.Min(min, mesh.Vertices[s]);
-            max = Vector3.Max(max, mesh.Vertices[s]);
+            min = Vector3.Min(min, arrays.Vertices[s]);
+            max = Vector3.Max(max, arrays.Vertices[s]);
         }
-        gpu._chunks.Add(Chunk.Create(mesh, gpu.Tinted, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
+        gpu._chunks.Add(Chunk.Create(arrays, gpu.Tinted, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
         foreach (var s in sourceOf) remap[s] = -1;
         sourceOf.Clear();
         chunkIndices.Clear();
     }
 
     // The first index of each triangle, grouped by the cube of space its middle falls in, in the mesh's own order.
-    internal static List<List<int>> Cells(Mesh mesh)
+    internal static List<List<int>> Cells(in MeshArrays arrays, Bounds bounds)
     {
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        var origin = mesh.Bounds.Min;
-        var size = mesh.Bounds.Size;
+        var vertices = arrays.Vertices;
+        var triangles = arrays.Triangles;
+        var origin = bounds.Min;
+        var size = bounds.Size;
         var cellSize = MathF.Max(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / CellsAlongLongestSide, SmallestCell);
         var cells = new Dictionary<(int, int, int), List<int>>();
         var order = new List<List<int>>();
@@ -228,10 +226,10 @@ internal sealed class GpuMesh : IDisposable
         /// read with no buffer reads zero, as a buffer of zeros would. On a software GL every buffer is a copy in
         /// system memory.
         /// </remarks>
-        public static unsafe Chunk Create(Mesh mesh, bool tinted, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
+        public static unsafe Chunk Create(in MeshArrays mesh, bool tinted, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
         {
-            var hasNormals = mesh.Normals.Length == mesh.VertexCount;
-            var hasUv = mesh.UV.Length == mesh.VertexCount;
+            var hasNormals = mesh.Normals.Length == mesh.Vertices.Length;
+            var hasUv = mesh.UV.Length == mesh.Vertices.Length;
             // The staging arrays only live until GL has copied them: borrowed, so uploading a level's meshes or a
             // mesh's twins leaves no large garbage behind.
             var positions = ArrayPool<Vector3>.Shared.Rent(count);

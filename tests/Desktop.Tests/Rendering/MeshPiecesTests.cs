@@ -52,7 +52,7 @@ public class MeshPiecesTests
         };
         var mesh = new Mesh(vertices, [0, 1, 2, 0, 2, 1, 3, 4, 5, 1, 2, 0]);
 
-        var cells = GpuMesh.Cells(mesh);
+        var cells = GpuMesh.Cells(mesh.GetArraysForUpload(), mesh.Bounds);
 
         Assert.Equal(2, cells.Count);
         Assert.Equal(new[] { 0, 3, 9 }, cells[0]);
