@@ -62,14 +62,14 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shader = new SceneShader();
         if (!_shader.IsValid) Log.Error("The 3D shaders did not compile; only the background and the UI will be drawn");
         _font = FontAtlas.Load(FontAtlas.CacheFolder());
-        _meshes = CreateMeshCopies(UploadMesh, static gpu => gpu.Dispose());
+        _meshes = CreateMeshCopies<GpuMesh>(UploadMesh, static gpu => gpu.Dispose());
     }
 
     /// <summary>
     /// The renderer's store of uploaded meshes. A mesh marked no longer readable keeps its arrays past its upload only
     /// when it is large enough for twins, which are built from them a while later.
     /// </summary>
-    internal static GpuCopies<Mesh, GpuMesh> CreateMeshCopies(Func<Mesh, GpuMesh?, GpuMesh?> upload, Action<GpuMesh> free)
+    internal static GpuCopies<Mesh, TCopy> CreateMeshCopies<TCopy>(Func<Mesh, TCopy?, TCopy?> upload, Action<TCopy> free) where TCopy : class
         => new(upload, free, static mesh => mesh.TriangleCount < FewestTriangles, UnusedFramesBeforeFree);
 
     /// <summary>Measures text with the loaded font, for the engine's layout.</summary>

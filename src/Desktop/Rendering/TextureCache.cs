@@ -17,8 +17,12 @@ internal sealed class TextureCache : IDisposable
 
     public TextureCache()
     {
-        _copies = new GpuCopies<EngineTexture, GpuPicture>(Upload, static picture => Raylib.UnloadTexture(picture.Texture), static _ => true, UnusedFramesBeforeFree);
+        _copies = CreateCopies<GpuPicture>(Upload, static picture => Raylib.UnloadTexture(picture.Texture));
     }
+
+    /// <summary>The store of uploaded pictures: one made no longer readable lets go of its pixels as soon as it is uploaded.</summary>
+    internal static GpuCopies<EngineTexture, TCopy> CreateCopies<TCopy>(Func<EngineTexture, TCopy?, TCopy?> upload, Action<TCopy> free) where TCopy : class
+        => new(upload, free, static _ => true, UnusedFramesBeforeFree);
 
     /// <summary>The GPU picture for an engine picture, uploading it if it is new or changed; id 0 (nothing bound) when it cannot be.</summary>
     public RlTexture Get(EngineTexture texture, int frame) => _copies.Get(texture, frame)?.Texture ?? default;
