@@ -24,11 +24,15 @@ internal sealed class GpuMesh : IDisposable
 
     private readonly List<Chunk> _chunks = new();
 
-    private GpuMesh(int version, bool tinted)
+    private GpuMesh(int version, bool tinted, bool mapped)
     {
         Version = version;
         Tinted = tinted;
+        _mapped = mapped;
     }
+
+    // False when every texture coordinate is zero (or there are none), so the coordinates need not go up.
+    private readonly bool _mapped;
 
     /// <summary>The mesh version this upload holds.</summary>
     public int Version { get; }
@@ -92,7 +96,7 @@ internal sealed class GpuMesh : IDisposable
     public static unsafe GpuMesh Upload(Mesh mesh)
     {
         var arrays = mesh.GetArraysForUpload();
-        var gpu = new GpuMesh(mesh.Version, HasTint(arrays.Colors));
+        var gpu = new GpuMesh(mesh.Version, HasTint(arrays.Colors), IsMapped(arrays));
         var vertices = arrays.Vertices;
         var triangles = arrays.Triangles;
         if (vertices.Length <= MaxChunkVertices && triangles.Length / 3 < SplitTriangles)
@@ -102,7 +106,7 @@ internal sealed class GpuMesh : IDisposable
             {
                 for (var k = 0; k < 3; k++) indices[t + k] = (ushort)triangles[t + CornerOrder[k]];
             }
-            gpu._chunks.Add(Chunk.Create(arrays, gpu.Tinted, null, vertices.Length, indices, mesh.Bounds));
+            gpu._chunks.Add(Chunk.Create(arrays, gpu.Tinted, gpu._mapped, null, vertices.Length, indices, mesh.Bounds));
             return gpu;
         }
 
@@ -144,7 +148,7 @@ internal sealed class GpuMesh : IDisposable
             min = Vector3.Min(min, arrays.Vertices[s]);
             max = Vector3.Max(max, arrays.Vertices[s]);
         }
-        gpu._chunks.Add(Chunk.Create(arrays, gpu.Tinted, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
+        gpu._chunks.Add(Chunk.Create(arrays, gpu.Tinted, gpu._mapped, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
         foreach (var s in sourceOf) remap[s] = -1;
         sourceOf.Clear();
         chunkIndices.Clear();
@@ -172,6 +176,17 @@ internal sealed class GpuMesh : IDisposable
             cell.Add(t);
         }
         return order;
+    }
+
+    // Merged pieces and generated shapes carry texture coordinates of zero where nothing is mapped onto them.
+    internal static bool IsMapped(in MeshArrays arrays)
+    {
+        if (arrays.UV.Length != arrays.Vertices.Length) return false;
+        foreach (var uv in arrays.UV)
+        {
+            if (uv != Vector2.Zero) return true;
+        }
+        return false;
     }
 
     internal static bool HasTint(Engine.Color[]? colors)
@@ -221,15 +236,15 @@ internal sealed class GpuMesh : IDisposable
 
         /// <summary>Copies the vertices listed in <paramref name="sourceOf"/> (all, when null) into new buffers.</summary>
         /// <remarks>
-        /// Texture coordinates go up only when the mesh has them and colours only when <paramref name="tinted"/>:
+        /// Texture coordinates go up only when <paramref name="mapped"/> and colours only when <paramref name="tinted"/>:
         /// the programs for such meshes never read them, and a missing stream costs no memory while a stream
         /// read with no buffer reads zero, as a buffer of zeros would. On a software GL every buffer is a copy in
         /// system memory.
         /// </remarks>
-        public static unsafe Chunk Create(in MeshArrays mesh, bool tinted, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
+        public static unsafe Chunk Create(in MeshArrays mesh, bool tinted, bool mapped, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
         {
             var hasNormals = mesh.Normals.Length == mesh.Vertices.Length;
-            var hasUv = mesh.UV.Length == mesh.Vertices.Length;
+            var hasUv = mapped;
             // The staging arrays only live until GL has copied them: borrowed, so uploading a level's meshes or a
             // mesh's twins leaves no large garbage behind.
             var positions = ArrayPool<Vector3>.Shared.Rent(count);
