@@ -121,7 +121,7 @@ internal sealed unsafe class NaiveMeshPass : IMeshPass, IDisposable
                 LastTriangles += whole.TriangleCount;
                 continue;
             }
-            // Beyond 16-bit indices raylib cannot take the mesh whole: draw the renderer's pieces of it.
+            // Beyond 16-bit indices (or without arrays) raylib cannot take the mesh whole: draw the renderer's pieces of it.
             var gpu = _renderer.GetMesh(batch.Mesh);
             if (gpu is null) continue;
             var chunks = gpu.Chunks;
@@ -163,7 +163,8 @@ internal sealed unsafe class NaiveMeshPass : IMeshPass, IDisposable
     private RlMesh? Upload(Engine.Rendering.Mesh source)
     {
         if (_meshes.TryGetValue(source, out var known)) return known;
-        if (source.VertexCount > ushort.MaxValue || source.FindProblem() is not null) return null;
+        // A mesh living only on the GPU has no arrays to build raylib's copy from: the renderer's pieces stand in.
+        if (!source.IsReadable || source.VertexCount > ushort.MaxValue || source.FindProblem() is not null) return null;
         var count = source.VertexCount;
         var mesh = new RlMesh
         {

@@ -24,11 +24,15 @@ internal sealed class GpuMesh : IDisposable
 
     private readonly List<Chunk> _chunks = new();
 
-    private GpuMesh(int version, bool tinted)
+    private GpuMesh(int version, bool tinted, bool mapped)
     {
         Version = version;
         Tinted = tinted;
+        _mapped = mapped;
     }
+
+    // False when every texture coordinate is zero (or there are none), so the coordinates need not go up.
+    private readonly bool _mapped;
 
     /// <summary>The mesh version this upload holds.</summary>
     public int Version { get; }
@@ -77,9 +81,6 @@ internal sealed class GpuMesh : IDisposable
         TwinsSettled = true;
     }
 
-    /// <summary>The frame this mesh was last drawn in, to free meshes nobody draws any more.</summary>
-    public int LastUsedFrame { get; set; }
-
     /// <summary>The uploaded chunks.</summary>
     public IReadOnlyList<Chunk> Chunks => _chunks;
 
@@ -94,9 +95,10 @@ internal sealed class GpuMesh : IDisposable
     /// </remarks>
     public static unsafe GpuMesh Upload(Mesh mesh)
     {
-        var gpu = new GpuMesh(mesh.Version, HasTint(mesh.Colors));
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
+        var arrays = mesh.GetArraysForUpload();
+        var gpu = new GpuMesh(mesh.Version, HasTint(arrays.Colors), IsMapped(arrays));
+        var vertices = arrays.Vertices;
+        var triangles = arrays.Triangles;
         if (vertices.Length <= MaxChunkVertices && triangles.Length / 3 < SplitTriangles)
         {
             var indices = new ushort[triangles.Length];
@@ -104,7 +106,7 @@ internal sealed class GpuMesh : IDisposable
             {
                 for (var k = 0; k < 3; k++) indices[t + k] = (ushort)triangles[t + CornerOrder[k]];
             }
-            gpu._chunks.Add(Chunk.Create(mesh, gpu.Tinted, null, vertices.Length, indices, mesh.Bounds));
+            gpu._chunks.Add(Chunk.Create(arrays, gpu.Tinted, gpu._mapped, null, vertices.Length, indices, mesh.Bounds));
             return gpu;
         }
 
@@ -112,14 +114,14 @@ internal sealed class GpuMesh : IDisposable
         Array.Fill(remap, -1);
         var sourceOf = new List<int>(MaxChunkVertices);
         var chunkIndices = new List<ushort>();
-        foreach (var cell in Cells(mesh))
+        foreach (var cell in Cells(arrays, mesh.Bounds))
         {
             // Each piece renumbers its own vertices, splitting again where 16-bit indices run out.
             foreach (var t in cell)
             {
                 var fresh = 0;
                 for (var k = 0; k < 3; k++) if (remap[triangles[t + k]] < 0) fresh++;
-                if (sourceOf.Count + fresh > MaxChunkVertices) Emit(gpu, mesh, remap, sourceOf, chunkIndices);
+                if (sourceOf.Count + fresh > MaxChunkVertices) Emit(gpu, arrays, remap, sourceOf, chunkIndices);
                 foreach (var k in CornerOrder)
                 {
                     var source = triangles[t + k];
@@ -131,34 +133,34 @@ internal sealed class GpuMesh : IDisposable
                     chunkIndices.Add((ushort)remap[source]);
                 }
             }
-            Emit(gpu, mesh, remap, sourceOf, chunkIndices);
+            Emit(gpu, arrays, remap, sourceOf, chunkIndices);
         }
         return gpu;
     }
 
-    private static void Emit(GpuMesh gpu, Mesh mesh, int[] remap, List<int> sourceOf, List<ushort> chunkIndices)
+    private static void Emit(GpuMesh gpu, in MeshArrays arrays, int[] remap, List<int> sourceOf, List<ushort> chunkIndices)
     {
         if (chunkIndices.Count == 0) return;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var s in sourceOf)
         {
-            min = Vector3.Min(min, mesh.Vertices[s]);
-            max = Vector3.Max(max, mesh.Vertices[s]);
+            min = Vector3.Min(min, arrays.Vertices[s]);
+            max = Vector3.Max(max, arrays.Vertices[s]);
         }
-        gpu._chunks.Add(Chunk.Create(mesh, gpu.Tinted, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
+        gpu._chunks.Add(Chunk.Create(arrays, gpu.Tinted, gpu._mapped, sourceOf, sourceOf.Count, chunkIndices.ToArray(), Bounds.FromMinMax(min, max)));
         foreach (var s in sourceOf) remap[s] = -1;
         sourceOf.Clear();
         chunkIndices.Clear();
     }
 
     // The first index of each triangle, grouped by the cube of space its middle falls in, in the mesh's own order.
-    internal static List<List<int>> Cells(Mesh mesh)
+    internal static List<List<int>> Cells(in MeshArrays arrays, Bounds bounds)
     {
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        var origin = mesh.Bounds.Min;
-        var size = mesh.Bounds.Size;
+        var vertices = arrays.Vertices;
+        var triangles = arrays.Triangles;
+        var origin = bounds.Min;
+        var size = bounds.Size;
         var cellSize = MathF.Max(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / CellsAlongLongestSide, SmallestCell);
         var cells = new Dictionary<(int, int, int), List<int>>();
         var order = new List<List<int>>();
@@ -174,6 +176,17 @@ internal sealed class GpuMesh : IDisposable
             cell.Add(t);
         }
         return order;
+    }
+
+    // Merged pieces and generated shapes carry texture coordinates of zero where nothing is mapped onto them.
+    internal static bool IsMapped(in MeshArrays arrays)
+    {
+        if (arrays.UV.Length != arrays.Vertices.Length) return false;
+        foreach (var uv in arrays.UV)
+        {
+            if (uv != Vector2.Zero) return true;
+        }
+        return false;
     }
 
     internal static bool HasTint(Engine.Color[]? colors)
@@ -223,15 +236,15 @@ internal sealed class GpuMesh : IDisposable
 
         /// <summary>Copies the vertices listed in <paramref name="sourceOf"/> (all, when null) into new buffers.</summary>
         /// <remarks>
-        /// Texture coordinates go up only when the mesh has them and colours only when <paramref name="tinted"/>:
+        /// Texture coordinates go up only when <paramref name="mapped"/> and colours only when <paramref name="tinted"/>:
         /// the programs for such meshes never read them, and a missing stream costs no memory while a stream
         /// read with no buffer reads zero, as a buffer of zeros would. On a software GL every buffer is a copy in
         /// system memory.
         /// </remarks>
-        public static unsafe Chunk Create(Mesh mesh, bool tinted, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
+        public static unsafe Chunk Create(in MeshArrays mesh, bool tinted, bool mapped, List<int>? sourceOf, int count, ushort[] indices, Bounds bounds)
         {
-            var hasNormals = mesh.Normals.Length == mesh.VertexCount;
-            var hasUv = mesh.UV.Length == mesh.VertexCount;
+            var hasNormals = mesh.Normals.Length == mesh.Vertices.Length;
+            var hasUv = mapped;
             // The staging arrays only live until GL has copied them: borrowed, so uploading a level's meshes or a
             // mesh's twins leaves no large garbage behind.
             var positions = ArrayPool<Vector3>.Shared.Rent(count);

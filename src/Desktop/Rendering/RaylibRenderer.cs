@@ -43,7 +43,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The GPU copy of a picture, uploaded on first use.</summary>
     internal Raylib_cs.Texture2D GetTexture(Engine.Rendering.Texture2D texture) => _textures.Get(texture, _frame);
     private readonly FontAtlas _font;
-    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuCopies<Mesh, GpuMesh> _meshes;
     private readonly HashSet<int> _reportedMeshes = new();
     private readonly Mesh _skyDome = Mesh.Sphere(32);
     private uint _instanceBuffer;
@@ -62,7 +62,15 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _shader = new SceneShader();
         if (!_shader.IsValid) Log.Error("The 3D shaders did not compile; only the background and the UI will be drawn");
         _font = FontAtlas.Load(FontAtlas.CacheFolder());
+        _meshes = CreateMeshCopies<GpuMesh>(UploadMesh, static gpu => gpu.Dispose());
     }
+
+    /// <summary>
+    /// The renderer's store of uploaded meshes. A mesh marked no longer readable keeps its arrays past its upload only
+    /// when it is large enough for twins, which are built from them a while later.
+    /// </summary>
+    internal static GpuCopies<Mesh, TCopy> CreateMeshCopies<TCopy>(Func<Mesh, TCopy?, TCopy?> upload, Action<TCopy> free) where TCopy : class
+        => new(upload, free, static mesh => mesh.TriangleCount < FewestTriangles, UnusedFramesBeforeFree);
 
     /// <summary>Measures text with the loaded font, for the engine's layout.</summary>
     public ITextMeasurer TextMeasurer => _font;
@@ -115,7 +123,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes.Values) mesh.Dispose();
         _meshes.Clear();
         _twins.Dispose();
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
@@ -306,17 +313,26 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     // The mesh itself or the coarsest twin whose error stays under a pixel for the nearest of the batch's copies.
     private GpuMesh Detailed(RenderFrame frame, in DrawBatch batch, GpuMesh gpu)
     {
-        // Twins are built without weighing texture coordinates: a picture would slide about on them.
-        if (batch.Material.MainTexture is not null) return gpu;
+        var mesh = batch.Mesh;
+        var due = _frame - gpu.UploadFrame >= FramesBeforeTwins;
+        // Twins are built without weighing texture coordinates: a picture would slide about on them. A mesh
+        // living only on the GPU that is drawn with one by then goes without twins and lets go of its arrays.
+        if (batch.Material.MainTexture is not null)
+        {
+            if (due && mesh.HasCpuCopy && !mesh.IsReadable && gpu.TwinJob is null) mesh.ReleaseCpuCopy();
+            return gpu;
+        }
         if (!gpu.TwinsSettled)
         {
             if (gpu.TwinJob is { } job)
             {
                 if (job.Done) gpu.TakeTwins(job);
             }
-            else if (batch.Mesh.TriangleCount >= FewestTriangles && _frame - gpu.UploadFrame >= FramesBeforeTwins)
+            else if (due && mesh.HasCpuCopy && mesh.TriangleCount >= FewestTriangles)
             {
-                gpu.TwinJob = _twins.Request(batch.Mesh);
+                gpu.TwinJob = _twins.Request(mesh);
+                // The job holds the arrays it reads until its twins are built.
+                if (!mesh.IsReadable) mesh.ReleaseCpuCopy();
             }
             if (!gpu.TwinsSettled) return gpu;
         }
@@ -373,24 +389,19 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    internal GpuMesh? GetMesh(Mesh mesh)
+    internal GpuMesh? GetMesh(Mesh mesh) => _meshes.Get(mesh, _frame);
+
+    private GpuMesh? UploadMesh(Mesh mesh, GpuMesh? stale)
     {
-        if (_meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
-        {
-            gpu.LastUsedFrame = _frame;
-            return gpu;
-        }
         var problem = mesh.FindProblem();
         if (problem is not null)
         {
             if (_reportedMeshes.Add(mesh.Id)) Log.Error($"Mesh '{mesh.Name}' is not drawn: {problem}");
             return null;
         }
-        gpu?.Dispose();
-        gpu = GpuMesh.Upload(mesh);
-        gpu.LastUsedFrame = _frame;
+        stale?.Dispose();
+        var gpu = GpuMesh.Upload(mesh);
         gpu.UploadFrame = _frame;
-        _meshes[mesh] = gpu;
         return gpu;
     }
 
@@ -460,12 +471,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
 
     private void Sweep()
     {
-        foreach (var (mesh, gpu) in _meshes)
-        {
-            if (_frame - gpu.LastUsedFrame <= UnusedFramesBeforeFree) continue;
-            gpu.Dispose();
-            _meshes.Remove(mesh);
-        }
+        _meshes.Sweep(_frame);
         _textures.Sweep(_frame);
     }
 

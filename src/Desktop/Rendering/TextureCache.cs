@@ -4,62 +4,48 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Desktop.Rendering;
 
-/// <summary>GPU copies of the engine's pictures, uploaded once per picture version and freed when unused for a while.</summary>
+/// <summary>
+/// GPU copies of the engine's pictures, uploaded once per picture version and freed when unused for a while; a
+/// picture made no longer readable gives up its pixels once uploaded and keeps its GPU copy while it lives.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
     private const int UnusedFramesBeforeFree = 600;
 
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly GpuCopies<EngineTexture, GpuPicture> _copies;
     private byte[] _flipBuffer = new byte[4096];
 
-    /// <summary>The GPU picture for an engine picture, uploading it if it is new or changed.</summary>
-    public RlTexture Get(EngineTexture texture, int frame)
+    public TextureCache()
     {
-        if (_entries.TryGetValue(texture, out var entry))
-        {
-            if (entry.Version != texture.Version) Refresh(texture, ref entry);
-            entry.LastUsedFrame = frame;
-            _entries[texture] = entry;
-            return entry.Texture;
-        }
-        entry = new Entry { Texture = Upload(texture), Version = texture.Version, LastUsedFrame = frame };
-        _entries.Add(texture, entry);
-        return entry.Texture;
+        _copies = CreateCopies<GpuPicture>(Upload, static picture => Raylib.UnloadTexture(picture.Texture));
     }
 
-    /// <summary>Frees pictures not drawn for a while (their engine objects may be long gone).</summary>
-    public void Sweep(int frame)
-    {
-        foreach (var (texture, entry) in _entries)
-        {
-            if (frame - entry.LastUsedFrame <= UnusedFramesBeforeFree) continue;
-            Raylib.UnloadTexture(entry.Texture);
-            _entries.Remove(texture);
-        }
-    }
+    /// <summary>The store of uploaded pictures: one made no longer readable lets go of its pixels as soon as it is uploaded.</summary>
+    internal static GpuCopies<EngineTexture, TCopy> CreateCopies<TCopy>(Func<EngineTexture, TCopy?, TCopy?> upload, Action<TCopy> free) where TCopy : class
+        => new(upload, free, static _ => true, UnusedFramesBeforeFree);
 
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Texture);
-        _entries.Clear();
-    }
+    /// <summary>The GPU picture for an engine picture, uploading it if it is new or changed; id 0 (nothing bound) when it cannot be.</summary>
+    public RlTexture Get(EngineTexture texture, int frame) => _copies.Get(texture, frame)?.Texture ?? default;
 
-    private unsafe RlTexture Upload(EngineTexture texture)
+    /// <summary>Frees pictures not drawn for a while that can be uploaded again, and those whose engine objects are gone.</summary>
+    public void Sweep(int frame) => _copies.Sweep(frame);
+
+    public void Dispose() => _copies.Clear();
+
+    private unsafe GpuPicture Upload(EngineTexture texture, GpuPicture? stale)
     {
         var pixels = FlipRows(texture);
+        if (stale is not null)
+        {
+            fixed (byte* data = pixels) Rlgl.UpdateTexture(stale.Texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, data);
+            ApplySampling(texture, stale.Texture);
+            return stale;
+        }
         uint id;
         fixed (byte* data = pixels) id = Rlgl.LoadTexture(data, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var result = new RlTexture { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         ApplySampling(texture, result);
-        return result;
-    }
-
-    private unsafe void Refresh(EngineTexture texture, ref Entry entry)
-    {
-        var pixels = FlipRows(texture);
-        fixed (byte* data = pixels) Rlgl.UpdateTexture(entry.Texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, data);
-        ApplySampling(texture, entry.Texture);
-        entry.Version = texture.Version;
+        return new GpuPicture(result);
     }
 
     private static void ApplySampling(EngineTexture texture, RlTexture gpu)
@@ -71,7 +57,7 @@ internal sealed class TextureCache : IDisposable
     // The engine keeps the bottom row first; raylib's 2D drawing expects the top row first.
     private byte[] FlipRows(EngineTexture texture)
     {
-        var source = texture.RawData;
+        var source = texture.PixelsForUpload;
         if (_flipBuffer.Length < source.Length) _flipBuffer = new byte[source.Length];
         var row = texture.Width * 4;
         for (var y = 0; y < texture.Height; y++)
@@ -79,10 +65,8 @@ internal sealed class TextureCache : IDisposable
         return _flipBuffer;
     }
 
-    private struct Entry
+    private sealed class GpuPicture(RlTexture texture)
     {
-        public RlTexture Texture;
-        public int Version;
-        public int LastUsedFrame;
+        public readonly RlTexture Texture = texture;
     }
 }

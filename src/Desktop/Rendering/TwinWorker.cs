@@ -36,10 +36,11 @@ internal sealed class TwinWorker : IDisposable
     /// <summary>Jobs queued or being built.</summary>
     public int Pending => Volatile.Read(ref _pending);
 
-    /// <summary>Queues the twins of a mesh as it stands now; the job's arrays are read on the worker.</summary>
+    /// <summary>Queues the twins of a mesh as it stands now; the job's arrays are read on the worker, and kept by the job until it is done.</summary>
     public TwinJob Request(Mesh mesh)
     {
-        var job = new TwinJob(mesh.Vertices, mesh.Triangles, mesh.Normals, mesh.Colors, mesh.Bounds.Extents.Length(), mesh.Name);
+        var arrays = mesh.GetArraysForUpload();
+        var job = new TwinJob(arrays.Vertices, arrays.Triangles, arrays.Normals, arrays.Colors, mesh.Bounds.Extents.Length(), mesh.Name);
         Interlocked.Increment(ref _pending);
         if (!_queue.TryAdd(job)) Interlocked.Decrement(ref _pending);
         return job;

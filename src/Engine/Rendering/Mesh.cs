@@ -4,14 +4,15 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Triangle geometry kept on the CPU; a drawing device uploads it and uploads it again whenever
-/// <see cref="Version"/> changes.
+/// <see cref="Version"/> changes. A mesh that nothing reads again once drawn can be marked with
+/// <see cref="MarkNoLongerReadable"/>, and then lives only on the GPU after its first upload.
 /// </summary>
 /// <remarks>
 /// A triangle's front is the side that <c>Vector3.Cross(b - a, c - a)</c> points to, which in the engine's
 /// left-handed frame means its corners run clockwise when seen from the front. Back faces are not drawn
 /// unless the material is double-sided.
 /// </remarks>
-public sealed partial class Mesh
+public sealed partial class Mesh : IUploadable
 {
     private static int _nextId;
 
@@ -50,9 +51,10 @@ public sealed partial class Mesh
     /// <summary>Vertex positions.</summary>
     public Vector3[] Vertices
     {
-        get => _vertices;
+        get => Readable(_vertices);
         set
         {
+            EnsureReadable();
             _vertices = value ?? [];
             RecalculateBounds();
             Version++;
@@ -62,9 +64,10 @@ public sealed partial class Mesh
     /// <summary>Vertex normals, one per vertex (or empty).</summary>
     public Vector3[] Normals
     {
-        get => _normals;
+        get => Readable(_normals);
         set
         {
+            EnsureReadable();
             _normals = value ?? [];
             Version++;
         }
@@ -73,9 +76,10 @@ public sealed partial class Mesh
     /// <summary>Texture coordinates, one per vertex (or empty); (0, 0) is the picture's bottom-left corner.</summary>
     public Vector2[] UV
     {
-        get => _uv;
+        get => Readable(_uv);
         set
         {
+            EnsureReadable();
             _uv = value ?? [];
             Version++;
         }
@@ -84,9 +88,10 @@ public sealed partial class Mesh
     /// <summary>Vertex colours that multiply the material colour, one per vertex, or null for white.</summary>
     public Color[]? Colors
     {
-        get => _colors;
+        get => Readable(_colors);
         set
         {
+            EnsureReadable();
             _colors = value;
             Version++;
         }
@@ -95,23 +100,25 @@ public sealed partial class Mesh
     /// <summary>Vertex indices, three per triangle.</summary>
     public int[] Triangles
     {
-        get => _triangles;
+        get => Readable(_triangles);
         set
         {
+            EnsureReadable();
             _triangles = value ?? [];
             Version++;
         }
     }
 
-    /// <summary>Number of vertices.</summary>
-    public int VertexCount => _vertices.Length;
+    /// <summary>Number of vertices; still known once the arrays live only on the GPU.</summary>
+    public int VertexCount => _cpuCopyReleased ? _releasedVertexCount : _vertices.Length;
 
-    /// <summary>Number of triangles.</summary>
-    public int TriangleCount => _triangles.Length / 3;
+    /// <summary>Number of triangles; still known once the arrays live only on the GPU.</summary>
+    public int TriangleCount => (_cpuCopyReleased ? _releasedIndexCount : _triangles.Length) / 3;
 
     /// <summary>Replaces all arrays at once; missing normals are computed smooth from the triangles.</summary>
     public void SetData(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
     {
+        EnsureReadable();
         _vertices = vertices;
         _triangles = triangles;
         _uv = uv ?? [];
@@ -125,11 +132,16 @@ public sealed partial class Mesh
     }
 
     /// <summary>Recomputes the bounds from the vertices.</summary>
-    public void RecalculateBounds() => Bounds = Bounds.FromPoints(_vertices);
+    public void RecalculateBounds()
+    {
+        EnsureReadable();
+        Bounds = Bounds.FromPoints(_vertices);
+    }
 
     /// <summary>Recomputes smooth normals: each vertex gets the area-weighted mean of its triangles' fronts.</summary>
     public void RecalculateNormals()
     {
+        EnsureReadable();
         var normals = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
         Array.Clear(normals);
         for (var t = 0; t + 2 < _triangles.Length; t += 3)
@@ -149,6 +161,7 @@ public sealed partial class Mesh
     /// <summary>Why the arrays cannot be drawn as they stand, or null when they are consistent.</summary>
     public string? FindProblem()
     {
+        if (_cpuCopyReleased) return "its arrays live only on the GPU since its first upload, so it cannot be uploaded again";
         if (_triangles.Length % 3 != 0) return $"{_triangles.Length} triangle indices is not a multiple of three";
         if (_normals.Length != 0 && _normals.Length != _vertices.Length) return $"{_normals.Length} normals for {_vertices.Length} vertices";
         if (_uv.Length != 0 && _uv.Length != _vertices.Length) return $"{_uv.Length} texture coordinates for {_vertices.Length} vertices";

@@ -5,7 +5,7 @@ using Engine.Rendering;
 
 namespace Desktop.Tests.Rendering;
 
-/// <summary>What the renderer leaves out of a frame: pieces of large meshes out of view, colours that are all white.</summary>
+/// <summary>What the renderer leaves out of a frame: pieces of large meshes out of view, colours that are all white, texture coordinates that are all zero.</summary>
 public class MeshPiecesTests
 {
     // A camera at the origin looking along +Z, 60 degrees up and down, square view, clip planes 0.3 and 100.
@@ -52,7 +52,7 @@ public class MeshPiecesTests
         };
         var mesh = new Mesh(vertices, [0, 1, 2, 0, 2, 1, 3, 4, 5, 1, 2, 0]);
 
-        var cells = GpuMesh.Cells(mesh);
+        var cells = GpuMesh.Cells(mesh.GetArraysForUpload(), mesh.Bounds);
 
         Assert.Equal(2, cells.Count);
         Assert.Equal(new[] { 0, 3, 9 }, cells[0]);
@@ -68,5 +68,19 @@ public class MeshPiecesTests
         Assert.False(GpuMesh.HasTint([new Color(0.999f, 1f, 1f, 1f)]));
         Assert.True(GpuMesh.HasTint([Color.White, new Color(1f, 0.9f, 1f, 1f)]));
         Assert.True(GpuMesh.HasTint([new Color(1f, 1f, 1f, 0.5f)]));
+    }
+
+    [Fact]
+    public void Texture_coordinates_go_up_only_when_one_of_them_maps_something()
+    {
+        var merged = Mesh.Combine([new MeshPart(Mesh.Cube(), Matrix4x4.Identity, Color.White)]);
+        Assert.True(GpuMesh.IsMapped(merged.GetArraysForUpload()));
+
+        var bare = new Mesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 1, 2], uv: [Vector2.Zero, Vector2.Zero, Vector2.Zero]);
+        Assert.False(GpuMesh.IsMapped(bare.GetArraysForUpload()));
+        bare.UV = [];
+        Assert.False(GpuMesh.IsMapped(bare.GetArraysForUpload()));
+        bare.UV = [Vector2.Zero, Vector2.Zero, new Vector2(0f, 0.5f)];
+        Assert.True(GpuMesh.IsMapped(bare.GetArraysForUpload()));
     }
 }

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using Oruk.Content;
 using Engine.UI;
 
@@ -21,7 +22,7 @@ public class HudGlyphTests
         {
             for (var x = 0; x < texture.Width; x++)
             {
-                var pixel = texture.GetPixel(x, y);
+                var pixel = AsDrawn.Pixel(texture, x, y);
                 if (pixel.A > 0.5f) covered++;
                 if (pixel.A is > 0.05f and < 0.95f) soft++;
                 // White, so the image's colour tints it exactly.
@@ -32,6 +33,6 @@ public class HudGlyphTests
         Assert.InRange(covered, area / 20, area * 3 / 4);
         Assert.True(soft > 0, name + " has hard edges");
         var last = texture.Width - 1;
-        foreach (var (x, y) in new[] { (0, 0), (last, 0), (0, last), (last, last) }) Assert.Equal(0f, texture.GetPixel(x, y).A);
+        foreach (var (x, y) in new[] { (0, 0), (last, 0), (0, last), (last, last) }) Assert.Equal(0f, AsDrawn.Pixel(texture, x, y).A);
     }
 }

@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using Oruk.Content;
 
 namespace Game.Tests.Content;
@@ -22,7 +23,7 @@ public class PartIconTests
             {
                 for (var x = 0; x < texture.Width; x += 4)
                 {
-                    if (texture.GetPixel(x, y).A > 0.9f) opaque++;
+                    if (AsDrawn.Pixel(texture, x, y).A > 0.9f) opaque++;
                 }
             }
             // A readable sticker covers a good part of its square and leaves the edges clear for the button.
@@ -30,9 +31,9 @@ public class PartIconTests
             var top = texture.Height - 1;
             for (var i = 0; i < texture.Width; i++)
             {
-                Assert.True(texture.GetPixel(i, top).A < 0.05f, type + " touches the top edge");
-                Assert.True(texture.GetPixel(0, i).A < 0.05f, type + " touches the left edge");
-                Assert.True(texture.GetPixel(top, i).A < 0.05f, type + " touches the right edge");
+                Assert.True(AsDrawn.Pixel(texture, i, top).A < 0.05f, type + " touches the top edge");
+                Assert.True(AsDrawn.Pixel(texture, 0, i).A < 0.05f, type + " touches the left edge");
+                Assert.True(AsDrawn.Pixel(texture, top, i).A < 0.05f, type + " touches the right edge");
             }
         }
     }
@@ -47,7 +48,7 @@ public class PartIconTests
             var differs = false;
             for (var y = 0; y < texture.Height && !differs; y += 8)
             {
-                for (var x = 0; x < texture.Width && !differs; x += 8) differs = texture.GetPixel(x, y) != unknown.GetPixel(x, y);
+                for (var x = 0; x < texture.Width && !differs; x += 8) differs = AsDrawn.Pixel(texture, x, y) != AsDrawn.Pixel(unknown, x, y);
             }
             Assert.True(differs, type + " drew the unknown picture");
         }

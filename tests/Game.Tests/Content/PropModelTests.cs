@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using Oruk.Content;
 using Engine;
 using Engine.Rendering;
@@ -48,9 +49,9 @@ public class PropModelTests : IDisposable
         var label = GoButtonModel.LabelTexture;
 
         Assert.Equal(2 * label.Height, label.Width);
-        Assert.Equal(0f, label.GetPixel(0, 0).A);
+        Assert.Equal(0f, AsDrawn.Pixel(label, 0, 0).A);
         // The middle of the O's stroke, right of the centre line.
-        var stroke = label.GetPixel(label.Width / 2 + (int)(0.92f * 64) + (int)(0.6f * 64), label.Height / 2);
+        var stroke = AsDrawn.Pixel(label, label.Width / 2 + (int)(0.92f * 64) + (int)(0.6f * 64), label.Height / 2);
         Assert.True(stroke.A > 0.99f && stroke.R > 0.8f, "the O's stroke should be opaque white, got " + stroke);
     }
 }

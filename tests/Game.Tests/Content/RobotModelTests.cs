@@ -1,3 +1,4 @@
+using Game.Tests.Support;
 using System.Numerics;
 using Oruk.Content;
 using Engine;
@@ -248,7 +249,7 @@ public class RobotModelTests : IDisposable
                 var mesh = renderer.Mesh!;
                 Assert.Null(mesh.FindProblem());
                 Assert.True(mesh.TriangleCount > 0, mesh.Name + " has no triangles");
-                Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
+                Assert.Equal(mesh.VertexCount, AsDrawn.Arrays(mesh).Normals.Length);
                 Assert.True(Disagreeing(mesh) <= 0.01f, mesh.Name + " has triangles that face away from their normals");
                 Assert.True(Outwardness(mesh) >= 0f, mesh.Name + " is turned inside out");
             }
@@ -261,7 +262,8 @@ public class RobotModelTests : IDisposable
     {
         var centre = mesh.Bounds.Center;
         var sum = 0f;
-        for (var i = 0; i < mesh.VertexCount; i++) sum += Vector3.Dot(mesh.Normals[i], mesh.Vertices[i] - centre);
+        var (vertices, _, normals, _, _) = AsDrawn.Arrays(mesh);
+        for (var i = 0; i < mesh.VertexCount; i++) sum += Vector3.Dot(normals[i], vertices[i] - centre);
         return sum / mesh.VertexCount + 1e-5f;
     }
 
@@ -277,9 +279,7 @@ public class RobotModelTests : IDisposable
     private static float Disagreeing(Mesh mesh)
     {
         float wrong = 0f, total = 0f;
-        var v = mesh.Vertices;
-        var n = mesh.Normals;
-        var t = mesh.Triangles;
+        var (v, t, n, _, _) = AsDrawn.Arrays(mesh);
         for (var i = 0; i < t.Length; i += 3)
         {
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);

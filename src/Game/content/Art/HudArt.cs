@@ -91,7 +91,7 @@ public static class HudArt
                 texture.SetPixel(x, y, Shade(outer, edge, face, gloss));
             }
         }
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         var slice = RectRadius + 2f;
         return new Sprite(texture, border: new Vector4(slice, slice + depth, slice, slice), name: texture.Name);
     }
@@ -118,7 +118,7 @@ public static class HudArt
                 texture.SetPixel(x, y, Shade(outer, edge, face, gloss));
             }
         }
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return new Sprite(texture, name: texture.Name);
     }
 

@@ -80,7 +80,7 @@ public static class ScreenArt
             texture.SetPixel(0, y, color);
             texture.SetPixel(1, y, color);
         }
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return Gradients[(top, bottom)] = new Sprite(texture, name: "Gradient");
     }
 
@@ -100,7 +100,7 @@ public static class ScreenArt
                 texture.SetPixel(x, y, Color.White.WithAlpha(falloff * falloff));
             }
         }
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return _glow = new Sprite(texture, name: "Glow");
     }
 
@@ -124,7 +124,7 @@ public static class ScreenArt
                 texture.SetPixel(x, y, color);
             }
         }
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return _stripes = new Sprite(texture, name: "Hazard stripes");
     }
 

@@ -57,7 +57,7 @@ public static class ThemePictures
                 texture.SetPixel(x, y, new Color(c.R * shade, c.G * shade, c.B * shade, alpha));
             }
         }
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return new Sprite(texture, name: texture.Name);
     }
 

@@ -85,6 +85,7 @@ internal static partial class LevelBuilder
             }
             var renderer = step.AddComponent<MeshRenderer>();
             renderer.Mesh = Mesh.Combine(parts.ToArray(), place.Name);
+            renderer.Mesh.MarkNoLongerReadable();
             renderer.SharedMaterial = new Material(Color.White, "Podium");
         }
         LevelBuildContext.Child(goal.Transform, "StartHigh", line, new Vector3(0f, PodiumTop, PodiumAhead));

@@ -40,7 +40,10 @@ internal sealed class MeshBatch
         var go = new GameObject(_name + " " + ++_flushes) { Layer = _layer };
         go.Transform.SetParent(parent, worldPositionStays: false);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Combine(_parts.ToArray(), go.Name);
+        var merged = Mesh.Combine(_parts.ToArray(), go.Name);
+        // Merged scenery is only drawn: it lives on the GPU alone once drawn.
+        merged.MarkNoLongerReadable();
+        renderer.Mesh = merged;
         renderer.SharedMaterial = _material;
         _parts.Clear();
     }

@@ -34,8 +34,9 @@ internal sealed class BodyMeshes
             Joint(look, 0.23f).Build(key + "Hip", 0.45f, 10f),
         };
         Face = FaceKit(look).Build(key + "Face", 0f);
-        RightHand = new Kit().Add(PartModels.HandKit(look.Accent, look.Trim), Matrix4x4.CreateScale(HandScale)).Build(key + "RightHand", 0.25f, 6f);
-        LeftHand = new Kit().Add(PartModels.HandKit(look.Accent, look.Trim), Matrix4x4.CreateScale(-HandScale, HandScale, HandScale)).Build(key + "LeftHand", 0.25f, 6f);
+        // A hand knocked off in the bay falls as a body whose collider is its mesh.
+        RightHand = new Kit().Add(PartModels.HandKit(look.Accent, look.Trim), Matrix4x4.CreateScale(HandScale)).Build(key + "RightHand", 0.25f, 6f, readable: true);
+        LeftHand = new Kit().Add(PartModels.HandKit(look.Accent, look.Trim), Matrix4x4.CreateScale(-HandScale, HandScale, HandScale)).Build(key + "LeftHand", 0.25f, 6f, readable: true);
         Leg = LegKit(look).Build(key + "Leg", 0.25f, 6f);
         Foot = FootKit(look).Build(key + "Foot", 0.2f, 6f);
     }

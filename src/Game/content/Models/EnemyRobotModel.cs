@@ -208,20 +208,27 @@ public static class EnemyRobotModel
         private Mesh? _paint;
         private Mesh? _glow;
 
+        // The merged meshes are only drawn, so they live on the GPU alone once drawn.
         public void Finish(GameObject solid)
         {
             if (Paint.Count > 0)
             {
-                _paint ??= Mesh.Combine(Paint.ToArray(), solid.Name);
+                _paint ??= DrawnOnly(Mesh.Combine(Paint.ToArray(), solid.Name));
                 AddRenderer(solid, _paint, ModelLibrary.Painted);
             }
             if (Glow.Count > 0)
             {
-                _glow ??= Mesh.Combine(Glow.ToArray(), solid.Name + " glare");
+                _glow ??= DrawnOnly(Mesh.Combine(Glow.ToArray(), solid.Name + " glare"));
                 var glare = Node(solid.Transform, "Glare", Vector3.Zero).GameObject;
                 glare.Layer = Layers.Robot;
                 AddRenderer(glare, _glow, ModelLibrary.Glow);
             }
+        }
+
+        private static Mesh DrawnOnly(Mesh mesh)
+        {
+            mesh.MarkNoLongerReadable();
+            return mesh;
         }
 
         private static void AddRenderer(GameObject go, Mesh mesh, Material material)

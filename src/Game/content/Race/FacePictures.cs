@@ -60,7 +60,7 @@ public static class FacePictures
             }
         }
         texture.SetPixels(pixels);
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return new Sprite(texture, name: texture.Name);
     }
 

@@ -45,9 +45,19 @@ internal sealed class Kit
     /// Merges the shapes into one mesh; <paramref name="shine"/> (0 to 1) paints a highlight on the faces
     /// turned towards the viewer's light, <paramref name="sharpness"/> narrows it.
     /// </summary>
-    public Mesh Build(string name, float shine = 0.22f, float sharpness = 6f)
+    /// <remarks>
+    /// A built piece is only drawn, so it lives on the GPU alone once drawn; pass <paramref name="readable"/> for one
+    /// that physics, effects or another kit reads later.
+    /// </remarks>
+    public Mesh Build(string name, float shine = 0.22f, float sharpness = 6f, bool readable = false)
     {
-        var mesh = Mesh.Combine(_parts.ToArray(), name);
+        var mesh = Shade(Mesh.Combine(_parts.ToArray(), name), shine, sharpness);
+        if (!readable) mesh.MarkNoLongerReadable();
+        return mesh;
+    }
+
+    private static Mesh Shade(Mesh mesh, float shine, float sharpness)
+    {
         if (shine <= 0f || mesh.Colors is not { } colors) return mesh;
         var normals = mesh.Normals;
         for (var i = 0; i < colors.Length; i++)

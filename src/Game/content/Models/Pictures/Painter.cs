@@ -95,7 +95,7 @@ internal sealed class Painter
             data[i * 4 + 2] = ToByte(c.Z);
             data[i * 4 + 3] = ToByte(c.W);
         }
-        texture.Apply();
+        texture.Apply(makeNoLongerReadable: true);
         return texture;
     }
 
