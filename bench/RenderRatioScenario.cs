@@ -68,7 +68,8 @@ internal static class RenderRatioScenario
         Log.RemoveSink(ConsoleLogSink.Instance);
         Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(width, height, "render_ratio " + name);
-        var renderer = new RaylibRenderer();
+        // Each frame opens its own window and renderer over the same content: the assets must stay uploadable.
+        var renderer = new RaylibRenderer(keepCpuCopies: true);
         var naive = new NaiveMeshPass(renderer);
         var capture = new Capture();
         var game = new double[Samples];

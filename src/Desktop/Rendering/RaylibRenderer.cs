@@ -36,7 +36,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private const int FewestTriangles = 256;
 
     private readonly SceneShader _shader;
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly MultisampleTarget _multisample = new();
     private readonly TwinWorker _twins = new();
 
@@ -54,23 +54,31 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private uint _boundTexture;
     private int _cullState;
     private int _frame;
+    private readonly bool _keepCpuCopies;
     private string? _screenshotPath;
 
     /// <summary>Compiles the programs and loads the font; the window must be open.</summary>
-    public RaylibRenderer()
+    /// <param name="keepCpuCopies">
+    /// Keeps the CPU copy of what is marked no longer readable, for a process that draws the same assets with more
+    /// than one renderer in turn (a benchmark opening one window after another): a later renderer could not upload
+    /// what an earlier one let go. The game has one renderer for its whole run and lets them go.
+    /// </param>
+    public RaylibRenderer(bool keepCpuCopies = false)
     {
+        _keepCpuCopies = keepCpuCopies;
         _shader = new SceneShader();
         if (!_shader.IsValid) Log.Error("The 3D shaders did not compile; only the background and the UI will be drawn");
         _font = FontAtlas.Load(FontAtlas.CacheFolder());
-        _meshes = CreateMeshCopies<GpuMesh>(UploadMesh, static gpu => gpu.Dispose());
+        _meshes = CreateMeshCopies<GpuMesh>(UploadMesh, static gpu => gpu.Dispose(), keepCpuCopies);
+        _textures = new TextureCache(keepCpuCopies);
     }
 
     /// <summary>
     /// The renderer's store of uploaded meshes. A mesh marked no longer readable keeps its arrays past its upload only
     /// when it is large enough for twins, which are built from them a while later.
     /// </summary>
-    internal static GpuCopies<Mesh, TCopy> CreateMeshCopies<TCopy>(Func<Mesh, TCopy?, TCopy?> upload, Action<TCopy> free) where TCopy : class
-        => new(upload, free, static mesh => mesh.TriangleCount < FewestTriangles, UnusedFramesBeforeFree);
+    internal static GpuCopies<Mesh, TCopy> CreateMeshCopies<TCopy>(Func<Mesh, TCopy?, TCopy?> upload, Action<TCopy> free, bool keepCpuCopies = false) where TCopy : class
+        => new(upload, free, keepCpuCopies ? static _ => false : static mesh => mesh.TriangleCount < FewestTriangles, UnusedFramesBeforeFree);
 
     /// <summary>Measures text with the loaded font, for the engine's layout.</summary>
     public ITextMeasurer TextMeasurer => _font;
@@ -319,7 +327,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         // living only on the GPU that is drawn with one by then goes without twins and lets go of its arrays.
         if (batch.Material.MainTexture is not null)
         {
-            if (due && mesh.HasCpuCopy && !mesh.IsReadable && gpu.TwinJob is null) mesh.ReleaseCpuCopy();
+            if (due && mesh.HasCpuCopy && !mesh.IsReadable && gpu.TwinJob is null && !_keepCpuCopies) mesh.ReleaseCpuCopy();
             return gpu;
         }
         if (!gpu.TwinsSettled)
@@ -332,7 +340,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             {
                 gpu.TwinJob = _twins.Request(mesh);
                 // The job holds the arrays it reads until its twins are built.
-                if (!mesh.IsReadable) mesh.ReleaseCpuCopy();
+                if (!mesh.IsReadable && !_keepCpuCopies) mesh.ReleaseCpuCopy();
             }
             if (!gpu.TwinsSettled) return gpu;
         }

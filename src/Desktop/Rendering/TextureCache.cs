@@ -15,14 +15,15 @@ internal sealed class TextureCache : IDisposable
     private readonly GpuCopies<EngineTexture, GpuPicture> _copies;
     private byte[] _flipBuffer = new byte[4096];
 
-    public TextureCache()
+    /// <param name="keepCpuCopies">Keeps the pixels of pictures made no longer readable (see <see cref="RaylibRenderer"/>).</param>
+    public TextureCache(bool keepCpuCopies = false)
     {
-        _copies = CreateCopies<GpuPicture>(Upload, static picture => Raylib.UnloadTexture(picture.Texture));
+        _copies = CreateCopies<GpuPicture>(Upload, static picture => Raylib.UnloadTexture(picture.Texture), keepCpuCopies);
     }
 
     /// <summary>The store of uploaded pictures: one made no longer readable lets go of its pixels as soon as it is uploaded.</summary>
-    internal static GpuCopies<EngineTexture, TCopy> CreateCopies<TCopy>(Func<EngineTexture, TCopy?, TCopy?> upload, Action<TCopy> free) where TCopy : class
-        => new(upload, free, static _ => true, UnusedFramesBeforeFree);
+    internal static GpuCopies<EngineTexture, TCopy> CreateCopies<TCopy>(Func<EngineTexture, TCopy?, TCopy?> upload, Action<TCopy> free, bool keepCpuCopies = false) where TCopy : class
+        => new(upload, free, keepCpuCopies ? static _ => false : static _ => true, UnusedFramesBeforeFree);
 
     /// <summary>The GPU picture for an engine picture, uploading it if it is new or changed; id 0 (nothing bound) when it cannot be.</summary>
     public RlTexture Get(EngineTexture texture, int frame) => _copies.Get(texture, frame)?.Texture ?? default;

@@ -128,6 +128,22 @@ public class GpuCopiesTests
         Assert.Equal(new Vector3(1f), mesh.Bounds.Size);
     }
 
+    [Fact]
+    public void Stores_that_keep_cpu_copies_let_a_later_device_draw_what_an_earlier_one_drew()
+    {
+        var mesh = Marked(Mesh.Cube());
+        var picture = Picture(readable: false);
+        RaylibRenderer.CreateMeshCopies<Copy>(new Device().Upload, Device.Free, keepCpuCopies: true).Get(mesh, 0);
+        TextureCache.CreateCopies<Copy>(new Device().Upload, Device.Free, keepCpuCopies: true).Get(picture, 0);
+
+        Assert.True(mesh.HasCpuCopy);
+        Assert.True(picture.HasCpuCopy);
+        Assert.NotNull(Meshes(new Device()).Get(mesh, 0));
+        Assert.NotNull(Pictures(new Device()).Get(picture, 0));
+        // Still marked: only the device holds on to the arrays.
+        Assert.Throws<InvalidOperationException>(() => mesh.Vertices);
+    }
+
     // Made and drawn in a frame of its own, so nothing on the test's stack keeps the mesh.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<Mesh> UploadUnreferenced(GpuCopies<Mesh, Copy> store)
