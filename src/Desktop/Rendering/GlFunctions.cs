@@ -27,6 +27,8 @@ internal static unsafe class GlFunctions
     public const int TextureSwizzleR = 0x8E42;
     public const int Red = 0x1903;
     public const int One = 1;
+    public const int SyncGpuCommandsComplete = 0x9117;
+    public const int SyncFlushCommandsBit = 0x1;
 
     public static delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public static delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
@@ -41,9 +43,16 @@ internal static unsafe class GlFunctions
     public static delegate* unmanaged<int, int*, void> GetIntegerv;
     public static delegate* unmanaged<int, byte*> GetString;
     public static delegate* unmanaged<int, int, int, void> TexParameteri;
+    public static delegate* unmanaged<void> Flush;
+    public static delegate* unmanaged<int, int, nint> FenceSync;
+    public static delegate* unmanaged<nint, int, ulong, int> ClientWaitSync;
+    public static delegate* unmanaged<nint, void> DeleteSync;
 
     /// <summary>True once every entry point was found; call <see cref="TryLoad"/> with the window's context current.</summary>
     public static bool Loaded { get; private set; }
+
+    /// <summary>True when the driver also has fences (GL 3.2), which <see cref="RasterQueue"/> needs; nothing else does.</summary>
+    public static bool FencesLoaded { get; private set; }
 
     /// <summary>Looks the entry points up once; false (with one log line) when the GL library or one of them is missing.</summary>
     public static bool TryLoad()
@@ -62,11 +71,14 @@ internal static unsafe class GlFunctions
         }
         var find = (delegate* unmanaged<byte*, nint>)lookup;
         var missing = false;
-        nint Get(string name)
+        nint Find(string name)
         {
             var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-            nint address;
-            fixed (byte* n = bytes) address = find(n);
+            fixed (byte* n = bytes) return find(n);
+        }
+        nint Get(string name)
+        {
+            var address = Find(name);
             if (address == 0) missing = true;
             return address;
         }
@@ -83,6 +95,11 @@ internal static unsafe class GlFunctions
         GetIntegerv = (delegate* unmanaged<int, int*, void>)Get("glGetIntegerv");
         GetString = (delegate* unmanaged<int, byte*>)Get("glGetString");
         TexParameteri = (delegate* unmanaged<int, int, int, void>)Get("glTexParameteri");
+        Flush = (delegate* unmanaged<void>)Find("glFlush");
+        FenceSync = (delegate* unmanaged<int, int, nint>)Find("glFenceSync");
+        ClientWaitSync = (delegate* unmanaged<nint, int, ulong, int>)Find("glClientWaitSync");
+        DeleteSync = (delegate* unmanaged<nint, void>)Find("glDeleteSync");
+        FencesLoaded = Flush is not null && FenceSync is not null && ClientWaitSync is not null && DeleteSync is not null;
         if (missing)
         {
             Log.Info("The GL driver lacks framebuffer blits; the picture is drawn without multisampling");

@@ -17,6 +17,11 @@ internal sealed class GpuMesh : IDisposable
 
     private const int MaxChunkVertices = ushort.MaxValue;
 
+    // GL_INT_2_10_10_10_REV: a normal in four bytes (ten bits a component, signed, normalized) instead of twelve.
+    private const int PackedNormalType = 0x8D9F;
+    private const int PackedNormalComponents = 4;
+    private const float TenBitMax = 511f;
+
     // Meshes of this many triangles or more are cut into cubes, about this many along their longest side.
     private const int SplitTriangles = 2048;
     private const float CellsAlongLongestSide = 4f;
@@ -248,7 +253,7 @@ internal sealed class GpuMesh : IDisposable
             // The staging arrays only live until GL has copied them: borrowed, so uploading a level's meshes or a
             // mesh's twins leaves no large garbage behind.
             var positions = ArrayPool<Vector3>.Shared.Rent(count);
-            var normals = ArrayPool<Vector3>.Shared.Rent(count);
+            var normals = ArrayPool<uint>.Shared.Rent(count);
             var uv = hasUv ? ArrayPool<Vector2>.Shared.Rent(count) : null;
             var colors = tinted ? ArrayPool<uint>.Shared.Rent(count) : null;
             var meshColors = mesh.Colors;
@@ -256,7 +261,7 @@ internal sealed class GpuMesh : IDisposable
             {
                 var s = sourceOf is null ? i : sourceOf[i];
                 positions[i] = mesh.Vertices[s];
-                normals[i] = hasNormals ? mesh.Normals[s] : Vector3.UnitY;
+                normals[i] = PackNormal(hasNormals ? mesh.Normals[s] : Vector3.UnitY);
                 if (uv is not null) uv[i] = mesh.UV[s];
                 if (colors is not null) colors[i] = Pack(meshColors![s]);
             }
@@ -274,8 +279,8 @@ internal sealed class GpuMesh : IDisposable
                 Rlgl.SetVertexAttribute(TexCoordLocation, 2, Rlgl.FLOAT, false, 0, 0);
                 Rlgl.EnableVertexAttribute(TexCoordLocation);
             }
-            fixed (Vector3* data = normals) n = Rlgl.LoadVertexBuffer(data, count * sizeof(Vector3), false);
-            Rlgl.SetVertexAttribute(NormalLocation, 3, Rlgl.FLOAT, false, 0, 0);
+            fixed (uint* data = normals) n = Rlgl.LoadVertexBuffer(data, count * sizeof(uint), false);
+            Rlgl.SetVertexAttribute(NormalLocation, PackedNormalComponents, PackedNormalType, true, 0, 0);
             Rlgl.EnableVertexAttribute(NormalLocation);
             c = 0;
             if (colors is not null)
@@ -287,7 +292,7 @@ internal sealed class GpuMesh : IDisposable
             fixed (ushort* data = indices) e = Rlgl.LoadVertexBufferElement(data, indices.Length * sizeof(ushort), false);
             Rlgl.DisableVertexArray();
             ArrayPool<Vector3>.Shared.Return(positions);
-            ArrayPool<Vector3>.Shared.Return(normals);
+            ArrayPool<uint>.Shared.Return(normals);
             if (uv is not null) ArrayPool<Vector2>.Shared.Return(uv);
             if (colors is not null) ArrayPool<uint>.Shared.Return(colors);
             return new Chunk(vao, p, t, n, c, e, indices.Length, bounds);
@@ -302,6 +307,21 @@ internal sealed class GpuMesh : IDisposable
             Rlgl.UnloadVertexBuffer(_indices);
             Rlgl.UnloadVertexArray(Vao);
         }
+
+        /// <summary>
+        /// A normal's direction in ten bits a component (x lowest), the way GL reads a signed normalized
+        /// 2-10-10-10 attribute: within a fifth of a degree, which no shade shows. Only the direction is kept:
+        /// the program scales and normalizes normals itself. A zero normal stays zero.
+        /// </summary>
+        internal static uint PackNormal(Vector3 normal)
+        {
+            var length = normal.Length();
+            if (!(length > 0f)) return 0;
+            var n = normal / length;
+            return Ten(n.X) | (Ten(n.Y) << 10) | (Ten(n.Z) << 20);
+        }
+
+        private static uint Ten(float component) => (uint)(int)MathF.Round(Math.Clamp(component, -1f, 1f) * TenBitMax) & 0x3FF;
 
         // Bytes in memory order R, G, B, A.
         private static uint Pack(Engine.Color color)

@@ -39,6 +39,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache _textures;
     private readonly MultisampleTarget _multisample = new();
     private readonly TwinWorker _twins = new();
+    private readonly RasterQueue _queue = new(new GlRasterFences());
 
     /// <summary>The GPU copy of a picture, uploaded on first use.</summary>
     internal Raylib_cs.Texture2D GetTexture(Engine.Rendering.Texture2D texture) => _textures.Get(texture, _frame);
@@ -71,6 +72,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         _font = FontAtlas.Load(FontAtlas.CacheFolder());
         _meshes = CreateMeshCopies<GpuMesh>(UploadMesh, static gpu => gpu.Dispose(), keepCpuCopies);
         _textures = new TextureCache(keepCpuCopies);
+        _queue.Enabled = Engine.Rendering.Antialiasing.SoftwareRenderer && GlFunctions.FencesLoaded;
     }
 
     /// <summary>
@@ -133,6 +135,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         _meshes.Clear();
         _twins.Dispose();
+        _queue.Dispose();
         if (_instanceBuffer != 0) Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _instanceBuffer = 0;
         DisposeEffects();
@@ -315,6 +318,7 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             LastDrawCalls++;
             RenderCounters.Draw(chunk.IndexCount, batch.Count);
             LastMeshTriangles += chunk.IndexCount / 3 * batch.Count;
+            _queue.Drawn(chunk.IndexCount / 3 * batch.Count);
         }
     }
 

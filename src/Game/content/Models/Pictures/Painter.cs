@@ -16,7 +16,7 @@ internal sealed class Painter
     private const int Tile = 8;
     private readonly int _width;
     private readonly int _height;
-    private readonly Vector4[] _pixels;
+    private Vector4[] _pixels;
     private readonly float _pixelsPerUnit;
 
     /// <summary>A clear picture of the given size in pixels.</summary>
@@ -24,7 +24,7 @@ internal sealed class Painter
     {
         _width = width;
         _height = height;
-        _pixels = new Vector4[width * height];
+        _pixels = PaintBuffers.Rent(width * height);
         _pixelsPerUnit = Math.Min(width, height) * 0.5f;
     }
 
@@ -82,9 +82,10 @@ internal sealed class Painter
         return this;
     }
 
-    /// <summary>The picture as a texture, bottom row first as textures keep it.</summary>
+    /// <summary>The picture as a texture, bottom row first as textures keep it; the painter's work is done after it.</summary>
     public Texture2D ToTexture(string name)
     {
+        if (_pixels.Length == 0 && _width * _height > 0) throw new InvalidOperationException("This painter has already given its picture");
         var texture = new Texture2D(_width, _height, name);
         var data = texture.GetRawDataForWriting();
         for (var i = 0; i < _pixels.Length; i++)
@@ -96,6 +97,8 @@ internal sealed class Painter
             data[i * 4 + 3] = ToByte(c.W);
         }
         texture.Apply(makeNoLongerReadable: true);
+        PaintBuffers.Return(_pixels);
+        _pixels = [];
         return texture;
     }
 

@@ -27,12 +27,15 @@ public static partial class PartIcons
     /// <summary>The icon's texture, for drawing it on a mesh.</summary>
     public static Texture2D Texture(ItemType type) => Get(type).Texture;
 
+    // Four workers draw the strip well within the time the window takes to open; more only hold more canvases at once.
+    private static readonly ParallelOptions AheadOptions = new() { MaxDegreeOfParallelism = 4 };
+
     /// <summary>Starts drawing the assembly strip's icons on worker threads and returns at once.</summary>
     public static Task DrawAhead()
     {
         var types = new ItemType[ItemCatalogue.AssemblyRowLength];
         for (var i = 0; i < types.Length; i++) types[i] = ItemCatalogue.AssemblyRowItem(i);
-        return Task.Run(() => Parallel.ForEach(types, type => Get(type)));
+        return Task.Run(() => Parallel.ForEach(types, AheadOptions, type => Get(type)));
     }
 
     private static Lazy<Sprite> NewEntry(ItemType type)
