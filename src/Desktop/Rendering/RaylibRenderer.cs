@@ -317,8 +317,9 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
             }
             LastDrawCalls++;
             RenderCounters.Draw(chunk.IndexCount, batch.Count);
-            LastMeshTriangles += chunk.IndexCount / 3 * batch.Count;
-            _queue.Drawn(chunk.IndexCount / 3 * batch.Count);
+            var triangles = chunk.IndexCount / 3 * batch.Count;
+            LastMeshTriangles += triangles;
+            _queue.Drawn(triangles);
         }
     }
 
